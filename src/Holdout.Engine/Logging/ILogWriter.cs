@@ -1,0 +1,8 @@
+namespace Holdout.Engine;
+
+/// <summary>A destination for log messages (console, file, a test's capture).</summary>
+public interface ILogWriter
+{
+    /// <summary>Writes one message. Called on the thread that logged it; must not throw.</summary>
+    void Write(in LogEntry entry);
+}
