@@ -80,12 +80,14 @@ internal static class ClosestPoints
         for (int k = 0; k + 1 < count; k++)
         {
             float t0 = cuts[k], t1 = cuts[k + 1], mid = (t0 + t1) * 0.5f;
-            float qa = 0f, qb = 0f, qc = 0f;
-            AddPiece(a.X, d.X, h.X, mid, ref qa, ref qb, ref qc);
-            AddPiece(a.Y, d.Y, h.Y, mid, ref qa, ref qb, ref qc);
-            AddPiece(a.Z, d.Z, h.Z, mid, ref qa, ref qb, ref qc);
+            float qa = 0f, qb = 0f;
+            AddPiece(a.X, d.X, h.X, mid, ref qa, ref qb);
+            AddPiece(a.Y, d.Y, h.Y, mid, ref qa, ref qb);
+            AddPiece(a.Z, d.Z, h.Z, mid, ref qa, ref qb);
             float t = qa > 0f ? Math.Clamp(-qb / (2f * qa), t0, t1) : t0; // qa = 0: flat piece
-            float value = (qa * t + qb) * t + qc;
+            // Measure the candidate directly: the quadratic's own value cancels badly near contact.
+            Vector3 p = a + d * t;
+            float value = Vector3.DistanceSquared(p, Vector3.Clamp(p, -h, h));
             if (value < best)
             {
                 best = value;
@@ -105,8 +107,9 @@ internal static class ClosestPoints
         if (hi > 0f && hi < 1f) cuts[count++] = hi;
     }
 
-    // Adds this axis's share of the squared distance, (a + t d - face)^2, for the side of the box the segment is on at t = mid.
-    private static void AddPiece(float a, float d, float h, float mid, ref float qa, ref float qb, ref float qc)
+    // Adds this axis's share of the squared distance, (a + t d - face)^2, for the side of the box the segment is on at t = mid
+    // (only the t terms: the minimiser does not depend on the constant).
+    private static void AddPiece(float a, float d, float h, float mid, ref float qa, ref float qb)
     {
         float x = a + d * mid;
         float offset;
@@ -115,7 +118,6 @@ internal static class ClosestPoints
         else return;
         qa += d * d;
         qb += 2f * d * offset;
-        qc += offset * offset;
     }
 
     /// <summary>
