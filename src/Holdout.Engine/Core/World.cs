@@ -10,13 +10,45 @@ public sealed partial class World
     [ThreadStatic] private static World? _current;
 
     /// <summary>Creates a world; it becomes current only inside <see cref="Enter"/> or its frames.</summary>
-    public World(string name = "world")
+    public World(string name = "world", int? seed = null)
     {
         Name = name;
+        Random = seed is int s ? new RandomSource(s) : new RandomSource();
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Routines = new RoutineScheduler(this);
     }
 
     /// <summary>A name for logs and tests ("host", "client 1").</summary>
     public string Name { get; }
+
+    /// <summary>This world's clock.</summary>
+    public WorldTime Time { get; } = new();
+
+    /// <summary>Registered and loaded scenes.</summary>
+    public SceneManager Scenes { get; }
+
+    /// <summary>Registered templates, by id and name.</summary>
+    public TemplateRegistry Templates { get; } = new();
+
+    /// <summary>Colliders and the queries against them.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>This world's random numbers.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Names of the 32 physics layers.</summary>
+    public LayerNames Layers { get; } = new();
+
+    /// <summary>Keyboard, mouse and touch screen (each may be absent), pointer lock and cursor visibility.</summary>
+    public InputDevices Input { get; } = new();
+
+    /// <summary>Where sound goes; silent until the executable plugs in a real backend.</summary>
+    public IAudioBackend Audio { get; set; } = new SilentAudioBackend();
+
+    internal RoutineScheduler Routines { get; }
+
+    internal List<Camera> Cameras { get; } = new();
 
     /// <summary>This world's log; its messages reach every writer attached to it.</summary>
     public LogSink Log { get; } = new();

@@ -1,0 +1,18 @@
+namespace Holdout.Engine;
+
+/// <summary>A playing sound as the backend knows it; <see cref="None"/> when nothing plays.</summary>
+public readonly record struct AudioVoice(int Id)
+{
+    /// <summary>No voice.</summary>
+    public static AudioVoice None => default;
+}
+
+/// <summary>Where sound goes: the executable plugs in a real device; headless, a silent one keeps the record.</summary>
+public interface IAudioBackend
+{
+    /// <summary>Starts a clip; overlapping plays of one clip each get their own voice. Must not throw.</summary>
+    AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop);
+
+    /// <summary>Stops a voice; nothing happens when it already ended.</summary>
+    void Stop(AudioVoice voice);
+}
