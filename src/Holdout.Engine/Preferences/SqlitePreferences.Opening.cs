@@ -38,6 +38,7 @@ public sealed partial class SqlitePreferences
                 Release(connection);
                 MoveAside(fullPath, problem);
                 connection = Connect(fullPath);
+                values = new MemoryPreferences(); // drops rows read before the fault showed
             }
             Prepare(connection);
             return new SqlitePreferences(fullPath, lockFile, connection, values);

@@ -16,12 +16,8 @@ public sealed partial class SqlitePreferences : IPreferences
     private readonly MemoryPreferences _values;
     private readonly FileStream _lock;
     private readonly SqliteConnection _connection;
-    private readonly SqliteCommand _upsert;
-    private readonly SqliteParameter _upsertKey;
-    private readonly SqliteParameter _upsertKind;
-    private readonly SqliteParameter _upsertValue;
-    private readonly SqliteCommand _delete;
-    private readonly SqliteParameter _deleteKey;
+    private readonly PreparedStatement _upsert;
+    private readonly PreparedStatement _delete;
     private bool _disposed;
 
     private SqlitePreferences(string path, FileStream lockFile, SqliteConnection connection, MemoryPreferences values)
@@ -31,19 +27,10 @@ public sealed partial class SqlitePreferences : IPreferences
         _connection = connection;
         _values = values;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertKind = _upsert.Parameters.Add("$kind", SqliteType.Integer);
-        _upsertValue = _upsert.Parameters.Add(new SqliteParameter { ParameterName = "$value" });
-        _upsert.Prepare();
-
-        _delete = connection.CreateCommand();
-        _delete.CommandText = "DELETE FROM preferences WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
-        _delete.Prepare();
+        _upsert = new PreparedStatement(connection,
+            "INSERT INTO preferences (key, kind, value) VALUES (?1, ?2, ?3) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        _delete = new PreparedStatement(connection, "DELETE FROM preferences WHERE key = ?1");
     }
 
     /// <summary>The full path of the preferences file.</summary>
@@ -92,7 +79,7 @@ public sealed partial class SqlitePreferences : IPreferences
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         // Runs even for a key not in memory: an unreadable row on disk under it goes too, as the caller asked.
-        _deleteKey.Value = key;
+        _delete.BindText(1, key);
         Commit(_delete, key);
         _values.DeleteKey(key);
     }
@@ -113,21 +100,16 @@ public sealed partial class SqlitePreferences : IPreferences
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (_values.TryGet(key, out PreferenceValue current) && StoredPreference.IsSame(current, value)) return;
-        _upsertKey.Value = key;
-        (_upsertKind.Value, _upsertValue.Value) = StoredPreference.Encode(value);
+        _upsert.BindText(1, key);
+        StoredPreference.Bind(_upsert, 2, 3, value);
         Commit(_upsert, key);
         _values.Set(key, value);
     }
 
-    private void Commit(SqliteCommand command, string key)
+    private void Commit(PreparedStatement statement, string key)
     {
-        try
-        {
-            command.ExecuteNonQuery();
-        }
-        catch (SqliteException e)
-        {
-            Logs.Error("Could not save preference {0} to {1} ({2}); the change lasts only until the game closes", key, Path, e.Message);
-        }
+        string? failure = statement.Run();
+        if (failure is not null)
+            Logs.Error("Could not save preference {0} to {1} ({2}); the change lasts only until the game closes", key, Path, failure);
     }
 }

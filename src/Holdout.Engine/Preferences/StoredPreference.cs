@@ -3,23 +3,31 @@ namespace Holdout.Engine;
 /// <summary>How a <see cref="PreferenceValue"/> is kept in the preferences file's value column.</summary>
 internal static class StoredPreference
 {
-    // Boxed once, so storing a value allocates nothing for its kind.
-    private static readonly object IntKind = (long)PreferenceKind.Int;
-    private static readonly object FloatKind = (long)PreferenceKind.Float;
-    private static readonly object TextKind = (long)PreferenceKind.Text;
-
-    /// <summary>The kind number and column value to store for <paramref name="value"/>.</summary>
-    public static (object Kind, object Column) Encode(in PreferenceValue value) => value.Kind switch
+    /// <summary>Binds the kind number and the column value to store for <paramref name="value"/>.</summary>
+    public static void Bind(PreparedStatement statement, int kindIndex, int valueIndex, in PreferenceValue value)
     {
-        PreferenceKind.Int => (IntKind, value.Integer),
-        // SQLite cannot hold a NaN as REAL, so a NaN keeps its exact bits as an integer.
-        PreferenceKind.Float when double.IsNaN(value.Real) => (FloatKind, (long)BitConverter.SingleToInt32Bits((float)value.Real)),
-        PreferenceKind.Float => (FloatKind, value.Real),
-        PreferenceKind.Text => (TextKind, value.Text ?? ""),
-        _ => throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "Unknown preference kind."),
-    };
+        statement.BindInt64(kindIndex, (long)value.Kind);
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                statement.BindInt64(valueIndex, value.Integer);
+                break;
+            // SQLite cannot hold a NaN as REAL, so a NaN keeps its exact bits as an integer.
+            case PreferenceKind.Float when double.IsNaN(value.Real):
+                statement.BindInt64(valueIndex, BitConverter.SingleToInt32Bits((float)value.Real));
+                break;
+            case PreferenceKind.Float:
+                statement.BindDouble(valueIndex, value.Real);
+                break;
+            case PreferenceKind.Text:
+                statement.BindText(valueIndex, value.Text);
+                break;
+            default:
+                throw new ArgumentOutOfRangeException(nameof(value), value.Kind, "Unknown preference kind.");
+        }
+    }
 
-    /// <summary>Reads back what <see cref="Encode"/> stored; false for a row it could not have written.</summary>
+    /// <summary>Reads back what <see cref="Bind"/> stored; false for a row it could not have written.</summary>
     public static bool TryDecode(long kind, object? column, out PreferenceValue value)
     {
         value = (kind, column) switch

@@ -119,6 +119,27 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void RefusedWriteIsLoggedAndTheValueLastsInMemory()
+    {
+        using (SqlitePreferences prefs = SqlitePreferences.Open(StorePath))
+            prefs.SetInt("PlayerLevel", 1);
+        RunSql(StorePath, "CREATE TRIGGER refuse BEFORE UPDATE ON preferences BEGIN SELECT RAISE(ABORT, 'write refused'); END");
+
+        using (SqlitePreferences prefs = SqlitePreferences.Open(StorePath))
+        {
+            prefs.SetInt("PlayerLevel", 2);
+            Assert.True(_log.Contains(LogLevel.Error, "write refused"));
+            Assert.Equal(2, prefs.GetInt("PlayerLevel"));
+            // The statement is left ready for the next write.
+            prefs.SetInt("PlayerExperience", 30);
+        }
+
+        using (SqlitePreferences prefs = SqlitePreferences.Open(StorePath))
+            Assert.Equal((1, 30), (prefs.GetInt("PlayerLevel"), prefs.GetInt("PlayerExperience")));
+        Assert.Equal(1, _log.Count(LogLevel.Error));
+    }
+
+    [Fact]
     public void SecondOpenOfTheSameFileIsToldTheProfileIsInUseUntilTheFirstCloses()
     {
         using (SqlitePreferences first = SqlitePreferences.Open(StorePath))
