@@ -20,7 +20,7 @@ public sealed class SqlitePreferencesProcessTests : IDisposable
     {
         int seed = Environment.TickCount;
         _output.WriteLine($"seed {seed}");
-        var random = new Random(seed);
+        var random = new System.Random(seed);
         var lastAcks = new List<int>();
 
         for (int round = 0; round < Rounds; round++)

@@ -50,7 +50,7 @@ public sealed class SqlitePreferencesTests : IDisposable
     {
         ["garbage with a journal"] = path =>
         {
-            var random = new Random(7);
+            var random = new System.Random(7);
             File.WriteAllBytes(path, RandomBytes(random, 8192));
             File.WriteAllBytes(path + "-wal", RandomBytes(random, 4096));
         },
@@ -172,7 +172,7 @@ public sealed class SqlitePreferencesTests : IDisposable
 
     private static string[] Keys(IPreferences prefs, params string[] candidates) => candidates.Where(prefs.HasKey).ToArray();
 
-    private static byte[] RandomBytes(Random random, int count)
+    private static byte[] RandomBytes(System.Random random, int count)
     {
         var bytes = new byte[count];
         random.NextBytes(bytes);
