@@ -107,13 +107,10 @@ public sealed class RectTransform : Component
     /// </summary>
     public void SetSizeWithCurrentAnchors(RectAxis axis, float size)
     {
-        Vector2 parentSize = Parent?.Rect.Size ?? Vector2.Zero;
-        Vector2 delta = SizeDelta;
-        int i = (int)axis;
-        float span = (i == 0 ? parentSize.X * (AnchorMax.X - AnchorMin.X) : parentSize.Y * (AnchorMax.Y - AnchorMin.Y));
-        if (i == 0) delta.X = size - span;
-        else delta.Y = size - span;
-        SizeDelta = delta;
+        Vector2 span = (Parent?.Rect.Size ?? Vector2.Zero) * (AnchorMax - AnchorMin);
+        SizeDelta = axis == RectAxis.Horizontal
+            ? SizeDelta with { X = size - span.X }
+            : SizeDelta with { Y = size - span.Y };
     }
 
     /// <summary>Maps a point of this object's own space to canvas space.</summary>

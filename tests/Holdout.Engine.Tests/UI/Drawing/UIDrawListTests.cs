@@ -21,6 +21,8 @@ public sealed class UIDrawListTests
             ImageBox("backdrop", under, 0, 0, 1280, 720);
             Canvas overhead = new GameObject("overhead").AddComponent<Canvas>();
             (overhead.RenderMode, overhead.SortOrder) = (CanvasRenderMode.WorldSpace, 9);
+            overhead.RectTransform.SizeDelta = new Vector2(200, 50);
+            ImageBox("health", overhead, 0, 40, 150, 10);
         }
         UISystem.Of(screen.World).SetScreenSize(new Vector2(1920, 1080));
 
@@ -36,5 +38,8 @@ public sealed class UIDrawListTests
         Assert.Equal((0f, 1.5f), (drawn.Rotation, drawn.Scale));
         Assert.Null(drawn.Clip);
         Assert.Equal(("Start", Color.Red), (items[1].Text!.Content, items[1].Color));
+        // A world-space canvas's items are on its own surface: canvas units, origin top left, y down.
+        UIDrawItem health = list.ItemsOf(list.Batches[2])[0];
+        Assert.Equal((new Vector2(75, 5), new Vector2(150, 10), 1f), (health.Center, health.Size, health.Scale));
     }
 }
