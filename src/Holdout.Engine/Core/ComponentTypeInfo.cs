@@ -40,7 +40,7 @@ internal sealed class ComponentTypeInfo
                 bool engine = typeof(EngineObject).IsAssignableFrom(ft);
                 bool list = ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>);
                 bool copyable = typeof(ITreeCopyable).IsAssignableFrom(ft);
-                if ((engine || list || ft.IsArray || copyable) && !f.IsInitOnly) fields.Add(f);
+                if (engine || list || ft.IsArray || copyable) fields.Add(f); // readonly too: a copy must not share the original's list
             }
         }
         return fields.ToArray();
