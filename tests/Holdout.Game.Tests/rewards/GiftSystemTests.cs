@@ -1,9 +1,10 @@
 using Holdout.Engine;
 using Holdout.Game.Tests.profile;
+using Xunit.Abstractions;
 
 namespace Holdout.Game.Tests.rewards;
 
-public sealed class GiftSystemTests
+public sealed class GiftSystemTests(ITestOutputHelper output)
 {
     [Fact]
     public void ANewGiftTakesTheLowestFreeSlotAndTheListIsReloadedInSlotOrder()
@@ -69,6 +70,7 @@ public sealed class GiftSystemTests
     public void PlayingGivesOneToThreeGiftsForPlaying(int level)
     {
         using var w = new ProfileWorld(seed: level);
+        output.WriteLine($"seed {w.Seed}");
         MainGameInstance p = w.StartProfile();
         p.PlayerLevel = level;
         var seen = new HashSet<int>();
