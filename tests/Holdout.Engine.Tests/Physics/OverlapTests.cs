@@ -14,7 +14,7 @@ public sealed class OverlapTests(ITestOutputHelper output)
     public void OverlapsAgreeWithTheReferenceOverRandomScenes(int seed)
     {
         output.WriteLine($"seed {seed}");
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         using var scene = new PhysicsScene();
         List<Collider> colliders = RandomScene.Build(scene, rng, 120, half: 6f);
         var buffer = new Collider[256];

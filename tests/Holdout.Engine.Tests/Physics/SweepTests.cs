@@ -125,7 +125,7 @@ public sealed class SweepTests(ITestOutputHelper output)
     public void SweepsStopAtTheFirstContactOverRandomScenes(int seed)
     {
         output.WriteLine($"seed {seed}");
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         using var scene = new PhysicsScene();
         List<Collider> colliders = RandomScene.Build(scene, rng, 80, half: 6f);
         var solids = new List<(Collider Collider, Reference.Solid Solid)>();
