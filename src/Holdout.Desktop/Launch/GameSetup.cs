@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Audio;
 using Holdout.Game.Content;
 
 namespace Holdout.Desktop;
@@ -67,6 +68,7 @@ internal sealed class GameSetup : IDisposable
     private void Configure(LaunchOptions options)
     {
         using World.Scope _ = World.Enter();
+        SoundBank.Of(World); // synthesised before the first frame rather than at the first sound
         GameScenes.Register(World);
         if (options.Name is not null) World.Preferences.SetString(NicknameKey, options.Name);
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);

@@ -7,10 +7,10 @@ namespace Holdout.Game.Content.Sandbox;
 public sealed class SandboxCamera : Component
 {
     /// <summary>Radius of the circle.</summary>
-    public float Radius { get; set; } = 30f;
+    public float Radius { get; set; } = 29f;
 
     /// <summary>Mean height above the floor.</summary>
-    public float Height { get; set; } = 13f;
+    public float Height { get; set; } = 11.5f;
 
     /// <summary>Radians per second around the circle.</summary>
     public float AngularSpeed { get; set; } = 0.08f;

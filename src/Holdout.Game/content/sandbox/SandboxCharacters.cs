@@ -9,13 +9,14 @@ internal static class SandboxCharacters
     public static SandboxWalker Player(SandboxArena arena, string name, Color color, Vector2 at)
     {
         var root = new GameObject(name);
-        root.Transform.Position = new Vector3(at.X, 0.9f, at.Y);
-        Part(root, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), color);
-        Part(root, "Visor", MeshKind.Box, new Vector3(0, 0.55f, 0.3f), new Vector3(0.5f, 0.16f, 0.24f), new Color(0.12f, 0.15f, 0.2f));
-        Part(root, "Gun", MeshKind.Box, new Vector3(0.36f, 0.12f, 0.45f), new Vector3(0.12f, 0.14f, 0.7f), new Color(0.18f, 0.18f, 0.2f));
+        root.Transform.Position = new Vector3(at.X, 0f, at.Y);
+        GameObject pose = Pose(root);
+        Part(pose, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), color);
+        Part(pose, "Visor", MeshKind.Box, new Vector3(0, 0.55f, 0.3f), new Vector3(0.5f, 0.16f, 0.24f), new Color(0.12f, 0.15f, 0.2f));
+        Part(pose, "Gun", MeshKind.Box, new Vector3(0.36f, 0.12f, 0.45f), new Vector3(0.12f, 0.14f, 0.7f), new Color(0.18f, 0.18f, 0.2f));
 
         var muzzle = new GameObject("Muzzle");
-        muzzle.Transform.SetParent(root.Transform, keepWorld: false);
+        muzzle.Transform.SetParent(pose.Transform, keepWorld: false);
         muzzle.Transform.LocalPosition = new Vector3(0.36f, 0.14f, 0.85f);
         ParticleBurst flash = muzzle.AddComponent<ParticleBurst>();
         flash.Count = 10;
@@ -38,15 +39,16 @@ internal static class SandboxCharacters
     public static SandboxWalker Zombie(SandboxArena arena, Color skin, Vector2 at)
     {
         var root = new GameObject("Zombie");
-        root.Transform.Position = new Vector3(at.X, 0.9f, at.Y);
-        Part(root, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.75f, 0.88f, 0.75f), skin);
+        root.Transform.Position = new Vector3(at.X, 0f, at.Y);
+        GameObject pose = Pose(root);
+        Part(pose, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.75f, 0.88f, 0.75f), skin);
         var sleeve = new Color(skin.R * 0.8f, skin.G * 0.85f, skin.B * 0.8f);
-        Part(root, "Left Arm", MeshKind.Box, new Vector3(-0.3f, 0.32f, 0.42f), new Vector3(0.16f, 0.16f, 0.75f), sleeve);
-        Part(root, "Right Arm", MeshKind.Box, new Vector3(0.3f, 0.3f, 0.44f), new Vector3(0.16f, 0.16f, 0.75f), sleeve);
-        Part(root, "Eyes", MeshKind.Box, new Vector3(0, 0.56f, 0.33f), new Vector3(0.34f, 0.06f, 0.08f), new Color(0.95f, 0.2f, 0.12f));
+        Part(pose, "Left Arm", MeshKind.Box, new Vector3(-0.3f, 0.32f, 0.42f), new Vector3(0.16f, 0.16f, 0.75f), sleeve);
+        Part(pose, "Right Arm", MeshKind.Box, new Vector3(0.3f, 0.3f, 0.44f), new Vector3(0.16f, 0.16f, 0.75f), sleeve);
+        Part(pose, "Eyes", MeshKind.Box, new Vector3(0, 0.56f, 0.33f), new Vector3(0.34f, 0.06f, 0.08f), new Color(0.95f, 0.2f, 0.12f));
 
         var chest = new GameObject("Hit Point");
-        chest.Transform.SetParent(root.Transform, keepWorld: false);
+        chest.Transform.SetParent(pose.Transform, keepWorld: false);
         chest.Transform.LocalPosition = new Vector3(0, 0.25f, 0.2f);
         ParticleBurst impact = chest.AddComponent<ParticleBurst>();
         impact.Count = 9;
@@ -66,6 +68,16 @@ internal static class SandboxCharacters
         walker.Speed = 1.4f;
         walker.Impact = impact;
         return walker;
+    }
+
+    // The body leans and bobs on its own object, so the root stays upright on the floor with the shadow.
+    private static GameObject Pose(GameObject root)
+    {
+        Part(root, "Shadow", MeshKind.Cylinder, new Vector3(0, 0.012f, 0), new Vector3(1f, 0.01f, 1f), new Color(0.2f, 0.2f, 0.19f));
+        var pose = new GameObject("Pose");
+        pose.Transform.SetParent(root.Transform, keepWorld: false);
+        pose.Transform.LocalPosition = new Vector3(0, SandboxWalker.StandingHeight, 0);
+        return pose;
     }
 
     private static void Part(GameObject root, string name, MeshKind mesh, Vector3 position, Vector3 scale, Color color) =>

@@ -30,7 +30,9 @@ public static class SandboxScene
 
         var sun = new GameObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.45f, -1f, 0.6f));
-        sun.AddComponent<DirectionalLight>().Intensity = 0.95f;
+        DirectionalLight light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.94f, 0.84f);
+        light.Intensity = 0.95f;
 
         var cameraObject = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -60,7 +62,7 @@ public static class SandboxScene
         for (int x = 0; x < 12; x++)
             for (int z = 0; z < 12; z++)
             {
-                Color c = (x + z) % 2 == 0 ? new Color(0.62f, 0.6f, 0.55f) : new Color(0.56f, 0.55f, 0.5f);
+                Color c = (x + z) % 2 == 0 ? new Color(0.56f, 0.53f, 0.47f) : new Color(0.5f, 0.48f, 0.43f);
                 Box(root, $"Floor {x},{z}", new Vector3(-half + tile * (x + 0.5f), -0.1f, -half + tile * (z + 0.5f)), new Vector3(tile, 0.2f, tile), c);
             }
 
@@ -85,15 +87,17 @@ public static class SandboxScene
         }
 
         // The raised platform in the middle, with a ramp up to it from the north and from the south.
-        var stone = new Color(0.66f, 0.56f, 0.46f);
+        var stone = new Color(0.55f, 0.47f, 0.4f);
         Obstacle(arena, root, "Platform", new Vector3(0, 0.8f, 0), new Vector3(10f, 1.6f, 10f), stone);
+        Box(root, "Platform Rim", new Vector3(0, 1.62f, 0), new Vector3(10.3f, 0.14f, 10.3f), new Color(0.42f, 0.38f, 0.35f));
+        Box(root, "Platform Top", new Vector3(0, 1.64f, 0), new Vector3(9.2f, 0.14f, 9.2f), new Color(0.5f, 0.46f, 0.42f));
         float rampPitch = MathF.Atan2(1.6f, 6f);
         float rampLength = 6.4f / MathF.Cos(rampPitch);
         foreach (int side in new[] { 1, -1 })
         {
             var center = new Vector3(0, 0.72f, side * 8f);
             Quaternion tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitX, side * rampPitch);
-            Shape(root, "Ramp", MeshKind.Box, center, new Vector3(3.2f, 0.3f, rampLength), tilt, new Color(0.58f, 0.5f, 0.42f));
+            Shape(root, "Ramp", MeshKind.Box, center, new Vector3(3.2f, 0.3f, rampLength), tilt, new Color(0.47f, 0.42f, 0.37f));
             arena.AddObstacle(center, new Vector3(3.2f, 1f, 6f));
         }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Audio;
 
 namespace Holdout.Game.Content.Sandbox;
 
@@ -9,11 +10,19 @@ namespace Holdout.Game.Content.Sandbox;
 /// </summary>
 public sealed class SandboxWalker : Component
 {
+    /// <summary>Height of the body's centre above the floor.</summary>
+    public const float StandingHeight = 0.9f;
+
     private const float ShotRange = 11f, ShotInterval = 0.45f, ShotDamage = 25f;
     private Vector2 _waypoint;
     private float _yaw, _nextShot, _bob;
     private SandboxWalker? _aimTarget;
     private bool _listed;
+    private Transform _pose = null!;
+    private AudioSource _voice = null!;
+    private float _nextGroan;
+    private AudioClip _shot = null!, _impact = null!;
+    private AudioClip[] _groans = null!, _deaths = null!;
 
     /// <summary>The floor it walks on.</summary>
     public SandboxArena Arena { get; set; } = null!;
@@ -66,6 +75,16 @@ public sealed class SandboxWalker : Component
     protected override void Start()
     {
         OnEnable();
+        _pose = Transform.Find("Pose") ?? Transform;
+        _voice = GetComponent<AudioSource>() ?? GameObject.AddComponent<AudioSource>();
+        _voice.Volume = 0.2f;
+        _nextGroan = GameObject.World.Random.Range(1f, 12f);
+        // Looked up once: the per-frame path names no clip, so it builds no strings.
+        SoundBank bank = SoundBank.Of(GameObject.World);
+        _shot = bank[SoundNames.Shot(WeaponSoundClass.Rifle)];
+        _impact = bank[SoundNames.ImpactFlesh];
+        _groans = Enumerable.Range(0, SoundNames.ZombieVariants).Select(v => bank[SoundNames.ZombieGroan(v)]).ToArray();
+        _deaths = Enumerable.Range(0, SoundNames.ZombieVariants).Select(v => bank[SoundNames.ZombieDeath(v)]).ToArray();
         _yaw = GameObject.World.Random.Range(0f, 360f);
         _bob = GameObject.World.Random.Range(0f, 10f);
         _waypoint = Arena.RandomFreePoint(GameObject.World.Random, Radius);
@@ -85,9 +104,17 @@ public sealed class SandboxWalker : Component
             _yaw = TurnTowards(_yaw, MathF.Atan2(facing.X, facing.Y) * (180f / MathF.PI), 360f * dt);
 
         _bob += dt * (velocity.Length() > 0.1f ? Speed * 3f : 1f);
-        float height = 0.9f + (IsZombie ? 0.03f : 0.05f) * MathF.Abs(MathF.Sin(_bob));
-        Transform.Position = new Vector3(position.X, height, position.Y);
-        Transform.Rotation = EulerAngles.ToQuaternion(IsZombie ? 12f : 0f, _yaw, IsZombie ? 4f * MathF.Sin(_bob * 0.5f) : 0f);
+        Transform.Position = new Vector3(position.X, 0f, position.Y);
+        Transform.Rotation = EulerAngles.ToQuaternion(0f, _yaw, 0f);
+        _pose.LocalPosition = new Vector3(0f, StandingHeight + (IsZombie ? 0.03f : 0.05f) * MathF.Abs(MathF.Sin(_bob)), 0f);
+        _pose.LocalRotation = EulerAngles.ToQuaternion(IsZombie ? 12f : 0f, 0f, IsZombie ? 4f * MathF.Sin(_bob * 0.5f) : 0f);
+
+        if (IsZombie && Time.CurrentTime >= _nextGroan)
+        {
+            RandomSource random = GameObject.World.Random;
+            _nextGroan = Time.CurrentTime + random.Range(6f, 16f);
+            _voice.PlayOneShot(_groans[random.Range(0, _groans.Length)], 0.5f);
+        }
     }
 
     /// <summary>Where it stands on the floor (X, Z).</summary>
@@ -129,6 +156,7 @@ public sealed class SandboxWalker : Component
     {
         _nextShot = Time.CurrentTime + ShotInterval * GameObject.World.Random.Range(0.8f, 1.3f);
         MuzzleFlash?.Play();
+        _voice.PlayOneShot(_shot);
         zombie.TakeHit(ShotDamage);
     }
 
@@ -136,13 +164,18 @@ public sealed class SandboxWalker : Component
     {
         Impact?.Play();
         Health -= damage;
-        if (Health > 0f) return;
+        if (Health > 0f)
+        {
+            _voice.PlayOneShot(_impact, 0.6f);
+            return;
+        }
+        _voice.PlayOneShot(_deaths[GameObject.World.Random.Range(0, _deaths.Length)], 0.8f);
         Health = MaxHealth;
         // Back in at the edge of the arena, like the next zombie of a wave.
         RandomSource random = GameObject.World.Random;
         float edge = Arena.HalfSize - 1.5f, along = random.Range(-edge, edge);
         Vector2 spot = random.Range(0, 4) switch { 0 => new(edge, along), 1 => new(-edge, along), 2 => new(along, edge), _ => new(along, -edge) };
-        Transform.Position = new Vector3(spot.X, 0.9f, spot.Y);
+        Transform.Position = new Vector3(spot.X, 0f, spot.Y);
         Impact?.Clear();
     }
 
