@@ -41,9 +41,11 @@ public sealed class RenderBench : IBenchSuite
             frontEnd.Draw();
             Raylib.EndDrawing();
         }
-        for (int i = 0; i < WarmUpFrames; i++) SandboxFrame();
+        Action sandboxFrame = SandboxFrame, rawFrame; // made once, so the measured rounds allocate nothing of their own
+        for (int i = 0; i < WarmUpFrames; i++) sandboxFrame();
         using var raw = new RawScene(world);
-        for (int i = 0; i < WarmUpFrames; i++) raw.Frame();
+        rawFrame = raw.Frame;
+        for (int i = 0; i < WarmUpFrames; i++) rawFrame();
 
         // Rounds of each in turn, so a slow spell of the machine weighs on both alike.
         var sandboxSamples = new List<double>(FramesPerRound * Rounds);
@@ -52,9 +54,9 @@ public sealed class RenderBench : IBenchSuite
         for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Sample(SandboxFrame, sandboxSamples);
+            Sample(sandboxFrame, sandboxSamples);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Sample(raw.Frame, rawSamples);
+            Sample(rawFrame, rawSamples);
         }
         double sandbox = Measure.Median(sandboxSamples.ToArray());
         double floor = Measure.Median(rawSamples.ToArray());
