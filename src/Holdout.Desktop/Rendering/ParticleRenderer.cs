@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 using Raylib_cs;
+using Image = Raylib_cs.Image;
 
 namespace Holdout.Desktop;
 

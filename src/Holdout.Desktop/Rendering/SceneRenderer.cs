@@ -16,6 +16,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly InstanceBatch[] _batches;
     private readonly ParticleRenderer _particles = new();
+    private readonly HashSet<MeshRenderer> _previewed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<MeshRenderer> _scratch = new();
 
     public SceneRenderer()
     {
@@ -23,42 +25,76 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _batches.Length; i++) _batches[i] = new InstanceBatch();
     }
 
-    /// <summary>The raylib camera of the last frame drawn, for drawing world-space things after the scene.</summary>
-    public Camera3D LastCamera { get; private set; }
-
-    /// <summary>Draws the scene inside BeginDrawing; with no camera only the background is cleared.</summary>
-    public void Draw(World world, int screenWidth, int screenHeight)
+    /// <summary>
+    /// Draws the scene inside BeginDrawing and leaves the 3D mode open, so world-space things can follow; returns the
+    /// camera drawn from, or null (after clearing the background) when the world has no camera.
+    /// Call <see cref="EndScene"/> after a non-null result.
+    /// </summary>
+    public Camera? BeginScene(World world, int screenWidth, int screenHeight)
     {
         Camera? camera;
         using (world.Enter()) camera = Camera.Main;
         if (camera is null)
         {
             Raylib.ClearBackground(Raylib_cs.Color.Black);
-            return;
+            return null;
         }
         RenderScene scene = RenderScene.Of(world);
         DrawSky(camera.Background, screenWidth, screenHeight);
+        CollectPreviewed(scene);
 
         Transform eye = camera.Transform;
         Vector3 position = Handedness.ToGl(eye.Position);
         var view = new Camera3D(position, position + Handedness.ToGl(eye.Forward), Handedness.ToGl(eye.Up), camera.FieldOfView, CameraProjection.Perspective);
-        LastCamera = view;
-        SetUniforms(scene, position);
+        SetSceneLighting(scene, position);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
         foreach (InstanceBatch batch in _batches) batch.Clear();
         foreach (MeshRenderer r in scene.Renderers)
-        {
-            if (!r.Visible) continue;
-            _batches[(int)r.Mesh].Add(Handedness.ToGl(r.Transform.LocalToWorldMatrix), r.SharedMaterial.Color.ToVector3());
-        }
-        for (int i = 0; i < _batches.Length; i++) _batches[i].Draw(_meshes[(MeshKind)i], _shader.Material);
+            if (r.Visible && (_previewed.Count == 0 || !_previewed.Contains(r))) Add(r);
+        DrawBatches();
         _particles.Draw(scene, view);
+        return camera;
+    }
+
+    public void EndScene() => Raylib.EndMode3D();
+
+    /// <summary>Draws only the given renderers from a camera (a model preview), with a studio light; 3D mode is opened and closed here.</summary>
+    public void DrawIsolated(List<MeshRenderer> renderers, Camera3D view, Vector3 lightDirection)
+    {
+        _shader.SetLighting(lightDirection, new Vector3(1f, 0.97f, 0.92f), new Vector3(0.5f, 0.52f, 0.56f), new Vector3(0.3f, 0.28f, 0.26f));
+        _shader.SetView(view.Position, Vector3.Zero, Vector2.Zero);
+        Rlgl.SetClipPlanes(0.05, 100);
+        Raylib.BeginMode3D(view);
+        foreach (InstanceBatch batch in _batches) batch.Clear();
+        foreach (MeshRenderer r in renderers)
+            if (r.IsDrawn) Add(r);
+        DrawBatches();
         Raylib.EndMode3D();
     }
 
-    private void SetUniforms(RenderScene scene, Vector3 eye)
+    private void Add(MeshRenderer r) =>
+        _batches[(int)r.Mesh].Add(Handedness.ToGl(r.Transform.LocalToWorldMatrix), r.SharedMaterial.Color.ToVector3());
+
+    private void DrawBatches()
+    {
+        for (int i = 0; i < _batches.Length; i++) _batches[i].Draw(_meshes[(MeshKind)i], _shader.Material);
+    }
+
+    // Renderers below a model preview appear in its UI rectangle only.
+    private void CollectPreviewed(RenderScene scene)
+    {
+        _previewed.Clear();
+        foreach (ModelPreview preview in scene.Previews)
+        {
+            _scratch.Clear();
+            preview.GameObject.GetComponentsInChildren(_scratch);
+            foreach (MeshRenderer r in _scratch) _previewed.Add(r);
+        }
+    }
+
+    private void SetSceneLighting(RenderScene scene, Vector3 eye)
     {
         RenderSettings settings = scene.Settings;
         DirectionalLight? sun = scene.MainLight;

@@ -41,21 +41,16 @@ internal sealed unsafe class FontLibrary : IDisposable
         return font;
     }
 
-    public void Draw(string text, Vector2 position, float size, Raylib_cs.Color color, bool bold = false)
+    /// <summary>Draws one line with its top-left at <paramref name="position"/>, turned by <paramref name="rotation"/> degrees about it.</summary>
+    public void Draw(Font font, ReadOnlySpan<char> text, Vector2 position, float rotation, float size, Raylib_cs.Color color)
     {
-        Font font = Get(size, bold);
-        fixed (byte* p = Encode(text)) Raylib.DrawTextEx(font, (sbyte*)p, position, size, Spacing(size), color);
+        fixed (byte* p = Encode(text)) Raylib.DrawTextPro(font, (sbyte*)p, position, Vector2.Zero, rotation, size, Spacing(size), color);
     }
 
-    public Vector2 Measure(string text, float size, bool bold = false)
-    {
-        Font font = Get(size, bold);
-        fixed (byte* p = Encode(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, size, Spacing(size));
-    }
+    /// <summary>The gap between letters at a size.</summary>
+    public static float Spacing(float size) => size / 40f;
 
-    private static float Spacing(float size) => size / 40f;
-
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > _utf8.Length) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];

@@ -1,5 +1,6 @@
 using Holdout.Engine;
 using Raylib_cs;
+using Camera = Holdout.Engine.Camera;
 
 namespace Holdout.Desktop;
 
@@ -23,30 +24,42 @@ internal sealed class DesktopFrontEnd : IDisposable
         world.Audio = _audio;
         Fonts = new FontLibrary();
         Scene = new SceneRenderer();
+        UI = new UiRenderer(Fonts, Scene);
     }
 
     public FontLibrary Fonts { get; }
 
     public SceneRenderer Scene { get; }
 
-    /// <summary>One frame: input, the world's frame (ticks run inside it), sound, then drawing.</summary>
+    public UiRenderer UI { get; }
+
+    /// <summary>One frame: input, the world's frame (ticks run inside it), sound. Drawing follows with <see cref="Draw"/>.</summary>
     public void RunFrame(float deltaSeconds)
     {
         _input.Poll();
+        UiRenderer.SetScreenSize(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _world.RunFrame(deltaSeconds);
         _audio.Update();
     }
 
-    /// <summary>Draws the world; call between BeginDrawing and EndDrawing.</summary>
+    /// <summary>Draws the world: the scene with its world-space canvases, then the screen-space UI. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        Scene.Draw(_world, width, height);
+        UIDrawList ui = UiRenderer.Layout(_world);
+        UI.RenderOffscreen(ui);
+        Camera? camera = Scene.BeginScene(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (camera is not null)
+        {
+            UI.DrawWorldSpace(ui, camera);
+            Scene.EndScene();
+        }
+        UI.DrawScreenSpace(ui);
     }
 
     public void Dispose()
     {
         _world.Audio = _previousAudio;
+        UI.Dispose();
         Scene.Dispose();
         Fonts.Dispose();
         _audio.Dispose();

@@ -27,6 +27,23 @@ public sealed class WindowSmokeTests : IDisposable
                 colours.Add((r, g, b));
             }
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the scene was not drawn");
+
+        // The HUD title: text of its colour inside its rectangle (top left, at scale one in a 1280x720 window),
+        // and far less of that colour in a stretch of sky of the same size beside it.
+        int InTitleColour(int left, int top, int width, int height)
+        {
+            int count = 0;
+            for (int y = top; y < top + height; y++)
+                for (int x = left; x < left + width; x++)
+                {
+                    var (r, g, b, _) = image[x, y];
+                    if (r > 215 && g > 210 && b > 190) count++;
+                }
+            return count;
+        }
+        int title = InTitleColour(38, 32, 350, 36), sky = InTitleColour(520, 32, 350, 36);
+        Assert.True(title > 300, $"only {title} pixels of the title's colour where the HUD title should be");
+        Assert.True(sky < title / 10, $"{sky} title-coloured pixels in the sky: the title check tells nothing");
         Assert.True(File.Exists(Path.Combine(_folder, "profile.db")), "the profile given with --profile was not used");
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(_folder, "data", "holdout", "logs"), "*.log"));
     }

@@ -14,6 +14,9 @@ public sealed class SandboxArena : Component
     /// <summary>The walkers playing zombies.</summary>
     public List<SandboxWalker> Zombies { get; } = new();
 
+    /// <summary>The HUD that counts kills, once built.</summary>
+    public SandboxHud? Hud { get; set; }
+
     /// <summary>Half the side of the walkable square, centred on the origin.</summary>
     public float HalfSize { get; set; } = 28f;
 

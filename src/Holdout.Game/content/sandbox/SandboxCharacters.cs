@@ -33,7 +33,20 @@ internal static class SandboxCharacters
         walker.DisplayName = name;
         walker.Speed = 3.2f;
         walker.MuzzleFlash = flash;
+        SandboxOverhead.Build(walker, Color.Lerp(color, Color.White, 0.55f), new Color(0.4f, 0.9f, 0.5f));
         return walker;
+    }
+
+    /// <summary>A player's body alone (no behaviour), standing on <paramref name="parent"/>'s origin: for previews.</summary>
+    public static GameObject Model(GameObject parent, Color color)
+    {
+        var root = new GameObject("Model");
+        root.Transform.SetParent(parent.Transform, keepWorld: false);
+        GameObject pose = Pose(root);
+        Part(pose, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), color);
+        Part(pose, "Visor", MeshKind.Box, new Vector3(0, 0.55f, 0.3f), new Vector3(0.5f, 0.16f, 0.24f), new Color(0.12f, 0.15f, 0.2f));
+        Part(pose, "Gun", MeshKind.Box, new Vector3(0.36f, 0.12f, 0.45f), new Vector3(0.12f, 0.14f, 0.7f), new Color(0.18f, 0.18f, 0.2f));
+        return root;
     }
 
     public static SandboxWalker Zombie(SandboxArena arena, Color skin, Vector2 at)
@@ -67,6 +80,7 @@ internal static class SandboxCharacters
         walker.DisplayName = "Zombie";
         walker.Speed = 1.4f;
         walker.Impact = impact;
+        SandboxOverhead.Build(walker, null, new Color(0.92f, 0.3f, 0.22f));
         return walker;
     }
 

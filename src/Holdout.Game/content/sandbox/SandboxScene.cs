@@ -5,7 +5,8 @@ namespace Holdout.Game.Content.Sandbox;
 
 /// <summary>
 /// Builds the sandbox: a walled, lit box arena with a raised platform, ramps, crates and cover, sixteen players and
-/// fifty zombies moving about, seen from a camera on a fixed path. It shows what the renderer can do and is the
+/// fifty zombies moving about with their names and health bars over their heads, seen from a camera on a fixed path,
+/// under a HUD with text, bars, a slider and a button. It shows what the renderer can do and is the
 /// render benchmark's scene.
 /// </summary>
 public static class SandboxScene
@@ -51,6 +52,7 @@ public static class SandboxScene
             var skin = new Color(0.36f + shade, 0.5f + shade, 0.3f + shade * 0.5f);
             SandboxCharacters.Zombie(arena, skin, arena.RandomFreePoint(random, 0.5f));
         }
+        arena.Hud = SandboxHud.Build(arena);
     }
 
     private static SandboxArena BuildArena()

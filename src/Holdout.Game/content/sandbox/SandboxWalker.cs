@@ -171,6 +171,7 @@ public sealed class SandboxWalker : Component
         }
         _voice.PlayOneShot(_deaths[GameObject.World.Random.Range(0, _deaths.Length)], 0.8f);
         Health = MaxHealth;
+        Arena.Hud?.AddKill();
         // Back in at the edge of the arena, like the next zombie of a wave.
         RandomSource random = GameObject.World.Random;
         float edge = Arena.HalfSize - 1.5f, along = random.Range(-edge, edge);
