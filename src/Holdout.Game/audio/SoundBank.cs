@@ -4,13 +4,15 @@ using Holdout.Engine;
 namespace Holdout.Game.Audio;
 
 /// <summary>
-/// Every synthesised clip of the game by name (see <see cref="SoundNames"/>). Each world gets its own bank, made
-/// on first use; the executable asks for it at start-up so the synthesis happens before the first frame.
+/// Every synthesised clip of the game by name (see <see cref="SoundNames"/>). Each world gets its own bank (its clips
+/// carry what that world's audio backend uploaded), made on first use; the samples are synthesised once per process
+/// and shared, since nothing writes them. The executable asks for the bank at start-up, before the first frame.
 /// </summary>
 public sealed class SoundBank
 {
     private static readonly Logger Logs = Log.For("audio");
     private static readonly WorldLocal<SoundBank> _banks = new();
+    private static readonly Lazy<SoundBank> _synthesised = new(Synthesize, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
 
     private SoundBank(IEnumerable<AudioClip> clips)
@@ -24,7 +26,7 @@ public sealed class SoundBank
         SoundBank? bank = _banks.Get(world);
         if (bank is null)
         {
-            bank = Synthesize();
+            bank = new SoundBank(_synthesised.Value.Clips.Select(c => new AudioClip(c.Name, c.Samples, c.SampleRate, c.Channels)));
             _banks.Set(world, bank);
         }
         return bank;
@@ -43,7 +45,7 @@ public sealed class SoundBank
     /// <summary>Finds a clip by name.</summary>
     public bool TryGet(string name, out AudioClip clip) => _clips.TryGetValue(name, out clip!);
 
-    /// <summary>Makes every clip of the game.</summary>
+    /// <summary>Makes every clip of the game afresh (<see cref="Of"/> reuses one synthesis).</summary>
     public static SoundBank Synthesize()
     {
         var clock = Stopwatch.StartNew();

@@ -84,6 +84,15 @@ public sealed class SoundSynthTests
         Assert.Throws<KeyNotFoundException>(() => Bank["shot_laser"]);
     }
 
+    [Fact]
+    public void EachWorldHasItsOwnClipsOverTheSameSamples()
+    {
+        SoundBank a = SoundBank.Of(new World("a", seed: 1)), b = SoundBank.Of(new World("b", seed: 1));
+        AudioClip clipA = a[SoundNames.UiClick], clipB = b[SoundNames.UiClick];
+        Assert.NotSame(clipA, clipB); // each backend keeps its upload on its own clip
+        Assert.Same(clipA.Samples, clipB.Samples);
+    }
+
     private static double ZeroCrossingsPerSecond(AudioClip clip)
     {
         int crossings = 0;
