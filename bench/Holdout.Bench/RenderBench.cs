@@ -85,6 +85,7 @@ public sealed class RenderBench : IBenchSuite
         private readonly Matrix4x4[][] _instances;
         private readonly Camera3D _camera;
         private readonly float _near, _far;
+        private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(1, 1);
 
         public RawScene(World world)
         {
@@ -116,6 +117,11 @@ public sealed class RenderBench : IBenchSuite
         public void Frame()
         {
             Raylib.BeginDrawing();
+            // The sandbox renders its model preview into a texture first thing each frame; under software GL that
+            // switch of targets changes how frames overlap (it makes them faster), so the floor switches too.
+            Raylib.BeginTextureMode(_target);
+            Raylib.ClearBackground(Raylib_cs.Color.Blank);
+            Raylib.EndTextureMode();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Rlgl.SetClipPlanes(_near, _far);
             Raylib.BeginMode3D(_camera);
@@ -128,6 +134,7 @@ public sealed class RenderBench : IBenchSuite
 
         public void Dispose()
         {
+            Raylib.UnloadRenderTexture(_target);
             _shader.Dispose();
             _meshes.Dispose();
         }
