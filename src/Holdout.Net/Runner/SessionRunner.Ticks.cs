@@ -38,8 +38,11 @@ public sealed partial class SessionRunner
     /// <summary>The round trip to the host as this client measures it, in seconds (0 on the host).</summary>
     public double RoundTripTime => IsServer ? 0 : _roundTrip;
 
-    /// <summary>The fractional tick that replicated objects are rendered at: the tick on the host, the estimated host tick minus <see cref="InterpolationDelayTicks"/> on a client.</summary>
-    public float InterpolationTick => IsServer ? Tick : (float)(EstimatedHostTick() - InterpolationDelayTicks);
+    /// <summary>
+    /// The fractional tick that replicated objects are rendered at: the tick on the host; on a client the tick of the
+    /// state arriving now (the estimated host tick less the one-way delay) minus <see cref="InterpolationDelayTicks"/>.
+    /// </summary>
+    public float InterpolationTick => IsServer ? Tick : (float)(EstimatedHostTick() - _roundTrip / 2 * TickRate - InterpolationDelayTicks);
 
     /// <summary>Raised after every tick on every peer (after the tick steps on the host), with the runner's tick current.</summary>
     public event Action<SessionRunner>? Ticked;

@@ -41,9 +41,12 @@ public sealed class Probe : NetComponent
 
     protected internal override void Despawned() => DespawnedCalls++;
 
+    public bool LogTicks { get; set; }
+
     protected internal override void NetworkTick()
     {
         Ticks++;
+        if (LogTicks) Calls.Add("probe");
         Transform.Position += Velocity * Runner!.DeltaTime;
     }
 

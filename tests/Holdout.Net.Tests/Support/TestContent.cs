@@ -23,7 +23,7 @@ internal static class TestContent
     public static readonly Template OrderedTemplate = new("Ordered", root =>
     {
         root.AddComponent<NetEntity>();
-        root.AddComponent<Probe>();
+        root.AddComponent<Probe>().LogTicks = true;
         root.AddComponent<EarlyStep>();
     });
 
