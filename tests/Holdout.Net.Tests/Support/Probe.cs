@@ -33,8 +33,12 @@ public sealed class Probe : NetComponent
     public List<string> Calls { get; } = new();
     public Vector3 Velocity { get; set; }
 
+    /// <summary>Set by a template: the object survives scene loads on every peer (kept alive in Spawned, as the game does).</summary>
+    public bool KeepAcrossScenes { get; set; }
+
     protected internal override void Spawned()
     {
+        if (KeepAcrossScenes) DontDestroyOnLoad(GameObject);
         SpawnedCalls++;
         SeenAtSpawn = (Count, Label);
     }

@@ -27,6 +27,12 @@ internal static class TestContent
         root.AddComponent<EarlyStep>();
     });
 
+    public static readonly Template PersistentTemplate = new("PersistentProbe", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<Probe>().KeepAcrossScenes = true;
+    });
+
     public static readonly Template PlainTemplate = new("Plain", root => root.AddComponent<Probe>());
 
     public static string ScenePath(int index) => $"Scenes/S{index}";
@@ -36,6 +42,7 @@ internal static class TestContent
         world.Templates.Register(ProbeTemplate);
         world.Templates.Register(AreaProbeTemplate);
         world.Templates.Register(OrderedTemplate);
+        world.Templates.Register(PersistentTemplate);
         for (int i = 0; i < 3; i++)
         {
             int objects = i + 1;
