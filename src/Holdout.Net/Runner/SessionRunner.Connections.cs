@@ -213,7 +213,8 @@ public sealed partial class SessionRunner
         var type = (MessageType)_reader.ReadByte();
         if (_phase == Phase.Starting)
         {
-            if (type != MessageType.Welcome || delivery != Delivery.ReliableOrdered) throw new NetProtocolException($"{type} before the welcome");
+            if (delivery == Delivery.Unreliable) return; // state can overtake the welcome; the next state will do
+            if (type != MessageType.Welcome) throw new NetProtocolException($"{type} before the welcome");
             ReadWelcome();
             return;
         }

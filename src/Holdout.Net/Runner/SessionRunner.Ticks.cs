@@ -162,16 +162,18 @@ public sealed partial class SessionRunner
             if (sample >= 0 && sample < 10) _roundTrip = _roundTrip == 0 ? sample : _roundTrip + 0.1 * (sample - _roundTrip);
         }
         double offset = hostTick + _roundTrip / 2 * TickRate - _localTime * TickRate;
-        // Small errors are smoothed out over many messages; a large one (a stall, a jump) is taken at once.
-        if (!_clockSet || Math.Abs(offset - _clockOffset) > 10) _clockOffset = offset;
-        else _clockOffset += 0.05 * (offset - _clockOffset);
+        double error = offset - _clockOffset;
+        // Delay only ever makes a message look old, so news that the host is further along is taken quickly and
+        // news that it is behind slowly; a large error (a stall) is taken at once.
+        if (!_clockSet || Math.Abs(error) > 10) _clockOffset = offset;
+        else _clockOffset += (error > 0 ? 0.5 : 0.05) * error;
         _clockSet = true;
     }
 
     private void RunClientTicks()
     {
         int target = (int)Math.Floor(EstimatedHostTick());
-        if (Math.Abs(target - Tick) > 30) Tick = target - 1;
+        if (Math.Abs(target - Tick) > 8) Tick = target - 1;
         // Ticks are never skipped or repeated: the clock catches up or waits one tick at a time.
         for (int i = 0; i < 3 && Tick < target && _pendingShutdown is null; i++)
         {
