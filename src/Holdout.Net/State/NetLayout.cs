@@ -76,16 +76,28 @@ internal sealed class NetLayout
         return new NetLayout([.. baseLayout.Fields, .. own], offset, cache);
     }
 
+    private static void Name(Type type, NetField field, string name)
+    {
+        if (field.Owner != type)
+            throw new InvalidOperationException($"{type.Name}.{name} is declared with NetState<{field.Owner.Name}>; declare it with NetState<{type.Name}>.");
+        field.Name = name;
+    }
+
     // A field declared with another type's NetState would read someone else's bytes: refuse it at once.
     private static void NameAndCheck(Type type, List<NetField> own)
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         foreach (FieldInfo info in type.GetFields(statics))
         {
-            if (!typeof(NetField).IsAssignableFrom(info.FieldType) || info.GetValue(null) is not NetField field) continue;
-            if (field.Owner != type)
-                throw new InvalidOperationException($"{type.Name}.{info.Name} is declared with NetState<{field.Owner.Name}>; declare it with NetState<{type.Name}>.");
-            field.Name = info.Name;
+            switch (info.GetValue(null))
+            {
+                case NetField field:
+                    Name(type, field, info.Name);
+                    break;
+                case NetField[] fields: // a run of like properties kept in one static array
+                    for (int i = 0; i < fields.Length; i++) Name(type, fields[i], $"{info.Name}[{i}]");
+                    break;
+            }
         }
         foreach (NetField field in own)
             if (field.Name.Length == 0)
