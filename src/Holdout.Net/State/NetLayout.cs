@@ -10,7 +10,6 @@ namespace Holdout.Net;
 internal sealed class NetLayout
 {
     private static readonly object Gate = new();
-    private static readonly Dictionary<Type, List<NetField>> Declared = new();
     private static readonly Dictionary<Type, NetLayout> Built = new();
     private static long _order;
 
@@ -31,15 +30,8 @@ internal sealed class NetLayout
     /// <summary>How many text properties need a cached string.</summary>
     public int CacheCount { get; }
 
-    public static void Declare(NetField field)
-    {
-        lock (Gate)
-        {
-            field.Order = _order++;
-            if (!Declared.TryGetValue(field.Owner, out List<NetField>? list)) Declared[field.Owner] = list = new List<NetField>();
-            list.Add(field);
-        }
-    }
+    /// <summary>Stamps a new field with its declaration order (type initialisers run their fields in textual order).</summary>
+    public static void Declare(NetField field) => field.Order = Interlocked.Increment(ref _order);
 
     public static NetLayout Of(Type type)
     {
@@ -60,8 +52,7 @@ internal sealed class NetLayout
 
     private static NetLayout Build(Type type, NetLayout baseLayout)
     {
-        List<NetField> own = Declared.TryGetValue(type, out List<NetField>? list) ? list.OrderBy(f => f.Order).ToList() : new List<NetField>();
-        NameAndCheck(type, own);
+        List<NetField> own = OwnFields(type);
         int offset = baseLayout.Size, cache = baseLayout.CacheCount;
         foreach (NetField field in own)
         {
@@ -76,31 +67,33 @@ internal sealed class NetLayout
         return new NetLayout([.. baseLayout.Fields, .. own], offset, cache);
     }
 
-    private static void Name(Type type, NetField field, string name)
-    {
-        if (field.Owner != type)
-            throw new InvalidOperationException($"{type.Name}.{name} is declared with NetState<{field.Owner.Name}>; declare it with NetState<{type.Name}>.");
-        field.Name = name;
-    }
-
-    // A field declared with another type's NetState would read someone else's bytes: refuse it at once.
-    private static void NameAndCheck(Type type, List<NetField> own)
+    /// <summary>The properties kept in the type's own static fields (or static arrays of them), in declaration order.</summary>
+    private static List<NetField> OwnFields(Type type)
     {
         const BindingFlags statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var own = new List<NetField>();
         foreach (FieldInfo info in type.GetFields(statics))
         {
             switch (info.GetValue(null))
             {
                 case NetField field:
-                    Name(type, field, info.Name);
+                    own.Add(Named(type, field, info.Name));
                     break;
                 case NetField[] fields: // a run of like properties kept in one static array
-                    for (int i = 0; i < fields.Length; i++) Name(type, fields[i], $"{info.Name}[{i}]");
+                    for (int i = 0; i < fields.Length; i++) own.Add(Named(type, fields[i], $"{info.Name}[{i}]"));
                     break;
             }
         }
-        foreach (NetField field in own)
-            if (field.Name.Length == 0)
-                throw new InvalidOperationException($"A networked property of {type.Name} is not kept in a static field of {type.Name}.");
+        own.Sort((a, b) => a.Order.CompareTo(b.Order));
+        return own;
+    }
+
+    // A field declared with another type's NetState would read someone else's bytes: refuse it at once.
+    private static NetField Named(Type type, NetField field, string name)
+    {
+        if (field.Owner != type)
+            throw new InvalidOperationException($"{type.Name}.{name} is declared with NetState<{field.Owner.Name}>; declare it with NetState<{type.Name}>.");
+        field.Name = name;
+        return field;
     }
 }
