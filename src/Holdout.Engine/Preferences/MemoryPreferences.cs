@@ -18,13 +18,13 @@ public sealed class MemoryPreferences : IPreferences
         _values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Text ? v.Text! : defaultValue;
 
     /// <inheritdoc/>
-    public void SetInt(string key, int value) => _values[key] = PreferenceValue.Of(value);
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.Of(value));
 
     /// <inheritdoc/>
-    public void SetFloat(string key, float value) => _values[key] = PreferenceValue.Of(value);
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.Of(value));
 
     /// <inheritdoc/>
-    public void SetString(string key, string value) => _values[key] = PreferenceValue.Of(value ?? "");
+    public void SetString(string key, string value) => Set(key, PreferenceValue.Of(value ?? ""));
 
     /// <inheritdoc/>
     public bool HasKey(string key) => _values.ContainsKey(key);
@@ -34,4 +34,9 @@ public sealed class MemoryPreferences : IPreferences
 
     /// <inheritdoc/>
     public void Dispose() { }
+
+    // The durable store keeps its in-memory copy here, so both stores read alike.
+    internal bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
+    internal void Set(string key, PreferenceValue value) => _values[key] = value;
 }
