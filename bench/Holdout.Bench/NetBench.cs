@@ -61,7 +61,9 @@ public sealed class NetBench : IBenchSuite
         }
         int ticks = host.Tick - ticksBefore;
         double seconds = ticks / (double)host.TickRate;
-        report.Figure("net.host_tick_us", Measure.Median(costs), "us");
+        // State goes out every other tick, so ticks are timed in pairs: the median pair, halved, is one tick with its share of sending.
+        double[] pairs = Enumerable.Range(0, MeasuredFrames / 2).Select(i => (costs[2 * i] + costs[2 * i + 1]) / 2).ToArray();
+        report.Figure("net.host_tick_us", Measure.Median(pairs), "us");
         report.Figure("net.bytes_per_client_per_s", (host.BytesSentTo(watched) - bytesBefore) / seconds);
         report.Figure("net.alloc_bytes_per_tick", allocated / (double)ticks);
 
