@@ -88,6 +88,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
+        WriteStateFeedback(_writer);
         _writer.WriteInt32(_lastInputTick);
         int countAt = _writer.Reserve(1);
         int count = 0;
@@ -104,6 +105,7 @@ public sealed partial class SessionRunner
     private void ReadInput(RemoteClient client)
     {
         uint time = _reader.ReadUInt32();
+        ReadStateFeedback(client);
         int newest = _reader.ReadInt32();
         int count = _reader.ReadCount(NetLimits.RedundantInputs * 2, "input");
         for (int i = 0; i < count; i++)
@@ -130,6 +132,9 @@ public sealed partial class SessionRunner
         _lastInputTick = 0;
         _clockSet = false;
         _roundTrip = 0;
+        _stateAcks.Clear();
+        _resyncCount = 0;
+        _latestServerTick = 0;
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

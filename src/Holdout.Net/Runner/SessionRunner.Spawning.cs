@@ -118,10 +118,12 @@ public sealed partial class SessionRunner
     private void Register(NetEntity entity)
     {
         entity.Slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
+        PlaceInSlot(entity);
         _entities[entity.Id.Raw] = entity;
         _entityList.Add(entity);
         entity.IsSpawned = true;
         if (entity.StateTick == 0) entity.StateTick = Tick;
+        entity.ChangedTick = Tick;
         entity.AcceptState();
         foreach (NetComponent c in entity.Ordered)
         {
@@ -146,6 +148,7 @@ public sealed partial class SessionRunner
         _entityList.Remove(entity);
         if (IsServer) ForgetOnClients(entity, tellThem: !entity.IsSceneObject);
         _freeSlots.Push(entity.Slot);
+        _bySlot[entity.Slot] = null;
         entity.Slot = -1;
         entity.Decompose();
     }
@@ -170,6 +173,7 @@ public sealed partial class SessionRunner
         _entities.Clear();
         _entityList.Clear();
         _freeSlots.Clear();
+        Array.Clear(_bySlot);
         _slotCount = 0;
         _nextId = 1;
     }

@@ -56,7 +56,26 @@ public sealed class NetEntity : Component
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>
+    /// The host tick of the newest state this peer has for it: on a client the tick of the last state received (its
+    /// spawn counts), on the state authority the current tick. Objects whose state stops changing stop being sent, so
+    /// an old value means either a quiet object or a lost connection; see <see cref="SessionRunner.LatestServerTick"/>.
+    /// </summary>
+    public int LastReceivedTick => HasStateAuthority ? Runner!.Tick : StateTick;
+
     internal int StateTick { get; set; }
+
+    /// <summary>The tick its state last changed (state authority).</summary>
+    internal int ChangedTick { get; set; }
+
+    /// <summary>Its recent states by tick: the baselines of delta encoding, and on clients what it is rendered between.</summary>
+    internal StateHistory History { get; private set; } = new(0);
+
+    /// <summary>Its state entry as encoded in the current send (host).</summary>
+    internal EntryCache SendCache { get; } = new();
+
+    /// <summary>The pieces its block is delta-encoded in.</summary>
+    internal StateUnits Units { get; private set; } = StateUnits.Empty;
 
     internal int SceneSeq { get; set; }
 
@@ -78,6 +97,7 @@ public sealed class NetEntity : Component
         if (size > NetLimits.MaxStateBlockBytes)
             throw new InvalidOperationException($"'{GameObject.Name}' has {size} bytes of networked state; the most an object may have is {NetLimits.MaxStateBlockBytes}.");
         var block = new byte[size];
+        var units = new (StateUnits, int)[_components.Length];
         int offset = 0;
         for (int i = 0; i < _components.Length; i++)
         {
@@ -85,10 +105,13 @@ public sealed class NetEntity : Component
             c.Block.AsSpan(c.BlockOffset, c.Layout.Size).CopyTo(block.AsSpan(offset));
             c.IndexInEntity = i;
             c.Bind(this, block, offset);
+            units[i] = (c.Layout.Units, offset);
             offset += c.Layout.Size;
         }
         Block = block;
         Previous = (byte[])block.Clone();
+        Units = StateUnits.Concat(units);
+        History = new StateHistory(size);
         NetTransform = GetComponent<NetTransform>();
         BuildWatches();
     }
@@ -127,6 +150,7 @@ public sealed class NetEntity : Component
             if (!Block.AsSpan(offset, size).SequenceEqual(Previous.AsSpan(offset, size))) _fired.Add((c, handler));
         // Remember first: a handler that writes state makes a change for the next pass, not an endless loop.
         Block.CopyTo(Previous, 0);
+        if (Runner is { } runner) ChangedTick = runner.Tick;
         foreach ((NetComponent c, Action<NetComponent> handler) in _fired)
             Runner?.InvokeGuarded(handler, c, "change handler");
         return true;

@@ -14,7 +14,7 @@ public sealed class NetField<T> : NetField
 {
     private readonly NetCodec<T> _codec;
 
-    internal NetField(Type owner, NetCodec<T> codec, Action<NetComponent>? onChanged) : base(owner, codec.Size, onChanged) => _codec = codec;
+    internal NetField(Type owner, NetCodec<T> codec, Action<NetComponent>? onChanged) : base(owner, codec.Size, codec.UnitSize, onChanged) => _codec = codec;
 
     internal override bool NeedsCache => _codec.NeedsCache;
 
