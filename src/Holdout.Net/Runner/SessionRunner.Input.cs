@@ -9,8 +9,9 @@ public sealed partial class SessionRunner
     private int _lastInputTick;
 
     /// <summary>
-    /// The input of <paramref name="player"/> for the current tick, as the state authority received it (on a client: this
-    /// peer's own latest input). False when none arrived for the tick, none was set, or the record is smaller than T.
+    /// The input of <paramref name="player"/> for the current tick, as the state authority received it. On a client only
+    /// its own player's: during a tick the input it polled for that tick (kept for re-simulation), between ticks the
+    /// latest. False when none arrived for the tick, none was set, or the record is smaller than T.
     /// </summary>
     public bool TryGetInputForPlayer<T>(PlayerId player, out T input) where T : unmanaged
     {
@@ -22,7 +23,7 @@ public sealed partial class SessionRunner
         }
         else if (player == LocalPlayer && player.IsRealPlayer)
         {
-            bytes = _localInputs.Get(_lastInputTick);
+            bytes = _localInputs.Get(IsInTick ? Tick : _lastInputTick);
         }
         if (bytes.Length == 0 || bytes.Length < Unsafe.SizeOf<T>())
         {
@@ -67,24 +68,11 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>
-    /// Client, every tick: polls the input for a tick far enough ahead that it reaches the host before the host
-    /// simulates it, and sends it with the few before it (so a lost packet loses nothing) and our clock.
+    /// Client, every forward tick: sends the input of the tick just simulated (polled for it, so it reaches the host
+    /// before the host simulates that tick) with the few before it, so a lost packet loses nothing, and our clock.
     /// </summary>
     private void SendInput()
     {
-        if (ProvidesInput && LocalPlayer.IsRealPlayer)
-        {
-            int lead = (int)Math.Ceiling(_roundTrip / 2 * TickRate) + 2;
-            int wanted = Tick + lead;
-            // The lead grows by filling skipped ticks with this input, and shrinks by skipping a poll; no tick is stamped twice.
-            if (_lastInputTick == 0 || wanted >= _lastInputTick - 2)
-            {
-                int next = Math.Max(_lastInputTick + 1, wanted);
-                PollInput();
-                for (int t = _lastInputTick == 0 ? next : _lastInputTick + 1; t <= next; t++) _localInputs.Store(t, _input.Bytes);
-                _lastInputTick = next;
-            }
-        }
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));

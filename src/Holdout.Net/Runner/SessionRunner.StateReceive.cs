@@ -74,8 +74,10 @@ public sealed partial class SessionRunner
 
     private void ApplyState(NetEntity entity, int tick, ReadOnlySpan<byte> state)
     {
-        state.CopyTo(entity.Block);
         entity.StateTick = tick;
+        // A predicted object keeps its prediction until the next reconcile weighs it against this state.
+        if (entity.IsPredicted) return;
+        state.CopyTo(entity.Block);
         entity.NetTransform?.OnStateApplied(tick);
         _applied.Add(entity);
     }

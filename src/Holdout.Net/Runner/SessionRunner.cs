@@ -135,7 +135,7 @@ public sealed partial class SessionRunner : Component
             {
                 RaiseLocalJoin();
                 if (IsServer) RunHostTicks(dt);
-                else RunClientTicks();
+                else RunClientTicks(dt);
                 DetectAllChanges();
                 if (IsServer) SendToClients();
             }

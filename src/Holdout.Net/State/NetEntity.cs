@@ -24,6 +24,19 @@ public sealed class NetEntity : Component
     /// <summary>The player with state authority: the host's own player (none on a server without a player).</summary>
     public PlayerId StateAuthority { get; internal set; }
 
+    /// <summary>
+    /// An editor value: on a client that is not its input authority, run its tick steps anyway, on forward ticks only
+    /// (for objects that drive their own display from their ticks). Such a copy is never rolled back; whatever it
+    /// writes into its state is overwritten by the next state received.
+    /// </summary>
+    public bool SimulateProxy { get; set; }
+
+    /// <summary>
+    /// Whether this peer predicts it: a client holding its input authority simulates it ahead of the host and, when the
+    /// host's state for an earlier tick arrives, goes back to that state and simulates the ticks since again.
+    /// </summary>
+    public bool IsPredicted => IsSpawned && Runner is { IsServer: false } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+
     /// <summary>The runner it is spawned in, or null.</summary>
     public SessionRunner? Runner { get; internal set; }
 
@@ -70,6 +83,14 @@ public sealed class NetEntity : Component
 
     /// <summary>Its recent states by tick: the baselines of delta encoding, and on clients what it is rendered between.</summary>
     internal StateHistory History { get; private set; } = new(0);
+
+    /// <summary>Client: the newest confirmed tick it was brought back to (or found correctly predicted at).</summary>
+    internal int ReconciledTick { get; set; }
+
+    /// <summary>Client: its predicted states by tick, to find a confirmed state that was predicted right.</summary>
+    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, 64);
+
+    private StateHistory? _predictions;
 
     /// <summary>Its state entry as encoded in the current send (host).</summary>
     internal EntryCache SendCache { get; } = new();

@@ -6,8 +6,11 @@ namespace Holdout.Net;
 /// <summary>
 /// Replicates the world position (to a millimetre) and rotation of its object from the state authority. Other peers
 /// render it between the states they received, <see cref="SessionRunner.InterpolationDelayTicks"/> behind the host,
-/// so objects the host moves (walking zombies, flying bullets) move smoothly everywhere. With an
-/// <see cref="InterpolationTarget"/> the object itself snaps to the latest state and only the target is smoothed.
+/// so objects the host moves (walking zombies, flying bullets) move smoothly everywhere. A client predicting the object
+/// renders it between its last two simulated ticks by <see cref="SessionRunner.StateAlpha"/>, and when a correction
+/// moves it, eases the rendered pose over to the corrected one instead of jumping. With an
+/// <see cref="InterpolationTarget"/> the object itself stays at its simulated (or latest) pose and only the target is
+/// moved for display; without one the object is moved for display and put back before the next tick.
 /// </summary>
 [TickOrder(-1000)]
 public sealed class NetTransform : NetComponent
@@ -15,12 +18,27 @@ public sealed class NetTransform : NetComponent
     private static readonly NetField<Vector3> PositionState = NetState<NetTransform>.Vector3(0.001f);
     private static readonly NetField<Quaternion> RotationState = NetState<NetTransform>.Rotation();
     private const int History = 16;
+    private const float VisibleCorrectionMeters = 0.01f;
     private readonly (int Tick, Vector3 Position, Quaternion Rotation)[] _samples = new (int, Vector3, Quaternion)[History];
     private int _count;
     private int _newest = -1;
 
+    // Prediction: the pose after the previous and the latest simulated tick, and what display still owes a correction.
+    private Vector3 _fromPosition, _toPosition, _errorPosition;
+    private Quaternion _fromRotation = Quaternion.Identity, _toRotation = Quaternion.Identity, _errorRotation = Quaternion.Identity;
+    private bool _movedForDisplay;
+    private bool _correcting;
+    private Vector3 _correctedFromPosition;
+    private Quaternion _correctedFromRotation;
+
     /// <summary>The transform moved smoothly on other peers; null moves the object itself. An editor value.</summary>
     public Transform? InterpolationTarget { get; set; }
+
+    /// <summary>Seconds over which a predicted object's rendered pose eases onto a correction (about two thirds of it in this time). An editor value.</summary>
+    public float CorrectionSmoothing { get; set; } = 0.1f;
+
+    /// <summary>A correction longer than this (in metres) is a teleport: shown at once rather than eased. An editor value.</summary>
+    public float TeleportDistance { get; set; } = 3f;
 
     /// <summary>The replicated position (the authority's, as of the latest state this peer has).</summary>
     public Vector3 StatePosition => PositionState.Get(this);
@@ -28,21 +46,83 @@ public sealed class NetTransform : NetComponent
     /// <summary>The replicated rotation.</summary>
     public Quaternion StateRotation => RotationState.Get(this);
 
-    /// <summary>Copies the object's pose into the state (the runner does this at spawn and after every tick on the authority).</summary>
+    /// <summary>The part of a correction the display has not caught up with yet (predicting client; zero elsewhere).</summary>
+    public Vector3 PendingCorrection => _errorPosition;
+
+    /// <summary>
+    /// Copies the object's pose into the state: the runner does this at spawn and after every tick on the authority,
+    /// and on a predicting client after every tick it simulates.
+    /// </summary>
     internal void Capture()
     {
-        PositionState.Set(this, Transform.Position);
-        RotationState.Set(this, Transform.Rotation);
+        Vector3 position = Transform.Position;
+        Quaternion rotation = Transform.Rotation;
+        PositionState.Set(this, position);
+        RotationState.Set(this, rotation);
+        _fromPosition = _toPosition;
+        _fromRotation = _toRotation;
+        _toPosition = position;
+        _toRotation = rotation;
+    }
+
+    /// <summary>Puts the object back at its simulated pose when display moved it (predicting client, before it simulates).</summary>
+    internal void RestoreSimulationPose()
+    {
+        if (!_movedForDisplay) return;
+        _movedForDisplay = false;
+        Transform.SetPositionAndRotation(_toPosition, _toRotation);
+    }
+
+    /// <summary>Places the object at the pose its state holds (a rollback to a confirmed state).</summary>
+    internal void PlaceAtState()
+    {
+        _movedForDisplay = false;
+        Transform.SetPositionAndRotation(StatePosition, StateRotation);
+        _toPosition = _fromPosition = StatePosition;
+        _toRotation = _fromRotation = StateRotation;
+    }
+
+    /// <summary>Notes the pose before the runner corrects the object (a rollback, a predicted spawn handed over).</summary>
+    internal void BeginCorrection()
+    {
+        if (_correcting) return;
+        _correcting = true;
+        _correctedFromPosition = _toPosition;
+        _correctedFromRotation = _toRotation;
+    }
+
+    /// <summary>After the correction: display keeps showing the old pose and eases from it. Returns whether the correction was visible.</summary>
+    internal bool EndCorrection()
+    {
+        if (!_correcting) return false;
+        _correcting = false;
+        Vector3 moved = _correctedFromPosition - _toPosition;
+        float dot = MathF.Abs(Quaternion.Dot(_correctedFromRotation, _toRotation));
+        float angle = dot >= 1f ? 0f : 2f * MathF.Acos(dot);
+        if (moved.Length() > TeleportDistance)
+        {
+            _errorPosition = Vector3.Zero;
+            _errorRotation = Quaternion.Identity;
+            return true;
+        }
+        _errorPosition += moved;
+        _errorRotation = Quaternion.Normalize(_correctedFromRotation * Quaternion.Inverse(_toRotation) * _errorRotation);
+        return moved.Length() > VisibleCorrectionMeters || angle > 0.02f;
     }
 
     /// <inheritdoc/>
     protected internal override void Spawned()
     {
-        if (HasStateAuthority) return;
+        if (HasStateAuthority)
+        {
+            _toPosition = _fromPosition = Transform.Position;
+            _toRotation = _fromRotation = Transform.Rotation;
+            return;
+        }
         _count = 0;
         _newest = -1;
         OnStateApplied(Entity!.StateTick);
-        Transform.SetPositionAndRotation(StatePosition, StateRotation);
+        PlaceAtState();
     }
 
     internal override void OnStateApplied(int tick)
@@ -56,17 +136,40 @@ public sealed class NetTransform : NetComponent
     /// <inheritdoc/>
     protected internal override void Render()
     {
-        if (HasStateAuthority || _count == 0 || Runner is not { } runner) return;
+        if (HasStateAuthority || Runner is not { } runner) return;
+        if (Entity!.IsPredicted)
+        {
+            RenderPredicted(runner);
+            return;
+        }
+        if (_count == 0) return;
         (Vector3 position, Quaternion rotation) = Sample(runner.InterpolationTick);
+        Display(position, rotation, StatePosition, StateRotation);
+    }
+
+    private void RenderPredicted(SessionRunner runner)
+    {
+        float alpha = Math.Clamp(runner.StateAlpha, 0f, 1f);
+        // The correction still owed shrinks by the same share every second, whatever the frame rate.
+        float keep = CorrectionSmoothing > 0f ? MathF.Exp(-Time.UnscaledDeltaTime / CorrectionSmoothing) : 0f;
+        _errorPosition *= keep;
+        _errorRotation = Quaternion.Slerp(Quaternion.Identity, _errorRotation, keep);
+        Vector3 position = Vector3.Lerp(_fromPosition, _toPosition, alpha) + _errorPosition;
+        Quaternion rotation = _errorRotation * Quaternion.Slerp(_fromRotation, _toRotation, alpha);
+        Display(position, rotation, _toPosition, _toRotation);
+    }
+
+    /// <summary>Shows a pose: on the interpolation target, with the object at its own pose; or on the object itself.</summary>
+    private void Display(Vector3 position, Quaternion rotation, Vector3 ownPosition, Quaternion ownRotation)
+    {
         if (InterpolationTarget is { } target && target)
         {
-            Transform.SetPositionAndRotation(StatePosition, StateRotation);
+            Transform.SetPositionAndRotation(ownPosition, ownRotation);
             target.SetPositionAndRotation(position, rotation);
+            return;
         }
-        else
-        {
-            Transform.SetPositionAndRotation(position, rotation);
-        }
+        Transform.SetPositionAndRotation(position, rotation);
+        _movedForDisplay = Entity!.IsPredicted;
     }
 
     /// <summary>The pose at a fractional tick: between the two samples around it, or the nearest end.</summary>

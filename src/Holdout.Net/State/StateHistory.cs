@@ -7,28 +7,38 @@ namespace Holdout.Net;
 /// </summary>
 internal sealed class StateHistory
 {
-    public const int Capacity = 32;
+    public const int DefaultCapacity = 32;
     private readonly int _size;
     private readonly byte[] _data;
-    private readonly int[] _ticks = new int[Capacity]; // 0 = empty
+    private readonly int[] _ticks; // 0 = empty
 
-    public StateHistory(int blockSize)
+    public StateHistory(int blockSize, int capacity = DefaultCapacity)
     {
         _size = blockSize;
-        _data = new byte[blockSize * Capacity];
+        _data = new byte[blockSize * capacity];
+        _ticks = new int[capacity];
     }
+
+    private int Capacity => _ticks.Length;
 
     /// <summary>The newest tick held, or 0.</summary>
     public int NewestTick { get; private set; }
 
-    /// <summary>Keeps <paramref name="state"/> as the state at <paramref name="tick"/> (a tick already held keeps its first state).</summary>
-    public void Record(int tick, ReadOnlySpan<byte> state)
+    /// <summary>
+    /// Keeps <paramref name="state"/> as the state at <paramref name="tick"/>. A tick already held keeps its first
+    /// state unless <paramref name="replace"/> (a prediction made again after a correction).
+    /// </summary>
+    public void Record(int tick, ReadOnlySpan<byte> state, bool replace = false)
     {
         if (tick <= 0 || state.Length != _size) return;
         int slot = 0;
         for (int i = 0; i < Capacity; i++)
         {
-            if (_ticks[i] == tick) return;
+            if (_ticks[i] == tick)
+            {
+                if (replace) state.CopyTo(_data.AsSpan(i * _size, _size));
+                return;
+            }
             if (_ticks[i] < _ticks[slot]) slot = i;
         }
         if (_ticks[slot] > tick) return; // full, and older than everything held

@@ -33,6 +33,13 @@ internal static class TestContent
         root.AddComponent<Probe>().KeepAcrossScenes = true;
     });
 
+    public static readonly Template WalkerTemplate = new("Walker", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<NetTransform>();
+        root.AddComponent<Walker>();
+    });
+
     public static readonly Template PlainTemplate = new("Plain", root => root.AddComponent<Probe>());
 
     public static string ScenePath(int index) => $"Scenes/S{index}";
@@ -43,6 +50,7 @@ internal static class TestContent
         world.Templates.Register(AreaProbeTemplate);
         world.Templates.Register(OrderedTemplate);
         world.Templates.Register(PersistentTemplate);
+        world.Templates.Register(WalkerTemplate);
         for (int i = 0; i < 3; i++)
         {
             int objects = i + 1;
