@@ -123,6 +123,7 @@ public sealed partial class SessionRunner
         _stateAcks.Clear();
         _resyncCount = 0;
         _latestServerTick = 0;
+        ClearInterpolation();
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

@@ -34,6 +34,7 @@ public sealed partial class SessionRunner
     private void RunClientTicks(float dt)
     {
         AdvancePredictedClock(dt);
+        AdvanceInterpolationClock(dt);
         RestoreSimulationPoses();
         Reconcile();
         int target = (int)Math.Floor(_predictedClock);

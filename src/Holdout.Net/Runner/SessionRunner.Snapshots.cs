@@ -151,7 +151,6 @@ public sealed partial class SessionRunner
         entity.History.Record(tick, block);
         entity.InputAuthority = inputAuthority;
         entity.StateTick = tick;
-        entity.NetTransform?.OnStateApplied(tick);
         entity.DetectChanges();
     }
 

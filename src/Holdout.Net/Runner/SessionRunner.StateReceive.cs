@@ -30,6 +30,7 @@ public sealed partial class SessionRunner
         _reader.ExpectEnd("snapshot");
         // A datagram is acknowledged only when every entry in it was taken, so the host never builds on a state this peer lacks.
         if (complete) _stateAcks.Mark(sequence);
+        _arrivals.Arrived(sequence, _localTime * TickRate, tick);
         if (tick > _latestServerTick) _latestServerTick = tick;
         OnHostClock(tick, echo, held);
         foreach (NetEntity entity in _applied)
@@ -78,7 +79,6 @@ public sealed partial class SessionRunner
         // A predicted object keeps its prediction until the next reconcile weighs it against this state.
         if (entity.IsPredicted) return;
         state.CopyTo(entity.Block);
-        entity.NetTransform?.OnStateApplied(tick);
         _applied.Add(entity);
     }
 

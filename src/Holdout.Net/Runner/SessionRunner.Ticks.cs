@@ -44,17 +44,8 @@ public sealed partial class SessionRunner
     /// <summary>True inside the tick steps.</summary>
     public bool IsInTick { get; private set; }
 
-    /// <summary>How far behind the host other peers render replicated objects, in ticks (a snapshot lost in between is bridged).</summary>
-    public int InterpolationDelayTicks { get; set; } = 6;
-
     /// <summary>The round trip to the host as this client measures it, in seconds (0 on the host).</summary>
     public double RoundTripTime => IsServer ? 0 : _roundTrip;
-
-    /// <summary>
-    /// The fractional tick that replicated objects are rendered at: the tick on the host; on a client the tick of the
-    /// state arriving now (the estimated host tick less the one-way delay) minus <see cref="InterpolationDelayTicks"/>.
-    /// </summary>
-    public float InterpolationTick => IsServer ? Tick : (float)(EstimatedHostTick() - _roundTrip / 2 * TickRate - InterpolationDelayTicks);
 
     /// <summary>
     /// How far the rendered frame lies past the latest simulated tick, as a part of a tick (0 to 1): what a predicted

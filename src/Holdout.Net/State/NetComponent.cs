@@ -74,7 +74,4 @@ public abstract partial class NetComponent : Component
 
     /// <summary>Called once per rendered frame on every peer, after the frame's updates.</summary>
     protected internal virtual void Render() { }
-
-    /// <summary>Called on peers without state authority right after new state for the object was applied.</summary>
-    internal virtual void OnStateApplied(int tick) { }
 }

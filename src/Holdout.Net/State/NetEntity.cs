@@ -84,6 +84,36 @@ public sealed class NetEntity : Component
     /// <summary>Its recent states by tick: the baselines of delta encoding, and on clients what it is rendered between.</summary>
     internal StateHistory History { get; private set; } = new(0);
 
+    /// <summary>
+    /// Client, for a copy shown interpolated: the two received states around <see cref="SessionRunner.InterpolationTick"/>
+    /// and the blend between them (0 to 1). When the newest state is late, the two newest and a blend past 1 (to at most
+    /// two send intervals beyond the newest), so the motion carries on over a lost state or two instead of stopping.
+    /// False before any state arrived.
+    /// </summary>
+    internal bool TryGetInterpolation(out ReadOnlySpan<byte> from, out ReadOnlySpan<byte> to, out float alpha)
+    {
+        alpha = 0f;
+        from = to = default;
+        if (Runner is not { } runner || !History.TryGetAround(runner.InterpolationTick, out int a, out from, out int b, out to)) return false;
+        float tick = runner.InterpolationTick;
+        if (b > a)
+        {
+            // State that arrived in between without this object says it had not changed: it held still until then.
+            int start = Math.Max(a, runner.LatestStateTickBetween(a, b));
+            alpha = Math.Clamp((tick - start) / (b - start), 0f, 1f);
+            return true;
+        }
+        // Past the newest state: carry the last motion on, unless later state came without the object (it stopped).
+        if (tick <= a || runner.LatestStateTickBetween(a, int.MaxValue) != 0) return true;
+        if (!History.TryGetAround(a - 0.5f, out int previous, out ReadOnlySpan<byte> before, out _, out _) || previous >= a) return true;
+        int moving = Math.Max(previous, runner.LatestStateTickBetween(previous, a));
+        if (moving >= a) return true;
+        from = before;
+        float span = a - moving;
+        alpha = Math.Min(tick - moving, span + 2 * runner.SnapshotInterval) / span;
+        return true;
+    }
+
     /// <summary>Client: the newest confirmed tick it was brought back to (or found correctly predicted at).</summary>
     internal int ReconciledTick { get; set; }
 

@@ -24,6 +24,26 @@ public sealed class NetField<T> : NetField
     /// <summary>Writes the value into <paramref name="component"/>'s state block (quantised where the field has a resolution).</summary>
     public void Set(NetComponent component, T value) => _codec.Write(component, this, Slot(component), value);
 
+    /// <summary>
+    /// For a copy shown interpolated (a client that does not predict the object): the value in the two received states
+    /// around <see cref="SessionRunner.InterpolationTick"/> and how far the rendered tick lies between them (0 to 1; past 1,
+    /// up to two send intervals beyond the newer, when the next state is late and the motion is to carry on). False, with
+    /// the current value twice, before any state arrived, on the state authority and on a predicting client.
+    /// </summary>
+    public bool TryGetInterpolated(NetComponent component, out T from, out T to, out float alpha)
+    {
+        if (component.Entity is { } entity && !entity.HasStateAuthority && !entity.IsPredicted
+            && entity.TryGetInterpolation(out ReadOnlySpan<byte> a, out ReadOnlySpan<byte> b, out alpha))
+        {
+            from = _codec.Read(component, this, a.Slice(component.BlockOffset + Offset, Size));
+            to = _codec.Read(component, this, b.Slice(component.BlockOffset + Offset, Size));
+            return true;
+        }
+        from = to = Get(component);
+        alpha = 0f;
+        return false;
+    }
+
     private Span<byte> Slot(NetComponent c)
     {
         Debug.Assert(Owner.IsInstanceOfType(c), $"{this} used on a {c.GetType().Name}");

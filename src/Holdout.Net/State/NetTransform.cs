@@ -17,11 +17,7 @@ public sealed class NetTransform : NetComponent
 {
     private static readonly NetField<Vector3> PositionState = NetState<NetTransform>.Vector3(0.001f);
     private static readonly NetField<Quaternion> RotationState = NetState<NetTransform>.Rotation();
-    private const int History = 16;
     private const float VisibleCorrectionMeters = 0.01f;
-    private readonly (int Tick, Vector3 Position, Quaternion Rotation)[] _samples = new (int, Vector3, Quaternion)[History];
-    private int _count;
-    private int _newest = -1;
 
     // Prediction: the pose after the previous and the latest simulated tick, and what display still owes a correction.
     private Vector3 _fromPosition, _toPosition, _errorPosition;
@@ -119,18 +115,7 @@ public sealed class NetTransform : NetComponent
             _toRotation = _fromRotation = Transform.Rotation;
             return;
         }
-        _count = 0;
-        _newest = -1;
-        OnStateApplied(Entity!.StateTick);
         PlaceAtState();
-    }
-
-    internal override void OnStateApplied(int tick)
-    {
-        if (_newest >= 0 && _samples[_newest].Tick >= tick) return;
-        _newest = (_newest + 1) % History;
-        _samples[_newest] = (tick, StatePosition, StateRotation);
-        _count = Math.Min(_count + 1, History);
     }
 
     /// <inheritdoc/>
@@ -142,9 +127,9 @@ public sealed class NetTransform : NetComponent
             RenderPredicted(runner);
             return;
         }
-        if (_count == 0) return;
-        (Vector3 position, Quaternion rotation) = Sample(runner.InterpolationTick);
-        Display(position, rotation, StatePosition, StateRotation);
+        if (!PositionState.TryGetInterpolated(this, out Vector3 fromPosition, out Vector3 toPosition, out float alpha)) return;
+        RotationState.TryGetInterpolated(this, out Quaternion fromRotation, out Quaternion toRotation, out _);
+        Display(Vector3.Lerp(fromPosition, toPosition, alpha), Quaternion.Slerp(fromRotation, toRotation, Math.Min(alpha, 1f)), StatePosition, StateRotation);
     }
 
     private void RenderPredicted(SessionRunner runner)
@@ -170,23 +155,5 @@ public sealed class NetTransform : NetComponent
         }
         Transform.SetPositionAndRotation(position, rotation);
         _movedForDisplay = Entity!.IsPredicted;
-    }
-
-    /// <summary>The pose at a fractional tick: between the two samples around it, or the nearest end.</summary>
-    private (Vector3, Quaternion) Sample(float tick)
-    {
-        var newer = _samples[_newest];
-        if (tick >= newer.Tick) return (newer.Position, newer.Rotation);
-        for (int i = 1; i < _count; i++)
-        {
-            var older = _samples[(_newest - i + History) % History];
-            if (older.Tick <= tick)
-            {
-                float t = (tick - older.Tick) / (newer.Tick - older.Tick);
-                return (Vector3.Lerp(older.Position, newer.Position, t), Quaternion.Slerp(older.Rotation, newer.Rotation, t));
-            }
-            newer = older;
-        }
-        return (newer.Position, newer.Rotation);
     }
 }
