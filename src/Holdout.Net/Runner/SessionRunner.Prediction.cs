@@ -53,6 +53,8 @@ public sealed partial class SessionRunner
     {
         PollLocalInput(Tick);
         if (ProvidesInput && LocalPlayer.IsRealPlayer) _lastInputTick = Tick;
+        // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
+        TickPredictedSpawns();
         int count = 0;
         foreach (NetEntity entity in _entityList)
         {

@@ -103,6 +103,7 @@ public sealed partial class SessionRunner
         _writer.WriteByte(entity.IsSceneObject ? (byte)1 : (byte)0);
         _writer.WriteUInt32(entity.IsSceneObject ? (uint)entity.SceneSeq : entity.TemplateId.Value);
         _writer.WriteInt32(entity.InputAuthority.Id);
+        _writer.WriteUInt32(entity.PredictionKey.Raw);
         _writer.WriteInt32(Tick);
         _writer.WriteRaw(entity.Transform.Position);
         _writer.WriteRaw(entity.Transform.Rotation);
@@ -123,6 +124,7 @@ public sealed partial class SessionRunner
         };
         uint origin = _reader.ReadUInt32();
         var inputAuthority = new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "input authority"));
+        var key = new PredictionKey(_reader.ReadUInt32());
         int tick = _reader.ReadInt32In(0, int.MaxValue, "tick");
         var position = _reader.ReadRaw<Vector3>();
         var rotation = _reader.ReadRaw<Quaternion>();
@@ -132,7 +134,7 @@ public sealed partial class SessionRunner
         _reader.ExpectEnd("spawn");
         if (!id.IsValid) throw new NetProtocolException("spawn of id 0");
         if (sceneObject) ApplySceneObjectState(id, inputAuthority, tick, block);
-        else SpawnReplica(id, new TemplateId(origin), inputAuthority, tick, position, rotation, block);
+        else if (!TryTakeOver(id, new TemplateId(origin), inputAuthority, key, tick, block)) SpawnReplica(id, new TemplateId(origin), inputAuthority, key, tick, position, rotation, block);
     }
 
     private void ApplySceneObjectState(NetworkId id, PlayerId inputAuthority, int tick, ReadOnlySpan<byte> block)
@@ -154,7 +156,7 @@ public sealed partial class SessionRunner
         entity.DetectChanges();
     }
 
-    private void SpawnReplica(NetworkId id, TemplateId templateId, PlayerId inputAuthority, int tick, Vector3 position, Quaternion rotation, ReadOnlySpan<byte> block)
+    private void SpawnReplica(NetworkId id, TemplateId templateId, PlayerId inputAuthority, PredictionKey key, int tick, Vector3 position, Quaternion rotation, ReadOnlySpan<byte> block)
     {
         if (FindEntity(id) is { } stale)
         {
@@ -177,6 +179,7 @@ public sealed partial class SessionRunner
         entity.Id = id;
         entity.TemplateId = templateId;
         entity.InputAuthority = inputAuthority;
+        entity.PredictionKey = key;
         entity.StateTick = tick;
         if (!TryCompose(entity)) return;
         if (entity.Block.Length != block.Length)

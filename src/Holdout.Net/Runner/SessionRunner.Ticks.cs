@@ -155,6 +155,7 @@ public sealed partial class SessionRunner
             }
         }
         Array.Clear(_stepList, 0, count);
+        RenderPredictedSpawns();
     }
 
     private void DetectAllChanges()

@@ -55,8 +55,21 @@ public sealed class NetEntity : Component
     /// <summary>Whether this peer has state authority over it (the host or server).</summary>
     public bool HasStateAuthority => IsSpawned && Runner is { IsServer: true };
 
-    /// <summary>Whether this peer's player is its input authority.</summary>
-    public bool HasInputAuthority => IsSpawned && Runner is { } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+    /// <summary>Whether this peer's player is its input authority (a predicted spawn included).</summary>
+    public bool HasInputAuthority => (IsSpawned || IsPredictedSpawn) && Runner is { } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+
+    /// <summary>
+    /// True while it is a client's predicted spawn: made on this client ahead of the state authority, not yet taken over
+    /// by the authority's object with the same <see cref="PredictionKey"/> (see <see cref="IPredictedSpawnBehaviour"/>).
+    /// It has no id and sends and receives nothing meanwhile.
+    /// </summary>
+    public bool IsPredictedSpawn { get; internal set; }
+
+    /// <summary>The key its spawn was predicted with, on the predicting client and the state authority; none otherwise.</summary>
+    public PredictionKey PredictionKey { get; internal set; }
+
+    /// <summary>Client: the tick a predicted spawn was made at.</summary>
+    internal int PredictedAtTick { get; set; }
 
     /// <summary>Its networked components in hierarchy order (the order of their parts of the state block).</summary>
     public IReadOnlyList<NetComponent> NetComponents => _components;

@@ -87,6 +87,14 @@ public sealed class NetTransform : NetComponent
         _correctedFromRotation = _toRotation;
     }
 
+    /// <summary>Notes the object's pose as it stands as the one to ease from (a predicted spawn handed over: no tick here captured it).</summary>
+    internal void HoldForCorrection()
+    {
+        _toPosition = _fromPosition = Transform.Position;
+        _toRotation = _fromRotation = Transform.Rotation;
+        BeginCorrection();
+    }
+
     /// <summary>After the correction: display keeps showing the old pose and eases from it. Returns whether the correction was visible.</summary>
     internal bool EndCorrection()
     {

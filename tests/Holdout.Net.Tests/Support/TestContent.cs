@@ -40,6 +40,15 @@ internal static class TestContent
         root.AddComponent<Walker>();
     });
 
+    public static readonly Template ShotTemplate = new("Shot", root =>
+    {
+        root.AddComponent<NetEntity>();
+        var visual = new GameObject("Visual");
+        visual.Transform.SetParent(root.Transform, false);
+        root.AddComponent<NetTransform>().InterpolationTarget = visual.Transform;
+        root.AddComponent<Shot>();
+    });
+
     public static readonly Template PlainTemplate = new("Plain", root => root.AddComponent<Probe>());
 
     public static string ScenePath(int index) => $"Scenes/S{index}";
@@ -51,6 +60,7 @@ internal static class TestContent
         world.Templates.Register(OrderedTemplate);
         world.Templates.Register(PersistentTemplate);
         world.Templates.Register(WalkerTemplate);
+        world.Templates.Register(ShotTemplate);
         for (int i = 0; i < 3; i++)
         {
             int objects = i + 1;

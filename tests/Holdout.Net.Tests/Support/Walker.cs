@@ -31,6 +31,12 @@ public sealed class Walker : NetComponent
     public Vector3 HostNudge { get; set; }
 
     public bool CallEveryTick { get; set; }
+
+    /// <summary>Each shot spawns a <see cref="Shot"/> keyed by the owner's player index and the tick's low byte.</summary>
+    public bool FireShots { get; set; }
+
+    /// <summary>State authority only: shots are taken but spawn nothing, so a client's predicted shot is never confirmed.</summary>
+    public bool RefuseShots { get; set; }
     public List<(int Tick, bool Forward, bool Resimulation)> TickKinds { get; } = new();
     public List<int> Fired { get; } = new();
     public List<(int Tick, bool Forward)> CallsMade { get; } = new();
@@ -48,6 +54,9 @@ public sealed class Walker : NetComponent
             if (input.Fire != 0 && SelfFireDelay.ExpiredOrNotRunning(runner) && FireDelay.ExpiredOrNotRunning(runner))
             {
                 Fired.Add(runner.Tick);
+                if (FireShots && !(HasStateAuthority && RefuseShots))
+                    runner.Spawn(TestContent.ShotTemplate, Transform.Position, Quaternion.Identity, Entity.InputAuthority,
+                        predictionKey: new PredictionKey((byte)Entity.InputAuthority.Id, (byte)runner.Tick));
                 FireDelay = NetTimer.CreateFromTicks(runner, 10);
                 SelfFireDelay = NetTimer.CreateFromTicks(runner, 10);
             }
