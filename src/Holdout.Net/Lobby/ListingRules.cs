@@ -21,8 +21,20 @@ internal static class ListingRules
             if (TextProblem("property key", key, LobbyLimits.MaxKeyBytes, allowEmpty: false) is { } k) return k;
             if (value.IsText && TextProblem($"property {key}", value.TextValue!, LobbyLimits.MaxTextBytes, allowEmpty: true) is { } v) return v;
         }
-        return null;
+        int size = EncodedSize(listing);
+        return size > LobbyLimits.MaxListingBytes ? $"listing takes {size} bytes, more than {LobbyLimits.MaxListingBytes} in all" : null;
     }
+
+    /// <summary>Bytes the listing takes on the wire (see LobbyCodec.WriteListing).</summary>
+    public static int EncodedSize(SessionListing listing)
+    {
+        int size = 8 + 4 + Text(listing.Name) + Text(listing.Region) + Text(listing.Lobby) + 2 + 1 + 1 + 1 + 1;
+        foreach ((string key, SessionProperty value) in listing.Properties)
+            size += Text(key) + 1 + (value.IsText ? Text(value.TextValue!) : 4);
+        return size;
+    }
+
+    private static int Text(string text) => 1 + Encoding.UTF8.GetByteCount(text);
 
     /// <summary>Why a lobby name cannot be used, or null when it can.</summary>
     public static string? LobbyNameProblem(string? lobby) =>
