@@ -144,4 +144,22 @@ public class LobbyClientTests
         Assert.Equal(0, lists);
         Assert.Null(client.Lobby);
     }
+
+    [Fact]
+    public void EnteringFailsWhenTheOnlyLobbyServerNeverAnswers()
+    {
+        LobbyOptions options = LoopbackOptions(ports: 1);
+        Assert.True(LobbyServerAddress.TryParse($"127.0.0.1:{options.DiscoveryPort}", out LobbyServerAddress silent));
+        options.LocalDiscovery = false;
+        options.LobbyServers.Add(silent);
+        using var client = new LobbyClient(options);
+        var failures = new List<string>();
+        client.EnterFailed += failures.Add;
+        client.EnterLobby("L");
+
+        PumpRounds(10, 0.4f, client.Update);
+        Assert.Empty(failures);
+        PumpRounds(5, 0.4f, client.Update);
+        Assert.Equal(["no lobby server answered"], failures);
+    }
 }
