@@ -11,8 +11,8 @@ public sealed partial class LobbyClient
 
     private static IPEndPoint[] ProbeTargets(LobbyOptions options)
     {
-        int count = Math.Clamp(options.DiscoveryPortCount, 0, ushort.MaxValue + 1 - options.DiscoveryPort);
-        return Enumerable.Range(options.DiscoveryPort, Math.Max(0, count)).Select(p => new IPEndPoint(IPAddress.Loopback, p)).ToArray();
+        (int first, int count) = LobbySocket.PortRange(options.DiscoveryPort, options.DiscoveryPortCount);
+        return Enumerable.Range(first, count).Select(p => new IPEndPoint(IPAddress.Loopback, p)).ToArray();
     }
 
     // Broadcast does not reach loopback, so this machine's publishers get a unicast probe on every discovery port.

@@ -67,8 +67,14 @@ public sealed partial class LobbyClient
     // Servers matter for entering only when they are the only way to search.
     private string? ServerFailure()
     {
-        if (_options.LocalDiscovery || _servers.Length == 0 || _servers.Any(q => q.Answered)) return null;
-        if (_servers.All(q => q.Refused)) return "every lobby server refused the lobby";
+        if (_options.LocalDiscovery || _servers.Length == 0) return null;
+        int refused = 0;
+        foreach (ServerQuery query in _servers)
+        {
+            if (query.Answered) return null;
+            if (query.Refused) refused++;
+        }
+        if (refused == _servers.Length) return "every lobby server refused the lobby";
         return _now - _enteredAt >= LobbyTimings.ServerAnswerTimeout ? "no lobby server answered" : null;
     }
 }

@@ -42,9 +42,18 @@ internal sealed class LobbySocket : ILiteNetEventListener, IDisposable
     /// <summary>Binds the first free port of <paramref name="count"/> ports from <paramref name="first"/>; false when all are taken.</summary>
     public bool TryStartInRange(IPAddress bindAddress, int first, int count)
     {
-        for (int port = first; port < first + count && port <= ushort.MaxValue; port++)
+        (first, count) = PortRange(first, count);
+        for (int port = first; port < first + count; port++)
             if (TryStart(bindAddress, port)) return true;
         return false;
+    }
+
+    /// <summary>The part of a configured port range that holds real ports (1 to 65535); empty when none.</summary>
+    public static (int First, int Count) PortRange(int first, int count)
+    {
+        int from = Math.Max(1, first);
+        int to = (int)Math.Min(ushort.MaxValue, (long)first + count - 1);
+        return (from, Math.Max(0, to - from + 1));
     }
 
     public bool Send(ReadOnlySpan<byte> data, IPEndPoint target) => _manager.IsRunning && _manager.SendUnconnectedMessage(data, target);
