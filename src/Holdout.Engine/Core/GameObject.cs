@@ -9,6 +9,7 @@ public sealed class GameObject : EngineObject
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
     private int _layer;
+    private bool _isStatic;
     internal bool ActiveInHierarchyCache;
     internal bool Suspended;
     internal bool DestroyPending;
@@ -64,7 +65,16 @@ public sealed class GameObject : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Static objects never move: their colliders go into the static bounding-volume hierarchy.</summary>
-    public bool IsStatic { get; set; }
+    public bool IsStatic
+    {
+        get => _isStatic;
+        set
+        {
+            if (_isStatic == value) return;
+            _isStatic = value;
+            World.Physics.OnStaticChanged(this);
+        }
+    }
 
     /// <inheritdoc/>
     public override bool IsDestroyed => Destroyed;
