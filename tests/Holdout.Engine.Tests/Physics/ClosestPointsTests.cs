@@ -13,7 +13,7 @@ public sealed class ClosestPointsTests(ITestOutputHelper output)
     public void SegmentToBoxDistanceMatchesTheReference(int seed)
     {
         output.WriteLine($"seed {seed}");
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         for (int i = 0; i < 2000; i++)
         {
             var h = new Vector3(RandomScene.Range(rng, 0f, 2f), RandomScene.Range(rng, 0f, 2f), RandomScene.Range(rng, 0f, 2f));
@@ -42,7 +42,7 @@ public sealed class ClosestPointsTests(ITestOutputHelper output)
     public void SegmentToSegmentDistanceMatchesTheReference(int seed)
     {
         output.WriteLine($"seed {seed}");
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         for (int i = 0; i < 2000; i++)
         {
             Vector3 p1 = RandomScene.InCube(rng, 3f), q1 = RandomScene.InCube(rng, 3f), p2 = RandomScene.InCube(rng, 3f);

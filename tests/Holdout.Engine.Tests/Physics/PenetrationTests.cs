@@ -127,7 +127,7 @@ public sealed class PenetrationTests(ITestOutputHelper output)
     public void PenetrationIsTheMinimumTranslationOverRandomPairs(int seed)
     {
         output.WriteLine($"seed {seed}");
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         using var scene = new PhysicsScene();
         List<Collider> colliders = RandomScene.Build(scene, rng, 40, half: 3f);
         int penetrating = 0;

@@ -6,7 +6,7 @@ namespace Holdout.Engine.Tests.Physics;
 /// <summary>Seeded random scenes of mixed static and moving boxes, spheres and capsules, turned and scaled, some under parents.</summary>
 internal static class RandomScene
 {
-    public static List<Collider> Build(PhysicsScene scene, Random rng, int count, float half = 10f)
+    public static List<Collider> Build(PhysicsScene scene, System.Random rng, int count, float half = 10f)
     {
         // Parents scale uniformly: a turned child under a stretched parent would be skewed, which no collider follows.
         var parents = new List<Transform>();
@@ -39,7 +39,7 @@ internal static class RandomScene
         return colliders;
     }
 
-    private static Collider Box(GameObject go, Random rng)
+    private static Collider Box(GameObject go, System.Random rng)
     {
         var box = go.AddComponent<BoxCollider>();
         box.Size = new Vector3(Range(rng, 0.2f, 3f), Range(rng, 0.2f, 3f), Range(rng, 0.2f, 3f));
@@ -47,7 +47,7 @@ internal static class RandomScene
         return box;
     }
 
-    private static Collider Sphere(GameObject go, Random rng)
+    private static Collider Sphere(GameObject go, System.Random rng)
     {
         var sphere = go.AddComponent<SphereCollider>();
         sphere.Radius = Range(rng, 0.2f, 1.2f);
@@ -55,7 +55,7 @@ internal static class RandomScene
         return sphere;
     }
 
-    private static Collider Capsule(GameObject go, Random rng)
+    private static Collider Capsule(GameObject go, System.Random rng)
     {
         var capsule = go.AddComponent<CapsuleCollider>();
         capsule.Radius = Range(rng, 0.2f, 0.8f);
@@ -66,7 +66,7 @@ internal static class RandomScene
     }
 
     /// <summary>Moves, turns and rescales about half the colliders; static ones are only seen after the next frame.</summary>
-    public static void Shuffle(List<Collider> colliders, Random rng, float half = 10f)
+    public static void Shuffle(List<Collider> colliders, System.Random rng, float half = 10f)
     {
         foreach (Collider c in colliders)
         {
@@ -77,11 +77,11 @@ internal static class RandomScene
         }
     }
 
-    public static float Range(Random rng, float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
+    public static float Range(System.Random rng, float lo, float hi) => lo + (float)rng.NextDouble() * (hi - lo);
 
-    public static Vector3 InCube(Random rng, float half) => new(Range(rng, -half, half), Range(rng, -half, half), Range(rng, -half, half));
+    public static Vector3 InCube(System.Random rng, float half) => new(Range(rng, -half, half), Range(rng, -half, half), Range(rng, -half, half));
 
-    public static Vector3 Direction(Random rng)
+    public static Vector3 Direction(System.Random rng)
     {
         while (true)
         {
@@ -91,6 +91,6 @@ internal static class RandomScene
         }
     }
 
-    public static Quaternion Rotation(Random rng) =>
+    public static Quaternion Rotation(System.Random rng) =>
         Quaternion.Normalize(new Quaternion(Range(rng, -1, 1), Range(rng, -1, 1), Range(rng, -1, 1), Range(rng, -1, 1) + 0.01f));
 }

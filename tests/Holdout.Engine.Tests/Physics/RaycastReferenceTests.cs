@@ -14,7 +14,7 @@ public sealed class RaycastReferenceTests(ITestOutputHelper output)
     public void RaysAgreeWithTheReferenceOverRandomScenes(int seed)
     {
         output.WriteLine($"seed {seed}");
-        var rng = new Random(seed);
+        var rng = new System.Random(seed);
         using var scene = new PhysicsScene();
         List<Collider> colliders = RandomScene.Build(scene, rng, 150, half: 7f);
 
@@ -24,7 +24,7 @@ public sealed class RaycastReferenceTests(ITestOutputHelper output)
         CheckRays(scene, colliders, rng, 400, "after moving");
     }
 
-    private void CheckRays(PhysicsScene scene, List<Collider> colliders, Random rng, int count, string stage)
+    private void CheckRays(PhysicsScene scene, List<Collider> colliders, System.Random rng, int count, string stage)
     {
         int hits = 0;
         for (int i = 0; i < count; i++)
