@@ -92,6 +92,12 @@ public sealed class NavAgent : Component
     /// <summary>Whether it has found its place on the walkable grid.</summary>
     public bool IsOnGrid => _node != NavGrid.NoNode;
 
+    /// <summary>The node it stands on, or <see cref="NavGrid.NoNode"/>.</summary>
+    internal int Node => _node;
+
+    /// <summary>The shared field leading to its destination, or null.</summary>
+    internal NavDestinationFields.Entry? DestinationField => _entry;
+
     /// <summary>
     /// Walks towards <paramref name="destination"/> from the next step, or to the reachable place nearest to it when it
     /// cannot be reached. Returns false, and keeps no destination, when there is no walkable grid or the agent stands
@@ -187,6 +193,7 @@ public sealed class NavAgent : Component
         _path.Clear();
         _pathIndex = 0;
         if (_entry is null) navigation.Pathfinder.FindPath(grid, _node, _goalNode, _path, out _);
+        else if (_entry.Set.Field is null) navigation.BuildField(_entry.Set, grid);
     }
 
     /// <summary>
@@ -244,7 +251,13 @@ public sealed class NavAgent : Component
     private Vector2 SteerToGoal(NavGrid grid, Vector3 position)
     {
         NavField? field = _entry?.Set.Field;
-        if (field is not null && field.Grid != grid) field = null;
+        if (_entry is not null && (field is null || field.Costs[_node] == NavField.Unreachable))
+        {
+            // Beyond the reach of a field built before this agent joined it (its goal is on its own floor, so nothing
+            // else leaves it unreached): ask for a rebuild at the next step and walk only in plain view until then.
+            _entry.Set.Urgent = true;
+            return Steer(grid, position, _goal, _goalNode, null, usePath: false);
+        }
         return Steer(grid, position, _goal, _goalNode, field, usePath: true);
     }
 

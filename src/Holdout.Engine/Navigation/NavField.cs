@@ -70,12 +70,15 @@ public sealed class NavField
         return best;
     }
 
-    /// <summary>Rebuilds the field from target nodes (one per target, <see cref="NavGrid.NoNode"/> for a target off the grid).</summary>
-    internal void Build(ReadOnlySpan<int> targetNodes, NavFieldSolver solver)
+    /// <summary>
+    /// Rebuilds the field from target nodes (one per target, <see cref="NavGrid.NoNode"/> for a target off the grid);
+    /// bounded by the solver's watched nodes when <paramref name="margin"/> is zero or more.
+    /// </summary>
+    internal void Build(ReadOnlySpan<int> targetNodes, NavFieldSolver solver, int margin = -1)
     {
         if (_targetNodes.Length < targetNodes.Length) _targetNodes = new int[Math.Max(targetNodes.Length, _targetNodes.Length * 2)];
         targetNodes.CopyTo(_targetNodes);
         TargetCount = targetNodes.Length;
-        solver.Solve(Grid, targetNodes, Costs, Nearest);
+        solver.Solve(Grid, targetNodes, Costs, Nearest, margin);
     }
 }

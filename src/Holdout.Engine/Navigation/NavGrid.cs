@@ -19,6 +19,8 @@ public sealed partial class NavGrid
     internal readonly int[] ColumnOf;
     internal readonly int[] Links;
     internal readonly int[] Regions;
+    private readonly int[] _regionStart;
+    private readonly int[] _regionNodes;
 
     internal NavGrid(float originX, float originZ, float cellSize, int width, int depth, int[] columnStart,
         float[] heights, float[] slopesX, float[] slopesZ, int[] links, int[] regions)
@@ -37,6 +39,14 @@ public sealed partial class NavGrid
         ColumnOf = new int[heights.Length];
         for (int c = 0; c < width * depth; c++)
             for (int n = columnStart[c]; n < columnStart[c + 1]; n++) ColumnOf[n] = c;
+        int regionCount = 0;
+        foreach (int r in regions) regionCount = Math.Max(regionCount, r + 1);
+        _regionStart = new int[regionCount + 1];
+        foreach (int r in regions) _regionStart[r + 1]++;
+        for (int r = 0; r < regionCount; r++) _regionStart[r + 1] += _regionStart[r];
+        _regionNodes = new int[regions.Length];
+        var fill = new int[regionCount];
+        for (int n = 0; n < regions.Length; n++) _regionNodes[_regionStart[regions[n]] + fill[regions[n]]++] = n;
     }
 
     /// <summary>World x of the grid's lower corner.</summary>
@@ -153,6 +163,9 @@ public sealed partial class NavGrid
 
     /// <summary>Whether two nodes are joined by some walk over the grid.</summary>
     internal bool SameRegion(int a, int b) => Regions[a] == Regions[b];
+
+    /// <summary>Every node of a region: the floor one agent can walk all over.</summary>
+    internal ReadOnlySpan<int> RegionNodes(int region) => _regionNodes.AsSpan(_regionStart[region], _regionStart[region + 1] - _regionStart[region]);
 
     /// <summary>
     /// Walks the straight line from world (ax, az), on <paramref name="start"/>, to (bx, bz) over the links, column by column.

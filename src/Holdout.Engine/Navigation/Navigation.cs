@@ -13,6 +13,12 @@ public sealed partial class Navigation
     /// <summary>How far from a target position its field looks for walkable floor.</summary>
     internal const float TargetSnapRadius = 3f;
 
+    // Regions up to this many nodes are searched whole for their node nearest a place.
+    private const int SmallRegion = 4096;
+
+    // A destination field reaches this much path cost (6 m) past its farthest agent, for the way they walk until the next refresh.
+    private const int FieldMargin = 12 * NavDirections.StraightCost;
+
     private static readonly WorldLocal<Navigation> Instances = new();
 
     private readonly List<NavAgent> _agents = new();
@@ -120,6 +126,7 @@ public sealed partial class Navigation
         Grid = grid;
         _bakePending = false;
         _regionLookup.Clear();
+        Destinations.Clear();
     }
 
     /// <summary>The grid, baked now when a map loaded since the last bake; null when there is none.</summary>
@@ -135,7 +142,8 @@ public sealed partial class Navigation
 
     /// <summary>
     /// The walkable node of <paramref name="region"/> nearest to a position: where an agent goes when its destination
-    /// cannot be reached. Remembers recent answers, since chasers ask again every refresh.
+    /// cannot be reached. Small regions (a box top) are searched node by node, large ones outwards from the position;
+    /// recent answers are remembered, since chasers ask again every refresh.
     /// </summary>
     internal int NearestInRegion(NavGrid grid, Vector3 position, int region)
     {
@@ -144,6 +152,30 @@ public sealed partial class Navigation
         cz = Math.Clamp(cz, 0, grid.Depth - 1);
         int column = cz * grid.Width + cx;
         if (_regionLookup.TryGet(grid, column, region, out int cached)) return cached;
+        ReadOnlySpan<int> nodes = grid.RegionNodes(region);
+        int best = nodes.Length <= SmallRegion ? NearestOf(grid, nodes, position) : NearestAround(grid, cx, cz, position, region);
+        _regionLookup.Add(grid, column, region, best);
+        return best;
+    }
+
+    private static int NearestOf(NavGrid grid, ReadOnlySpan<int> nodes, Vector3 position)
+    {
+        int best = NavGrid.NoNode;
+        float bestDistance = float.MaxValue;
+        foreach (int n in nodes)
+        {
+            float d = Vector3.DistanceSquared(grid.NodeCenter(n), position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = n;
+            }
+        }
+        return best;
+    }
+
+    private static int NearestAround(NavGrid grid, int cx, int cz, Vector3 position, int region)
+    {
         int best = NavGrid.NoNode;
         float bestDistance = float.MaxValue;
         int rings = Math.Max(grid.Width, grid.Depth);
@@ -171,8 +203,24 @@ public sealed partial class Navigation
             }
             if (best != NavGrid.NoNode && (ring + 0.5f) * grid.CellSize >= MathF.Sqrt(bestDistance)) break;
         }
-        _regionLookup.Add(grid, column, region, best);
         return best;
+    }
+
+    /// <summary>
+    /// Builds a field now. A destination field is built only as far as its agents stand (and a margin past the farthest),
+    /// which spares most of the map once they close in; an agent that later stands beyond it asks for a rebuild.
+    /// </summary>
+    internal void BuildField(NavTargetSet set, NavGrid grid)
+    {
+        if (set.Destination is not NavDestinationFields.Entry entry)
+        {
+            set.Rebuild(grid);
+            return;
+        }
+        Solver.BeginWatch(grid);
+        foreach (NavAgent agent in _agents)
+            if (agent.DestinationField == entry) Solver.Watch(agent.Node);
+        set.Rebuild(grid, FieldMargin);
     }
 
     private void RefreshFields(NavGrid grid)
@@ -181,8 +229,10 @@ public sealed partial class Navigation
         foreach (NavTargetSet set in _targetSets)
             if (set.Dirty && Clock - set.BuiltAt >= _fieldRefreshInterval) _due.Add(set);
         Destinations.CollectDue(_due, Clock, _fieldRefreshInterval);
-        if (_due.Count > _fieldRebuildsPerStep) _due.Sort(static (a, b) => a.BuiltAt.CompareTo(b.BuiltAt));
-        for (int i = 0; i < _due.Count && i < _fieldRebuildsPerStep; i++) _due[i].Rebuild(grid);
+        // Urgent ones first (agents stand without guidance), then the stalest.
+        if (_due.Count > _fieldRebuildsPerStep)
+            _due.Sort(static (a, b) => a.Urgent != b.Urgent ? (a.Urgent ? -1 : 1) : a.BuiltAt.CompareTo(b.BuiltAt));
+        for (int i = 0; i < _due.Count && i < _fieldRebuildsPerStep; i++) BuildField(_due[i], grid);
     }
 
     private void OnFrameStarted()

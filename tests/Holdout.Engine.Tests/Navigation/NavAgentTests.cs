@@ -159,6 +159,24 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void AgentsKeepGoingWhenTheGridIsReplaced()
+    {
+        var scene = new Scene(GridFixture.FromRows(Rooms));
+        var agents = new List<NavAgent>();
+        for (int i = 0; i < 3; i++) agents.Add(scene.Agent(GridFixture.At(1 + i, 4)));
+        Vector3 goal = GridFixture.At(4, 14);
+        using (scene.World.Enter())
+            foreach (NavAgent a in agents) a.SetDestination(goal);
+        scene.Run(1f);
+        // A new map: its nodes are numbered differently, so nothing found on the old grid may be used on it.
+        string[] rebuilt = (string[])Rooms.Clone();
+        rebuilt[0] = rebuilt[1] = new string('#', rebuilt[0].Length);
+        scene.Navigation.UseGrid(GridFixture.FromRows(rebuilt));
+        scene.Run(20f);
+        foreach (NavAgent a in agents) Assert.True(Flat(a.Transform.Position, goal) < 1.5f, $"ended at {a.Transform.Position}");
+    }
+
+    [Fact]
     public void StoppedAgentsStandAndKeepTheirDestination()
     {
         var scene = new Scene(GridFixture.FromRows(Rooms));
