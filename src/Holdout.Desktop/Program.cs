@@ -1,3 +1,57 @@
-// The window arrives with the desktop front end; until then the executable only reports that.
-Console.Error.WriteLine("Holdout: the desktop front end is not built yet; run the tests with 'dotnet test'.");
-return 1;
+using Holdout.Desktop;
+using Holdout.Engine;
+using Raylib_cs;
+
+// Initialise: options, the engine's world and profile, then the window.
+LaunchCommandLine.Result parsed = LaunchCommandLine.Parse(args);
+if (parsed.Options is not { } options) return LaunchCommandLine.Report(parsed);
+if (!options.Headless && !GameWindow.DisplayAvailable)
+{
+    Console.Error.WriteLine(GameWindow.NoDisplayMessage);
+    return 3;
+}
+
+GameSetup setup;
+try
+{
+    setup = GameSetup.Start(options);
+}
+catch (ProfileInUseException e)
+{
+    Console.Error.WriteLine($"The profile {e.Path} is in use by another Holdout. Give this one its own with --profile PATH.");
+    return 4;
+}
+catch (ArgumentException e)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
+}
+
+using (setup)
+{
+    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames);
+
+    using GameWindow window = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
+    using var frontEnd = new DesktopFrontEnd(setup.World);
+
+    // Loop: input, the world's frame, drawing; the last frame of a screenshot run is saved before it is shown.
+    int exitCode = 0;
+    for (int frame = 1; !window.ShouldClose; frame++)
+    {
+        window.HandleShortcuts();
+        frontEnd.RunFrame(Raylib.GetFrameTime());
+        Raylib.BeginDrawing();
+        frontEnd.Draw();
+        bool last = frame == options.Frames;
+        if (last && options.ScreenshotPath is { } path && !Screenshot.Save(path))
+        {
+            Console.Error.WriteLine($"Could not save the screenshot {path}.");
+            exitCode = 5;
+        }
+        Raylib.EndDrawing();
+        if (last) break;
+    }
+
+    // Shut down: the front end, the window, then the profile and the log (by the usings, in that order).
+    return exitCode;
+}

@@ -21,7 +21,7 @@ internal sealed class ComponentTypeInfo
     public bool HasLateUpdate { get; }
     public bool HasFixedUpdate { get; }
 
-    /// <summary>Fields that may point into an object tree (engine objects, lists and arrays of them), for remapping copies.</summary>
+    /// <summary>Fields that may point into an object tree (engine objects, lists and arrays of them, tree-copyable objects), for remapping copies.</summary>
     public FieldInfo[] ReferenceFields { get; }
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
@@ -39,7 +39,8 @@ internal sealed class ComponentTypeInfo
                 Type ft = f.FieldType;
                 bool engine = typeof(EngineObject).IsAssignableFrom(ft);
                 bool list = ft.IsGenericType && ft.GetGenericTypeDefinition() == typeof(List<>);
-                if ((engine || list || ft.IsArray) && !f.IsInitOnly) fields.Add(f);
+                bool copyable = typeof(ITreeCopyable).IsAssignableFrom(ft);
+                if (engine || list || ft.IsArray || copyable) fields.Add(f); // readonly too: a copy must not share the original's list
             }
         }
         return fields.ToArray();

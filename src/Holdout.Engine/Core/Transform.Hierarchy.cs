@@ -47,6 +47,24 @@ public sealed partial class Transform
         GameObject.World.Lifecycle.RefreshActive(GameObject);
     }
 
+    /// <summary>This transform's place among its parent's children (0 for a root); later siblings draw on top in the UI.</summary>
+    public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its siblings (clamped); nothing for a root.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        List<Transform> siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    /// <summary>Moves this transform after all its siblings (to the front in the UI).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves this transform before all its siblings (to the back in the UI).</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
     internal void DetachChildForDestroy(Transform child) => _children.Remove(child);
 
     private static float Divide(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;

@@ -6,7 +6,7 @@ public sealed partial class PhysicsWorld
 {
     /// <summary>
     /// The colliders that overlap or touch a sphere, written to <paramref name="results"/> in no particular order;
-    /// returns how many were written (at most the buffer's length; the rest are left out). A negative radius counts as 0.
+    /// returns how many were written (at most the buffer's length; the rest are left out), 0 for non-finite input. A negative radius counts as 0.
     /// </summary>
     public int OverlapSphere(Vector3 center, float radius, Span<Collider> results, LayerMask mask, QueryTriggers triggers = QueryTriggers.Ignore) =>
         OverlapCapsule(center, center, radius, results, mask, triggers);
@@ -26,7 +26,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// The colliders that overlap or touch an oriented box (centre, half size along its axes, rotation); see
-    /// <see cref="OverlapSphere"/>. Negative half sizes count as positive.
+    /// <see cref="OverlapSphere"/>. Negative half sizes count as positive; a zero rotation finds nothing.
     /// </summary>
     public int OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion rotation, Span<Collider> results, LayerMask mask, QueryTriggers triggers = QueryTriggers.Ignore)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Holdout.Engine;
 
@@ -16,39 +17,19 @@ internal static class RayIntersection
     /// <summary>Slab test in the box's frame; the normal is the entered face's axis exactly.</summary>
     public static bool Box(in WorldShape s, Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
-        Vector3 o = s.ToLocal(origin), d = s.DirectionToLocal(direction), h = s.HalfExtents;
-        float enter = float.NegativeInfinity, exit = maxDistance, sign = 0f;
-        int axis = -1;
-        distance = 0f;
-        normal = default;
-        if (!Slab(o.X, d.X, h.X, 0, ref enter, ref exit, ref axis, ref sign)) return false;
-        if (!Slab(o.Y, d.Y, h.Y, 1, ref enter, ref exit, ref axis, ref sign)) return false;
-        if (!Slab(o.Z, d.Z, h.Z, 2, ref enter, ref exit, ref axis, ref sign)) return false;
-        if (axis < 0 || enter < 0f) return false; // inside, or the box lies behind
+        Vector3 o = s.ToLocal(origin), d = s.DirectionToLocal(direction);
+        // A zero component divides to infinity, which the slabs handle; a ray lying in a face plane gives NaN and misses.
+        Vector3 inverse = Vector3.One / d;
+        Vector3 t0 = (-s.HalfExtents - o) * inverse, t1 = (s.HalfExtents - o) * inverse;
+        Vector3 near = Vector3.Min(t0, t1), far = Vector3.Max(t0, t1);
+        float enter = MathF.Max(near.X, MathF.Max(near.Y, near.Z));
+        float exit = MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
         distance = enter;
-        normal = s.Axis(axis) * sign;
+        normal = default;
+        if (!(enter >= 0f) || !(exit >= enter)) return false; // inside, behind, beyond reach or missed
+        int axis = enter == near.X ? 0 : enter == near.Y ? 1 : 2;
+        normal = d[axis] > 0f ? -s.Axis(axis) : s.Axis(axis);
         return true;
-    }
-
-    private static bool Slab(float o, float d, float h, int index, ref float enter, ref float exit, ref int axis, ref float sign)
-    {
-        if (MathF.Abs(d) < 1e-12f) return MathF.Abs(o) <= h;
-        float inv = 1f / d;
-        float t0 = (-h - o) * inv, t1 = (h - o) * inv;
-        float s = -1f; // going up the axis, the ray enters through the low face
-        if (t0 > t1)
-        {
-            (t0, t1) = (t1, t0);
-            s = 1f;
-        }
-        if (t0 > enter)
-        {
-            enter = t0;
-            axis = index;
-            sign = s;
-        }
-        if (t1 < exit) exit = t1;
-        return enter <= exit;
     }
 
     /// <summary>A capsule (or a sphere when the ends meet): the nearest entry into its cylinder or either end sphere.</summary>
@@ -105,6 +86,7 @@ internal static class RayIntersection
     /// Whether a ray (given by origin and per-axis inverse direction) meets an axis-aligned box before
     /// <paramref name="maxDistance"/>; <paramref name="enter"/> is where it does (0 when it starts inside).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Aabb(Vector3 origin, Vector3 inverseDirection, Vector3 min, Vector3 max, float maxDistance, out float enter)
     {
         Vector3 t0 = (min - origin) * inverseDirection, t1 = (max - origin) * inverseDirection;

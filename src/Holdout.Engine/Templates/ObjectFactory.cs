@@ -90,14 +90,19 @@ internal static class ObjectFactory
         return copy;
     }
 
-    // References into the copied tree point at the copy's counterparts; lists and arrays are copied, not shared.
+    // References into the copied tree point at the copy's counterparts; lists, arrays and tree-copyable objects are copied, not shared.
     private static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
     {
+        Func<EngineObject, EngineObject>? counterpart = null;
         foreach (FieldInfo field in ComponentTypeInfo.Of(copy.GetType()).ReferenceFields)
         {
             object? value = field.GetValue(copy);
             switch (value)
             {
+                case ITreeCopyable copyable:
+                    counterpart ??= e => map.TryGetValue(e, out EngineObject? mapped) ? mapped : e;
+                    field.SetValue(copy, copyable.CopyForTree(counterpart));
+                    break;
                 case EngineObject eo when map.TryGetValue(eo, out EngineObject? mapped):
                     field.SetValue(copy, mapped);
                     break;

@@ -73,4 +73,18 @@ public sealed class TransformTests
         Near(new Vector3(2, 1, 0), child.Position);
         Near(Vector3.UnitX, child.Forward);
     }
+
+    [Fact]
+    public void SiblingOrderCanBeChanged()
+    {
+        using var _ = new World().Enter();
+        var parent = new GameObject("p").Transform;
+        var a = new GameObject("a").Transform; a.SetParent(parent);
+        var b = new GameObject("b").Transform; b.SetParent(parent);
+        var c = new GameObject("c").Transform; c.SetParent(parent);
+        a.SetAsLastSibling();
+        c.SetSiblingIndex(0);
+        Assert.Equal(["c", "b", "a"], Enumerable.Range(0, 3).Select(i => parent.GetChild(i).GameObject.Name));
+        Assert.Equal(2, a.GetSiblingIndex());
+    }
 }

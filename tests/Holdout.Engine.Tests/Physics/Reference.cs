@@ -53,6 +53,9 @@ internal static class Reference
         }
     }
 
+    /// <summary>The radius of a sphere about the solid's centre that holds it: solids whose spheres are apart cannot meet.</summary>
+    public static double BoundingRadius(Solid s) => s.IsBox ? s.Half.Length : (s.P1 - s.P0).Length * 0.5 + s.Radius;
+
     /// <summary>Distance along a unit ray to the collider's surface, or +infinity (also when the ray starts inside).</summary>
     public static double Ray(Collider c, Vector3 origin, Vector3 direction, out Vector3 normal)
     {
@@ -128,6 +131,35 @@ internal static class Reference
         return Math.Sqrt(sum);
     }
 
+    /// <summary>
+    /// Whether two boxes overlap: two convex solids meet exactly when an edge of one meets the other. The boxes are
+    /// grown by <paramref name="grow"/> (negative shrinks) so callers can skip cases too close to touching to call.
+    /// </summary>
+    public static bool BoxesOverlap(Solid a, Solid b, double grow)
+    {
+        Solid ga = a with { Half = a.Half + new D3(grow, grow, grow) }, gb = b with { Half = b.Half + new D3(grow, grow, grow) };
+        // The search ends at the rim of the touching stretch, where rounding leaves a few ulps of distance.
+        foreach ((D3 p, D3 q) in Edges(ga))
+            if (SegmentDistance(gb, p, q) <= 1e-12) return true;
+        foreach ((D3 p, D3 q) in Edges(gb))
+            if (SegmentDistance(ga, p, q) <= 1e-12) return true;
+        return false;
+    }
+
+    private static IEnumerable<(D3, D3)> Edges(Solid box)
+    {
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            foreach (int su in new[] { -1, 1 })
+            foreach (int sv in new[] { -1, 1 })
+            {
+                D3 side = box.Center + box.Axis(u) * (su * box.Half[u]) + box.Axis(v) * (sv * box.Half[v]);
+                yield return (side - box.Axis(axis) * box.Half[axis], side + box.Axis(axis) * box.Half[axis]);
+            }
+        }
+    }
+
     /// <summary>Distance between two segments, by ternary search over one of them.</summary>
     public static double SegmentSegment(D3 a0, D3 a1, D3 b0, D3 b1) => MinimumOnUnit(t => PointSegment(a0 + (a1 - a0) * t, b0, b1));
 
@@ -143,7 +175,7 @@ internal static class Reference
     private static double MinimumOnUnit(Func<double, double> convex)
     {
         double lo = 0, hi = 1;
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < 100; i++) // (2/3)^100 of the unit interval is far below double resolution
         {
             double m1 = lo + (hi - lo) / 3, m2 = hi - (hi - lo) / 3;
             if (convex(m1) <= convex(m2)) hi = m2;

@@ -1,6 +1,6 @@
 using Holdout.Engine;
 
-namespace Holdout.Engine.Tests.Random;
+namespace Holdout.Engine.Tests;
 
 public sealed class RandomSourceTests
 {

@@ -10,7 +10,7 @@ public sealed class InstantiateTests
         public Vector3 PositionAtAwake;
         public Transform? ChildAtAwake;
         public Probe? Partner;
-        public List<Transform> Parts = new();
+        public readonly List<Transform> Parts = new();
 
         protected internal override void Awake()
         {

@@ -1,0 +1,35 @@
+using System.Diagnostics;
+using Holdout.Engine;
+
+namespace Holdout.Desktop;
+
+/// <summary>Runs the world without a window: fixed frames paced to real time at the frame cap, until stopped or the frame count runs out.</summary>
+internal static class HeadlessRun
+{
+    private static readonly Logger Logs = Log.For("desktop");
+
+    public static int Run(World world, int frameRateCap, int frames)
+    {
+        using var stop = new CancellationTokenSource();
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
+        Console.CancelKeyPress += onCancel;
+        try
+        {
+            float step = 1f / (frameRateCap > 0 ? frameRateCap : 60);
+            using (world.Enter()) Logs.Info("Running headless{0}", frames > 0 ? $" for {frames} frames" : "; Ctrl+C stops");
+            var clock = Stopwatch.StartNew();
+            for (int frame = 1; !stop.IsCancellationRequested && (frames == 0 || frame <= frames); frame++)
+            {
+                world.RunFrame(step);
+                if (frameRateCap == 0) continue;
+                TimeSpan ahead = TimeSpan.FromSeconds(frame * (double)step) - clock.Elapsed;
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+            return 0;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+        }
+    }
+}

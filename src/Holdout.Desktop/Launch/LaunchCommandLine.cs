@@ -1,0 +1,91 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Parsing;
+using Holdout.Engine;
+
+namespace Holdout.Desktop;
+
+/// <summary>Turns the command line into <see cref="LaunchOptions"/>, or into help text or errors to print before exiting.</summary>
+internal static class LaunchCommandLine
+{
+    public const int MaxNameLength = 20;
+    public const int MaxFrameRateCap = 1000;
+
+    /// <summary>The outcome: options to run with, or an exit code with what to print.</summary>
+    public sealed record Result(LaunchOptions? Options, int ExitCode, IReadOnlyList<string> Errors, ParseResult Parsed)
+    {
+        public bool ShowsHelp => Options is null && Errors.Count == 0;
+    }
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var profile = new Option<string>("--profile") { Description = "The preferences file holding the profile (keeps a second player apart).", HelpName = "PATH", DefaultValueFactory = _ => UserDataFolder.PreferencesFile };
+        var name = new Option<string?>("--name") { Description = $"The nickname to play under (1 to {MaxNameLength} characters); it is stored in the profile.", HelpName = "NAME" };
+        var window = new Option<WindowSize>("--window")
+        {
+            Description = "The window size.",
+            HelpName = "WxH",
+            DefaultValueFactory = _ => WindowSize.Default,
+            CustomParser = ParseWindowSize,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
+        var scene = new Option<string?>("--scene") { Description = "Start in a registered scene, such as sandbox.", HelpName = "NAME" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and exit (with --frames).", HelpName = "FILE" };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+        var headless = new Option<bool>("--headless") { Description = "Run the engine without a window." };
+        var fps = new Option<int?>("--fps") { Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.", HelpName = "N" };
+
+        var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps };
+        ParseResult parsed = root.Parse(args);
+        if (parsed.Action is HelpAction) return new Result(null, 0, Array.Empty<string>(), parsed);
+
+        var errors = parsed.Errors.Select(e => e.Message).ToList();
+        if (errors.Count > 0) return new Result(null, 2, errors, parsed);
+
+        string? nick = parsed.GetValue(name)?.Trim();
+        if (nick is not null && (nick.Length is 0 or > MaxNameLength || nick.Any(char.IsControl)))
+            errors.Add($"The name must be 1 to {MaxNameLength} printable characters.");
+        int frameCount = parsed.GetValue(frames);
+        if (frameCount < 0) errors.Add("--frames must be zero or more.");
+        string? shot = parsed.GetValue(screenshot);
+        bool isHeadless = parsed.GetValue(headless);
+        if (shot is not null && isHeadless) errors.Add("--screenshot needs a window; it cannot be combined with --headless.");
+        if (shot is not null && frameCount == 0) frameCount = 1;
+        int? cap = parsed.GetValue(fps);
+        if (cap is < 0 or > MaxFrameRateCap) errors.Add($"--fps must be from 0 to {MaxFrameRateCap}.");
+        string profilePath = parsed.GetValue(profile)!;
+        if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
+        if (errors.Count > 0) return new Result(null, 2, errors, parsed);
+
+        var options = new LaunchOptions
+        {
+            ProfilePath = Path.GetFullPath(profilePath),
+            Name = nick,
+            Window = parsed.GetValue(window),
+            Fullscreen = parsed.GetValue(fullscreen),
+            Scene = parsed.GetValue(scene),
+            ScreenshotPath = shot is null ? null : Path.GetFullPath(shot),
+            Frames = frameCount,
+            Headless = isHeadless,
+            FrameRateCap = cap,
+        };
+        return new Result(options, 0, errors, parsed);
+    }
+
+    /// <summary>Prints help or errors for a result without options; returns the exit code.</summary>
+    public static int Report(Result result)
+    {
+        if (result.ShowsHelp) return result.Parsed.Invoke();
+        foreach (string error in result.Errors) Console.Error.WriteLine(error);
+        Console.Error.WriteLine("Run with --help to see the options.");
+        return result.ExitCode;
+    }
+
+    private static WindowSize ParseWindowSize(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (WindowSize.TryParse(text, out WindowSize size, out string error)) return size;
+        result.AddError(error);
+        return default;
+    }
+}

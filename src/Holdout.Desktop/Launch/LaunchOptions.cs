@@ -1,0 +1,30 @@
+namespace Holdout.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record LaunchOptions
+{
+    /// <summary>The preferences file holding the player's profile.</summary>
+    public required string ProfilePath { get; init; }
+
+    /// <summary>A nickname to play under, stored in the profile; null keeps the stored one.</summary>
+    public string? Name { get; init; }
+
+    public WindowSize Window { get; init; } = WindowSize.Default;
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>The registered scene to start in; null starts the game normally.</summary>
+    public string? Scene { get; init; }
+
+    /// <summary>Where to save a PNG of the last frame; null takes none.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+
+    /// <summary>Run the engine without a window.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Frames per second at most; 0 means no cap; null means the stored setting.</summary>
+    public int? FrameRateCap { get; init; }
+}

@@ -1,0 +1,56 @@
+using Holdout.Engine;
+using Raylib_cs;
+
+namespace Holdout.Desktop;
+
+/// <summary>
+/// The game's one window: resizable, titled "Holdout", with F11 and Alt+Enter toggling fullscreen (borderless, the
+/// size of the monitor). Opening it needs an X display; check <see cref="DisplayAvailable"/> first, since raylib
+/// crashes the process when there is none.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private static readonly Logger Logs = Log.For("desktop");
+    public const string Title = "Holdout";
+
+    private GameWindow() { }
+
+    /// <summary>Whether an X display is set for this process (Wayland desktops provide one through XWayland).</summary>
+    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static string NoDisplayMessage =>
+        "Holdout needs a graphical display, and DISPLAY is not set. Start it from a desktop session, under a virtual display " +
+        "(xvfb-run -a dotnet run --project src/Holdout.Desktop), or with --headless to run without a window.";
+
+    public static GameWindow Open(WindowSize size, bool fullscreen, int frameRateCap)
+    {
+        if (!DisplayAvailable) throw new InvalidOperationException(NoDisplayMessage);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(size.Width, size.Height, Title);
+        Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
+        Raylib.SetTargetFPS(frameRateCap);
+        var window = new GameWindow();
+        if (fullscreen) window.ToggleFullscreen();
+        Logs.Info("Window {0}x{1}, frame cap {2}", Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), frameRateCap == 0 ? "off" : frameRateCap);
+        return window;
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <summary>Handles the window's own keys (fullscreen toggle); call once a frame before input goes to the game.</summary>
+    public void HandleShortcuts()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+    }
+
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    public void Dispose() => Raylib.CloseWindow();
+}

@@ -1,0 +1,18 @@
+using System.Text.Json.Serialization;
+
+namespace Holdout.Game;
+
+/// <summary>One character skin as the profile sees it: name, price and ownership.</summary>
+public sealed class CharacterSkin
+{
+    public required string SkinDisplayName { get; init; }
+    /// <summary>Stable name in the purchase key; renaming it forgets the purchase.</summary>
+    public required string SkinSaveName { get; init; }
+    public string Icon { get; init; } = "";
+    public int Price { get; init; }
+    public bool OpenetAtDefault { get; init; }
+
+    /// <summary>Owned now; computed by the skin system from the purchase keys, never read from content.</summary>
+    [JsonIgnore]
+    public bool IsOpened { get; set; }
+}

@@ -1,0 +1,7 @@
+namespace Holdout.Game;
+
+/// <summary>The character skins; a skin's index in <see cref="Skins"/> is its skin id everywhere.</summary>
+public sealed class CharacterSkinsConfig
+{
+    public required IReadOnlyList<CharacterSkin> Skins { get; init; }
+}

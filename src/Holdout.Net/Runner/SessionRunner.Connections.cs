@@ -1,0 +1,252 @@
+namespace Holdout.Net;
+
+public sealed partial class SessionRunner
+{
+    /// <summary>Forwards transport events to the runner without making the runner itself a transport handler.</summary>
+    private sealed class TransportEvents(SessionRunner runner) : ITransportHandler
+    {
+        public void OnConnectRequest(TransportConnectRequest request) => runner.HandleConnectRequest(request);
+        public void OnConnected(ConnectionId connection) => runner.HandleConnected(connection);
+        public void OnDisconnected(ConnectionId connection, TransportDisconnectReason reason, ArraySegment<byte> data) => runner.HandleDisconnected(connection, reason, data);
+        public void OnReceive(ConnectionId connection, ArraySegment<byte> data, Delivery delivery) => runner.HandleReceive(connection, data, delivery);
+    }
+
+    private void HandleConnectRequest(TransportConnectRequest request)
+    {
+        if (!IsServer || _phase != Phase.Running)
+        {
+            Refuse(request, ShutdownReason.ConnectionRefused, "there is no session here");
+            return;
+        }
+        (ushort version, bool providesInput, byte[] token) = ConnectionCodec.DecodeRequest(request.Data);
+        if (version != NetLimits.ProtocolVersion)
+        {
+            Refuse(request, ShutdownReason.IncompatibleVersion, version == 0
+                ? "the request is not from a compatible client"
+                : $"the host speaks protocol version {NetLimits.ProtocolVersion} and the client {version}");
+            return;
+        }
+        if (!SessionInfo.IsOpen)
+        {
+            Refuse(request, ShutdownReason.GameClosed, "the session is closed to new players");
+            return;
+        }
+        int taken = _clients.Count + (LocalPlayer.IsRealPlayer ? 1 : 0);
+        if (taken >= SessionInfo.MaxPlayers)
+        {
+            Refuse(request, ShutdownReason.GameIsFull, $"the session is full ({SessionInfo.MaxPlayers} players)");
+            return;
+        }
+        var ask = new ConnectRequest(request.RemoteAddress, token);
+        Raise(static (c, r, a) => c.OnConnectRequest(r, a), ask);
+        if (ask.Decision == false)
+        {
+            Refuse(request, ShutdownReason.ConnectionRefused, "the host refused the connection");
+            return;
+        }
+        PlayerId player = NextFreePlayer();
+        ConnectionId connection = request.Accept();
+        var client = new RemoteClient(connection, player, providesInput) { AuthResponse = ask.Response };
+        _clients[connection.Value] = client;
+        _clientsByPlayer[player.Id] = client;
+        Logs.Info("Accepted player {0} from {1}", player, request.RemoteAddress);
+        // Some transports report the connection from inside Accept, before the client is on the books.
+        if (_connectedDuringAccept.Remove(connection.Value)) HandleConnected(connection);
+    }
+
+    private readonly HashSet<int> _connectedDuringAccept = new();
+
+    private static void Refuse(TransportConnectRequest request, ShutdownReason reason, string text)
+    {
+        Logs.Info("Refused a connection from {0}: {1}", request.RemoteAddress, text);
+        request.Reject(DisconnectReasonCodes.Encode(reason, text));
+    }
+
+    private void HandleConnected(ConnectionId connection)
+    {
+        if (!IsServer)
+        {
+            if (connection == _serverConnection) Logs.Info("Reached the host at {0}; waiting for its welcome", _serverAddress);
+            return;
+        }
+        if (!_clients.TryGetValue(connection.Value, out RemoteClient? client))
+        {
+            _connectedDuringAccept.Add(connection.Value);
+            return;
+        }
+        if (client.Welcomed) return;
+        AddPlayer(client.Player);
+        SessionInfo.PlayerCount = _players.Count;
+        SendWelcome(client);
+        client.Welcomed = true;
+        foreach (RemoteClient other in _clients.Values)
+            if (other != client && other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerJoined, client.Player);
+        Logs.Info("Player {0} joined", client.Player);
+        Raise(static (c, r, p) => c.OnPlayerJoined(r, p), client.Player);
+    }
+
+    private void HandleDisconnected(ConnectionId connection, TransportDisconnectReason reason, ArraySegment<byte> data)
+    {
+        if (IsServer)
+        {
+            if (_clients.TryGetValue(connection.Value, out RemoteClient? client))
+            {
+                Logs.Info("Player {0} disconnected ({1})", client.Player, reason);
+                RemoveClient(client);
+            }
+            return;
+        }
+        if (connection != _serverConnection) return;
+        _serverConnection = null;
+        if (_phase == Phase.Starting)
+        {
+            OnJoinFailed(reason, data);
+            return;
+        }
+        ShutdownReason why = reason switch
+        {
+            TransportDisconnectReason.ClosedByRemote => DisconnectReasonCodes.Decode(data, ShutdownReason.HostShutdown).Reason,
+            _ => ShutdownReason.ConnectionLost,
+        };
+        Logs.Info("Disconnected from the host: {0}", why);
+        Raise(static (c, r, w) => c.OnDisconnectedFromServer(r, w), why);
+        Shutdown(why, destroyObject: false);
+    }
+
+    private void OnJoinFailed(TransportDisconnectReason reason, ArraySegment<byte> data)
+    {
+        switch (reason)
+        {
+            case TransportDisconnectReason.ConnectFailed or TransportDisconnectReason.Timeout:
+                OnNoAnswer();
+                return;
+            case TransportDisconnectReason.Rejected:
+                (ShutdownReason code, string text) = DisconnectReasonCodes.Decode(data, ShutdownReason.ConnectionRefused);
+                ConnectFailedReason failed = code switch
+                {
+                    ShutdownReason.IncompatibleVersion => ConnectFailedReason.IncompatibleVersion,
+                    ShutdownReason.GameIsFull => ConnectFailedReason.GameIsFull,
+                    ShutdownReason.GameClosed => ConnectFailedReason.GameClosed,
+                    _ => ConnectFailedReason.ConnectionRefused,
+                };
+                FailStart(code, text.Length > 0 ? text : failed.ToString(), failed);
+                return;
+            default:
+                FailStart(ShutdownReason.ConnectionLost, "the connection broke before the session was joined", ConnectFailedReason.ConnectionLost);
+                return;
+        }
+    }
+
+    private void HandleReceive(ConnectionId connection, ArraySegment<byte> data, Delivery delivery)
+    {
+        RemoteClient? client = null;
+        if (IsServer)
+        {
+            if (!_clients.TryGetValue(connection.Value, out client) || !client.Welcomed) return;
+        }
+        else if (connection != _serverConnection)
+        {
+            return;
+        }
+        int max = delivery == Delivery.Unreliable ? NetLimits.MaxUnreliableBytes : NetLimits.MaxReliableBytes;
+        try
+        {
+            if (data.Count == 0 || data.Count > max) throw new NetProtocolException($"a {data.Count}-byte message (at most {max})");
+            _reader.Reset(data);
+            _reader.Runner = this;
+            if (client is not null) HandleFromClient(client, delivery);
+            else HandleFromHost(data, delivery);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Game code runs guarded further in, so whatever reaches here came from the message itself.
+            OnMalformed(client, e);
+        }
+    }
+
+    private void OnMalformed(RemoteClient? client, Exception e)
+    {
+        string what = e is NetProtocolException ? e.Message : e.ToString();
+        if (client is not null)
+        {
+            if (!_clients.ContainsKey(client.Connection.Value)) return;
+            Logs.Warning("Malformed message from player {0}: {1}; disconnecting it", client.Player, what);
+            _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the host received a malformed message"));
+            RemoveClient(client);
+            return;
+        }
+        if (_pendingShutdown is not null) return;
+        Logs.Warning("Malformed message from the host: {0}; leaving the session", what);
+        if (_serverConnection is { } server)
+            _transport?.Disconnect(server, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the client received a malformed message"));
+        _serverConnection = null;
+        if (_phase == Phase.Starting)
+        {
+            FailStart(ShutdownReason.MalformedData, "the host sent a malformed welcome", ConnectFailedReason.ConnectionLost);
+            return;
+        }
+        Raise(static (c, r, w) => c.OnDisconnectedFromServer(r, w), ShutdownReason.MalformedData);
+        Shutdown(ShutdownReason.MalformedData, destroyObject: false);
+    }
+
+    private void HandleFromClient(RemoteClient client, Delivery delivery)
+    {
+        var type = (MessageType)_reader.ReadByte();
+        if (delivery == Delivery.Unreliable)
+        {
+            if (type != MessageType.Input) throw new NetProtocolException($"unreliable {type} message");
+            ReadInput(client);
+            return;
+        }
+        switch (type)
+        {
+            case MessageType.SceneLoaded: ReadSceneLoaded(client); break;
+            case MessageType.Rpc: ReadRpcFromClient(client); break;
+            case MessageType.ReliableData: ReadUserData(client, simulation: false); break;
+            case MessageType.SimulationMessage: ReadUserData(client, simulation: true); break;
+            default: throw new NetProtocolException($"a client may not send {type}");
+        }
+    }
+
+    private void HandleFromHost(ArraySegment<byte> data, Delivery delivery)
+    {
+        var type = (MessageType)_reader.ReadByte();
+        if (_phase == Phase.Starting)
+        {
+            if (delivery == Delivery.Unreliable) return; // state can overtake the welcome; the next state will do
+            if (type != MessageType.Welcome) throw new NetProtocolException($"{type} before the welcome");
+            ReadWelcome();
+            return;
+        }
+        if (delivery == Delivery.Unreliable)
+        {
+            if (type != MessageType.Snapshot) throw new NetProtocolException($"unreliable {type} message");
+            if (!_sceneSwitching) ReadSnapshot();
+            return;
+        }
+        if (_sceneSwitching)
+        {
+            BufferWhileLoading(data);
+            return;
+        }
+        HandleReliableFromHost(type);
+    }
+
+    private void HandleReliableFromHost(MessageType type)
+    {
+        switch (type)
+        {
+            case MessageType.PlayerJoined: ReadPlayerEvent(joined: true); break;
+            case MessageType.PlayerLeft: ReadPlayerEvent(joined: false); break;
+            case MessageType.SessionInfo: ReadSessionInfo(); break;
+            case MessageType.SceneChange: ReadSceneChange(); break;
+            case MessageType.Spawn: ReadSpawn(); break;
+            case MessageType.Despawn: ReadDespawn(); break;
+            case MessageType.InputAuthority: ReadInputAuthority(); break;
+            case MessageType.Rpc: ReadRpcFromHost(); break;
+            case MessageType.ReliableData: ReadUserDataFromHost(simulation: false); break;
+            case MessageType.SimulationMessage: ReadUserDataFromHost(simulation: true); break;
+            default: throw new NetProtocolException($"unexpected {type}");
+        }
+    }
+}

@@ -1,0 +1,209 @@
+using System.Buffers;
+
+namespace Holdout.Net;
+
+public sealed partial class SessionRunner
+{
+    private const int MaxRpcDepth = 8;
+    private readonly NetWriter[] _rpcArgs = Enumerable.Range(0, MaxRpcDepth + 1).Select(_ => new NetWriter(256)).ToArray();
+    private readonly NetReader[] _rpcReaders = Enumerable.Range(0, MaxRpcDepth + 1).Select(_ => new NetReader()).ToArray();
+    private int _rpcDepth;
+    private NetComponent? _dispatchTarget;
+    private int _dispatchMethod = -1;
+
+    /// <summary>The routing behind <see cref="NetComponent"/>'s RouteRpc: true when the caller must return, false to run the body.</summary>
+    internal bool RouteRpc(NetComponent component, string name, Type[] types, Action<NetWriter, object> write, object state)
+    {
+        RpcMethod? method = RpcTable.Of(component.GetType()).Find(name);
+        if (method is null)
+        {
+            Logs.Error("{0}.{1} is routed as a remote call but has no [Rpc] attribute", component.GetType().Name, name);
+            return true;
+        }
+        if (ReferenceEquals(_dispatchTarget, component) && _dispatchMethod == method.Index)
+        {
+            _dispatchTarget = null;
+            _dispatchMethod = -1;
+            return false;
+        }
+        if (!IsRunning || IsResimulation) return true;
+        if (!types.AsSpan().SequenceEqual(method.ArgumentTypes))
+        {
+            Logs.Error("RPC {0}.{1} is routed with arguments ({2}) but declared with ({3})", component.GetType().Name, name,
+                string.Join(", ", types.Select(t => t.Name)), string.Join(", ", method.ArgumentTypes.Select(t => t.Name)));
+            return true;
+        }
+        NetEntity entity = component.Entity!;
+        if (!HoldsSource(method.Sources, entity))
+        {
+            Logs.Warning("RPC {0}.{1} not sent: this peer lacks {2} authority over {3}", component.GetType().Name, name, method.Sources, entity);
+            return true;
+        }
+        if (_rpcDepth >= MaxRpcDepth)
+        {
+            Logs.Error("RPC {0}.{1} dropped: remote calls nest too deeply", component.GetType().Name, name);
+            return true;
+        }
+        NetWriter args = _rpcArgs[_rpcDepth];
+        args.Reset();
+        try { write(args, state); }
+        catch (RpcArgumentException e)
+        {
+            Logs.Error("RPC {0}.{1} not sent: {2}", component.GetType().Name, name, e.Message);
+            return true;
+        }
+        bool runHere = method.Targets switch
+        {
+            RpcTargets.StateAuthority => IsServer,
+            RpcTargets.InputAuthority => entity.HasInputAuthority,
+            _ => true,
+        };
+        if (IsServer) ForwardFromHost(entity, component, method, LocalPlayer, args.Written, except: null);
+        else if (!runHere || method.Targets == RpcTargets.All) SendRpcToHost(entity, component, method, args.Written);
+        if (runHere) Invoke(component, method, args.Buffer, args.Length, new RpcInfo(LocalPlayer, Tick, true));
+        return true;
+    }
+
+    private bool HoldsSource(RpcSources sources, NetEntity entity) => sources switch
+    {
+        RpcSources.StateAuthority => IsServer,
+        RpcSources.InputAuthority => entity.HasInputAuthority,
+        _ => true,
+    };
+
+    private void Invoke(NetComponent component, RpcMethod method, byte[] args, int length, RpcInfo info)
+    {
+        NetReader reader = _rpcReaders[_rpcDepth];
+        reader.Reset(args, 0, length);
+        reader.Runner = this;
+        _rpcDepth++;
+        _dispatchTarget = component;
+        _dispatchMethod = method.Index;
+        try { method.Invoke(component, reader, info, true); }
+        catch (Exception e) { Logs.Error("RPC {0}.{1} threw: {2}", component.GetType().Name, method.Name, e); }
+        finally
+        {
+            _dispatchTarget = null;
+            _dispatchMethod = -1;
+            _rpcDepth--;
+        }
+    }
+
+    private void SendRpcToHost(NetEntity entity, NetComponent component, RpcMethod method, ReadOnlySpan<byte> args)
+    {
+        _writer.Reset();
+        _writer.WriteByte((byte)MessageType.Rpc);
+        _writer.WriteUInt32(entity.Id.Raw);
+        _writer.WriteByte((byte)component.IndexInEntity);
+        _writer.WriteByte(method.Index);
+        _writer.WriteBytes(args);
+        SendToHost(_writer.Written, Delivery.ReliableOrdered);
+    }
+
+    /// <summary>Host: sends a call on to the clients that run it (the input authority's, or everyone's but the sender's).</summary>
+    private void ForwardFromHost(NetEntity entity, NetComponent component, RpcMethod method, PlayerId source, ReadOnlySpan<byte> args, RemoteClient? except)
+    {
+        if (method.Targets == RpcTargets.StateAuthority) return;
+        _writer.Reset();
+        _writer.WriteByte((byte)MessageType.Rpc);
+        _writer.WriteUInt32(entity.Id.Raw);
+        _writer.WriteByte((byte)component.IndexInEntity);
+        _writer.WriteByte(method.Index);
+        _writer.WriteInt32(source.Id);
+        _writer.WriteBytes(args);
+        if (method.Targets == RpcTargets.InputAuthority)
+        {
+            PlayerId target = entity.InputAuthority;
+            if (target.IsRealPlayer && target != LocalPlayer && target.Id <= NetLimits.MaxPlayers && _clientsByPlayer[target.Id] is { Welcomed: true } client)
+                EnqueueRpc(client, entity, _writer.Written);
+            return;
+        }
+        foreach (RemoteClient client in _clients.Values)
+            if (client.Welcomed && client != except) EnqueueRpc(client, entity, _writer.Written);
+    }
+
+    /// <summary>Queues a call for a client, first queueing the object's spawn if it is replicated there but not yet sent.</summary>
+    private void EnqueueRpc(RemoteClient client, NetEntity entity, ReadOnlySpan<byte> message)
+    {
+        if (!Knows(client, entity))
+        {
+            if (!InScope(client, entity)) return;
+            SetKnown(client, entity, true);
+            client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
+        }
+        EnqueueMessage(client, message);
+    }
+
+    private (NetEntity? Entity, NetComponent Component, RpcMethod Method, byte[] Args, int Length) ReadRpcHead(bool withSource, out PlayerId source)
+    {
+        var id = new NetworkId(_reader.ReadUInt32());
+        int componentIndex = _reader.ReadByte();
+        int methodIndex = _reader.ReadByte();
+        source = withSource ? new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "player")) : PlayerId.None;
+        int at = _reader.Position;
+        NetEntity? entity = FindEntity(id);
+        if (entity is null) return (null, null!, null!, Array.Empty<byte>(), 0); // gone or never here: nothing to run it on
+        NetComponent component = entity.ComponentAt(componentIndex) ?? throw new NetProtocolException($"component {componentIndex} of {entity}");
+        RpcMethod method = RpcTable.Of(component.GetType()).At(methodIndex) ?? throw new NetProtocolException($"remote call {methodIndex} of {component.GetType().Name}");
+        // Read every argument once without running anything: a malformed call is refused whole.
+        method.Invoke(component, _reader, default, false);
+        _reader.ExpectEnd("remote call");
+        int length = _reader.Position - at;
+        byte[] args = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+        _reader.Buffer.AsSpan(_reader.Position - length, length).CopyTo(args);
+        return (entity, component, method, args, length);
+    }
+
+    private void ReadRpcFromClient(RemoteClient client)
+    {
+        (NetEntity? entity, NetComponent component, RpcMethod method, byte[] args, int length) = ReadRpcHead(withSource: false, out _);
+        if (entity is null) return;
+        try
+        {
+            bool allowed = method.Sources switch
+            {
+                RpcSources.InputAuthority => entity.InputAuthority == client.Player,
+                RpcSources.StateAuthority => false,
+                _ => true,
+            };
+            if (!allowed)
+            {
+                Logs.Warning("RPC {0}.{1} on {2} from player {3} refused: the sender lacks {4} authority",
+                    component.GetType().Name, method.Name, entity, client.Player, method.Sources);
+                return;
+            }
+            bool runHere = method.Targets != RpcTargets.InputAuthority || entity.InputAuthority == LocalPlayer && LocalPlayer.IsRealPlayer;
+            ForwardFromHost(entity, component, method, client.Player, args.AsSpan(0, length), except: client);
+            if (runHere) Invoke(component, method, args, length, new RpcInfo(client.Player, Tick, false));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(args);
+        }
+    }
+
+    private void ReadRpcFromHost()
+    {
+        (NetEntity? entity, NetComponent component, RpcMethod method, byte[] args, int length) = ReadRpcHead(withSource: true, out PlayerId source);
+        if (entity is null) return;
+        try
+        {
+            bool runHere = method.Targets switch
+            {
+                RpcTargets.InputAuthority => entity.HasInputAuthority,
+                RpcTargets.All => true,
+                _ => false,
+            };
+            if (!runHere)
+            {
+                Logs.Warning("RPC {0}.{1} on {2} ignored: this peer does not hold its {3}", component.GetType().Name, method.Name, entity, method.Targets);
+                return;
+            }
+            Invoke(component, method, args, length, new RpcInfo(source, Tick, false));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(args);
+        }
+    }
+}

@@ -1,0 +1,176 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Net;
+
+/// <summary>Runs on the state authority between a spawned object's creation and its announcement: set its starting state here.</summary>
+public delegate void BeforeSpawn(SessionRunner runner, NetEntity entity);
+
+public sealed partial class SessionRunner
+{
+    private readonly Dictionary<uint, NetEntity> _entities = new();
+    private readonly List<NetEntity> _entityList = new();
+    private readonly Stack<int> _freeSlots = new();
+    private int _slotCount;
+    private uint _nextId = 1;
+
+    /// <summary>Every object spawned on this peer, in spawn order.</summary>
+    public IReadOnlyList<NetEntity> Entities => _entityList;
+
+    /// <summary>The spawned object with <paramref name="id"/>, or null.</summary>
+    public NetEntity? FindEntity(NetworkId id) => _entities.GetValueOrDefault(id.Raw);
+
+    /// <summary>Finds the spawned object with <paramref name="id"/>.</summary>
+    public bool TryFindEntity(NetworkId id, out NetEntity entity) => _entities.TryGetValue(id.Raw, out entity!);
+
+    /// <summary>
+    /// State authority only: builds <paramref name="template"/> (its root must carry a <see cref="NetEntity"/>) at a pose,
+    /// gives it <paramref name="inputAuthority"/>, runs <paramref name="beforeSpawned"/>, then calls every component's
+    /// <see cref="NetComponent.Spawned"/> and announces it to the players it is replicated to, with its full state.
+    /// Returns null (and logs why) on a client, when not running, or when the template is not networked.
+    /// </summary>
+    public NetEntity? Spawn(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority = default, BeforeSpawn? beforeSpawned = null)
+    {
+        if (!IsRunning || !IsServer)
+        {
+            Logs.Warning("Spawn of '{0}' refused: only the state authority spawns", template.Name);
+            return null;
+        }
+        using World.Scope scope = _world!.Enter();
+        GameObject go;
+        try
+        {
+            if (!_world.Templates.TryGet(template.Id, out _)) _world.Templates.Register(template);
+            go = Instantiate(template, position, rotation);
+        }
+        catch (Exception e)
+        {
+            Logs.Error("Spawn of '{0}' failed: {1}", template.Name, e);
+            return null;
+        }
+        NetEntity? entity = go.GetComponent<NetEntity>();
+        if (entity is null)
+        {
+            Logs.Error("Spawn of '{0}' refused: its root has no NetEntity", template.Name);
+            Destroy(go);
+            return null;
+        }
+        entity.Id = new NetworkId(_nextId++);
+        entity.TemplateId = template.Id;
+        entity.InputAuthority = inputAuthority;
+        if (!TryCompose(entity)) return null;
+        if (beforeSpawned is not null)
+        {
+            try { beforeSpawned(this, entity); }
+            catch (Exception e) { Logs.Error("The before-spawn hook of '{0}' threw: {1}", template.Name, e); }
+        }
+        entity.NetTransform?.Capture();
+        Register(entity);
+        AnnounceSpawn(entity);
+        return entity;
+    }
+
+    /// <summary>State authority only: removes a spawned object on every peer (its components' <see cref="NetComponent.Despawned"/> run first). Does nothing on a client or for an object that is not spawned.</summary>
+    public void Despawn(NetEntity? entity)
+    {
+        if (entity is null || !entity.IsSpawned || entity.Runner != this) return;
+        if (!IsServer)
+        {
+            Logs.Warning("Despawn of {0} refused: only the state authority despawns", entity);
+            return;
+        }
+        Unregister(entity);
+        Destroy(entity.GameObject);
+    }
+
+    /// <summary>State authority only: hands the object to another input authority (none allowed); every peer sees the change.</summary>
+    public void AssignInputAuthority(NetEntity entity, PlayerId player)
+    {
+        if (!IsServer || !entity.IsSpawned || entity.InputAuthority == player) return;
+        entity.InputAuthority = player;
+        _writer.Reset();
+        _writer.WriteByte((byte)MessageType.InputAuthority);
+        _writer.WriteUInt32(entity.Id.Raw);
+        _writer.WriteInt32(player.Id);
+        foreach (RemoteClient client in _clients.Values)
+            if (client.Welcomed && Knows(client, entity)) EnqueueMessage(client, _writer.Written);
+    }
+
+    private bool TryCompose(NetEntity entity)
+    {
+        entity.Runner = this;
+        entity.StateAuthority = IsServer ? LocalPlayer : PlayerId.None;
+        try
+        {
+            entity.Compose();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Logs.Error("'{0}' cannot be networked: {1}", entity.Name, e.Message);
+            entity.Runner = null;
+            Destroy(entity.GameObject);
+            return false;
+        }
+    }
+
+    /// <summary>Makes the object known on this peer and calls its components' Spawned; values set there fire no change handlers.</summary>
+    private void Register(NetEntity entity)
+    {
+        entity.Slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
+        _entities[entity.Id.Raw] = entity;
+        _entityList.Add(entity);
+        entity.IsSpawned = true;
+        if (entity.StateTick == 0) entity.StateTick = Tick;
+        entity.AcceptState();
+        foreach (NetComponent c in entity.Ordered)
+        {
+            try { c.Spawned(); }
+            catch (Exception e) { Logs.Error("Spawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
+        }
+        if (IsServer) entity.NetTransform?.Capture();
+        entity.AcceptState();
+    }
+
+    /// <summary>Takes the object off this peer: Despawned, then (on the host) off every client that has it.</summary>
+    private void Unregister(NetEntity entity)
+    {
+        if (!entity.IsSpawned) return;
+        foreach (NetComponent c in entity.Ordered)
+        {
+            try { c.Despawned(); }
+            catch (Exception e) { Logs.Error("Despawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
+        }
+        entity.IsSpawned = false;
+        _entities.Remove(entity.Id.Raw);
+        _entityList.Remove(entity);
+        if (IsServer) ForgetOnClients(entity, tellThem: !entity.IsSceneObject);
+        _freeSlots.Push(entity.Slot);
+        entity.Slot = -1;
+        entity.Decompose();
+    }
+
+    /// <summary>A spawned object was destroyed without a despawn (a scene unload, a plain Destroy): treat it as despawned.</summary>
+    internal void OnEntityDestroyed(NetEntity entity)
+    {
+        if (entity.Runner != this || !entity.IsSpawned) return;
+        _busy++;
+        try { Unregister(entity); }
+        finally { EndBusy(); }
+    }
+
+    private void DespawnEverything()
+    {
+        foreach (NetEntity entity in _entityList.ToArray())
+        {
+            Unregister(entity);
+            entity.Runner = null;
+            if (!entity.IsSceneObject && entity) Destroy(entity.GameObject);
+        }
+        _entities.Clear();
+        _entityList.Clear();
+        _freeSlots.Clear();
+        _slotCount = 0;
+        _nextId = 1;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Net;
+using Holdout.Engine;
+
+namespace Holdout.Net;
+
+public sealed partial class SessionRunner
+{
+    private SessionStartArgs _args = new();
+    private ConnectionId? _serverConnection;
+    private string _serverAddress = "";
+
+    /// <summary>
+    /// Starts a session in the mode of <paramref name="args"/>. A host or server is running when this returns; a client
+    /// completes once the host welcomed it. Automatic host-or-client first tries to join the address and port, and hosts
+    /// there when nothing answers (unless client session creation is disabled). On failure the result carries the
+    /// shutdown reason and the runner shuts down (its shutdown callback runs). The task completes on the main thread.
+    /// </summary>
+    public Task<StartResult> StartSession(SessionStartArgs args)
+    {
+        if (_phase != Phase.Idle)
+            return Task.FromResult(StartResult.Failure(ShutdownReason.AlreadyRunning, "the runner is already running"));
+        string? invalid = Validate(args);
+        if (invalid is not null)
+        {
+            Logs.Error("Cannot start a session: {0}", invalid);
+            return Task.FromResult(StartResult.Failure(ShutdownReason.InvalidArguments, invalid));
+        }
+        _world = GameObject.World;
+        _args = args;
+        _startTask = new TaskCompletionSource<StartResult>();
+        Task<StartResult> result = _startTask.Task;
+        _phase = Phase.Starting;
+        Mode = args.Mode;
+        TickRate = args.TickRate;
+        SnapshotInterval = Math.Clamp(args.SnapshotInterval, 1, 60);
+        ProvidesInput = args.ProvideInput && args.Mode != SessionMode.Server;
+        SceneManager = args.SceneManager;
+        if (SceneManager is not null) SceneManager.Runner = this;
+        _transport = args.Transport ?? new UdpTransport();
+        _ownsTransport = args.Transport is null;
+        _transport.Handler = _events;
+        _transport.ConnectTimeout = args.ConnectTimeout;
+        _transport.DisconnectTimeout = args.DisconnectTimeout;
+        _localTime = 0;
+        Subscribe(true);
+        _busy++;
+        try
+        {
+            if (args.Mode is SessionMode.Host or SessionMode.Server) StartHosting();
+            else StartJoining();
+        }
+        finally
+        {
+            EndBusy();
+        }
+        return result;
+    }
+
+    private static string? Validate(SessionStartArgs args)
+    {
+        if (args.TickRate is < 1 or > 240) return $"tick rate {args.TickRate} is outside 1..240";
+        if (args.PlayerCount is < 1 or > NetLimits.MaxPlayers) return $"player count {args.PlayerCount} is outside 1..{NetLimits.MaxPlayers}";
+        if (args.Port is < 0 or > 65535) return $"port {args.Port} is not a port";
+        if (args.ConnectionToken is { Length: > NetLimits.MaxTokenBytes }) return $"the connection token is over {NetLimits.MaxTokenBytes} bytes";
+        if (args.SessionProperties is { } props && !SessionCodec.FitsProperties(props)) return "the session properties are too many or too long";
+        return null;
+    }
+
+    private void StartHosting()
+    {
+        string bind = IPAddress.TryParse(_args.Address, out _) ? _args.Address : "0.0.0.0";
+        _transport!.Stop();
+        if (!_transport.TryListen(bind, _args.Port, out string error))
+        {
+            FailStart(ShutdownReason.AddressInUse, error, null);
+            return;
+        }
+        if (Mode == SessionMode.AutoHostOrClient) Mode = SessionMode.Host;
+        IsServer = true;
+        SessionInfo.Name = string.IsNullOrWhiteSpace(_args.SessionName) ? "Session-" + Guid.NewGuid().ToString("N")[..8] : _args.SessionName!;
+        SessionInfo.Lobby = _args.CustomLobbyName ?? "";
+        SessionInfo.MaxPlayers = _args.PlayerCount ?? 16;
+        SessionInfo.ReplaceProperties(_args.SessionProperties is { } p
+            ? new Dictionary<string, SessionProperty>(p, StringComparer.Ordinal)
+            : new Dictionary<string, SessionProperty>(StringComparer.Ordinal));
+        SessionInfo.IsValid = true;
+        Tick = 0;
+        _phase = Phase.Running;
+        if (Mode == SessionMode.Host)
+        {
+            LocalPlayer = new PlayerId(1);
+            AddPlayer(LocalPlayer);
+            _localJoinPending = true;
+        }
+        Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _transport.LocalPort, Mode);
+        CompleteStart(StartResult.Success);
+    }
+
+    private void StartJoining()
+    {
+        if (!_transport!.TryStartClient(out string error))
+        {
+            FailStart(ShutdownReason.Error, error, null);
+            return;
+        }
+        _serverAddress = $"{_args.Address}:{_args.Port}";
+        _serverConnection = _transport.Connect(_args.Address, _args.Port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
+        Logs.Info("Joining the session at {0}", _serverAddress);
+    }
+
+    /// <summary>Nothing answered: an automatic start hosts instead, any other fails.</summary>
+    private void OnNoAnswer()
+    {
+        if (Mode == SessionMode.AutoHostOrClient && !_args.DisableClientSessionCreation)
+        {
+            Logs.Info("Nothing answered at {0}; hosting the session there", _serverAddress);
+            _serverConnection = null;
+            StartHosting();
+            return;
+        }
+        FailStart(ShutdownReason.ConnectionTimeout, $"nothing answered at {_serverAddress}", ConnectFailedReason.Timeout);
+    }
+
+    private void FailStart(ShutdownReason reason, string message, ConnectFailedReason? connectFailed)
+    {
+        Logs.Warning("Session start failed: {0} ({1})", message, reason);
+        if (connectFailed is { } why) Raise(static (c, r, a) => c.OnConnectFailed(r, a.Address, a.Why), (Address: _serverAddress, Why: why));
+        CompleteStart(StartResult.Failure(reason, message));
+        Shutdown(reason, destroyObject: false);
+    }
+
+    private void CompleteStart(StartResult result)
+    {
+        TaskCompletionSource<StartResult>? task = _startTask;
+        _startTask = null;
+        task?.TrySetResult(result);
+    }
+}

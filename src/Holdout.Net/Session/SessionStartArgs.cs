@@ -1,0 +1,56 @@
+namespace Holdout.Net;
+
+/// <summary>What <see cref="SessionRunner.StartSession"/> needs; everything but <see cref="Mode"/> has a default.</summary>
+public sealed class SessionStartArgs
+{
+    /// <summary>Host, client, automatic host-or-client, or server.</summary>
+    public SessionMode Mode { get; set; }
+
+    /// <summary>Loads the session's scenes on this peer; without one, scene changes load nothing.</summary>
+    public NetSceneManager? SceneManager { get; set; }
+
+    /// <summary>Most players the session holds, the host's own player included (1 to 64). Null means 16.</summary>
+    public int? PlayerCount { get; set; }
+
+    /// <summary>Properties a host publishes with its session (integers or text). Clients receive the host's.</summary>
+    public IReadOnlyDictionary<string, SessionProperty>? SessionProperties { get; set; }
+
+    /// <summary>The session's name; a host without one makes one up.</summary>
+    public string? SessionName { get; set; }
+
+    /// <summary>The custom lobby the session is listed in (used by session listings).</summary>
+    public string? CustomLobbyName { get; set; }
+
+    /// <summary>Automatic host-or-client only: never host, just fail when nothing answers.</summary>
+    public bool DisableClientSessionCreation { get; set; }
+
+    /// <summary>Whether this peer's player sends input each tick (a dedicated server's does not).</summary>
+    public bool ProvideInput { get; set; } = true;
+
+    /// <summary>Where a client connects, or the address a host listens on.</summary>
+    public string Address { get; set; } = "127.0.0.1";
+
+    /// <summary>The port a client connects to, or a host listens on (0: any free port, see <see cref="SessionRunner.LocalPort"/>).</summary>
+    public int Port { get; set; } = 27015;
+
+    /// <summary>The transport to use; a new <see cref="UdpTransport"/> when null.</summary>
+    public INetTransport? Transport { get; set; }
+
+    /// <summary>Simulation ticks per second.</summary>
+    public int TickRate { get; set; } = 60;
+
+    /// <summary>A host sends state every this many ticks.</summary>
+    public int SnapshotInterval { get; set; } = 2;
+
+    /// <summary>How long a client waits for an answer, in seconds.</summary>
+    public float ConnectTimeout { get; set; } = 5f;
+
+    /// <summary>How long a silent connection lasts before it is dropped, in seconds.</summary>
+    public float DisconnectTimeout { get; set; } = 5f;
+
+    /// <summary>The protocol version a client announces (tests pose as other builds with it).</summary>
+    internal ushort ProtocolVersion { get; set; } = NetLimits.ProtocolVersion;
+
+    /// <summary>Bytes a client hands to the host's connect-request handler (at most 1,024).</summary>
+    public byte[]? ConnectionToken { get; set; }
+}

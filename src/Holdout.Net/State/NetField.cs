@@ -1,0 +1,40 @@
+namespace Holdout.Net;
+
+/// <summary>
+/// One networked property of a component type: where it lives in the state block and how it is encoded.
+/// Declared once per property as a static field with <see cref="NetState{TComponent}"/>; see <see cref="NetField{T}"/>.
+/// </summary>
+public abstract class NetField
+{
+    private protected NetField(Type owner, int size, Action<NetComponent>? onChanged)
+    {
+        Owner = owner;
+        Size = size;
+        OnChanged = onChanged;
+    }
+
+    /// <summary>The static field's name (known once the owner's layout is built).</summary>
+    public string Name { get; internal set; } = "";
+
+    /// <summary>The component type that declares it.</summary>
+    public Type Owner { get; }
+
+    /// <summary>Bytes it takes in the state block.</summary>
+    public int Size { get; }
+
+    /// <summary>Its offset within its component's part of the block (-1 until the layout is built).</summary>
+    internal int Offset { get; set; } = -1;
+
+    /// <summary>Declaration order across all types (static initialisers run in textual order).</summary>
+    internal long Order { get; set; }
+
+    /// <summary>Index into the component's text cache, for text fields.</summary>
+    internal int CacheIndex { get; set; } = -1;
+
+    internal virtual bool NeedsCache => false;
+
+    internal Action<NetComponent>? OnChanged { get; }
+
+    /// <inheritdoc/>
+    public override string ToString() => $"{Owner.Name}.{Name}";
+}

@@ -1,0 +1,38 @@
+namespace Holdout.Net;
+
+/// <summary>Sizes every message is checked against before it is decoded.</summary>
+internal static class NetLimits
+{
+    /// <summary>Version of the wire format; peers with another version are refused at connect.</summary>
+    public const ushort ProtocolVersion = 1;
+
+    /// <summary>Largest unreliable datagram payload: one fits the transport's smallest packet without fragmenting.</summary>
+    public const int MaxUnreliableBytes = 1000;
+
+    /// <summary>Largest reliable message; larger ones are refused on both sides.</summary>
+    public const int MaxReliableBytes = 32 * 1024;
+
+    /// <summary>Largest state block of one object, so its full state fits one unreliable datagram.</summary>
+    public const int MaxStateBlockBytes = 900;
+
+    /// <summary>Largest encoded text argument of a remote call, in UTF-8 bytes.</summary>
+    public const int MaxRpcTextBytes = 8 * 1024;
+
+    /// <summary>Largest input record of one tick.</summary>
+    public const int MaxInputBytes = 64;
+
+    /// <summary>How many past inputs each input packet repeats, so a lost packet loses nothing.</summary>
+    public const int RedundantInputs = 4;
+
+    /// <summary>Most players a session may hold (player ids fit a 64-bit mask).</summary>
+    public const int MaxPlayers = 64;
+
+    /// <summary>Largest session property key and text value, in UTF-8 bytes, and most properties.</summary>
+    public const int MaxPropertyKeyBytes = 64, MaxPropertyTextBytes = 256, MaxProperties = 32;
+
+    /// <summary>Largest connection token and reliable user message.</summary>
+    public const int MaxTokenBytes = 1024, MaxUserDataBytes = 16 * 1024;
+
+    /// <summary>How many reliable messages a client holds back while a scene loads before it gives up.</summary>
+    public const int MaxBufferedWhileLoading = 8192;
+}

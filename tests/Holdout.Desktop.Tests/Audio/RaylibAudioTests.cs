@@ -1,0 +1,27 @@
+using Holdout.Desktop;
+using Holdout.Engine;
+using Holdout.Game.Audio;
+
+namespace Holdout.Desktop.Tests.Audio;
+
+public sealed class RaylibAudioTests
+{
+    // On a machine without a sound device this runs the silent path (where aliasing would crash raylib);
+    // with one, it really plays. Either way every call returns and voices stay distinct.
+    [Fact]
+    public void PlayingAndStoppingEveryClipIsSafeWithOrWithoutADevice()
+    {
+        using RaylibAudio audio = RaylibAudio.Open();
+        SoundBank bank = SoundBank.Synthesize();
+        var voices = new List<AudioVoice>();
+        foreach (AudioClip clip in bank.Clips)
+            for (int overlap = 0; overlap < RaylibAudio.VoicesPerClip + 2; overlap++)
+                voices.Add(audio.Play(clip, volume: 0f, pitch: 1f, loop: overlap == 0));
+        audio.Update();
+        Assert.DoesNotContain(AudioVoice.None, voices);
+        Assert.Equal(voices.Count, voices.Distinct().Count());
+        foreach (AudioVoice voice in voices) audio.Stop(voice);
+        audio.Stop(new AudioVoice(123456));
+        audio.Play(new AudioClip("empty", [], 22050), 1f, 1f, loop: false);
+    }
+}

@@ -1,0 +1,177 @@
+using System.Numerics;
+
+namespace Holdout.Net.Tests;
+
+/// <summary>Structured random messages: a real message type with plausible, extreme or broken fields, sometimes cut short, padded or bit-flipped.</summary>
+internal sealed class MessageFuzzer(int seed)
+{
+    private static readonly MessageType[] FromClient = [MessageType.Input, MessageType.SceneLoaded, MessageType.Rpc, MessageType.ReliableData, MessageType.SimulationMessage];
+    private static readonly MessageType[] FromHost =
+    [
+        MessageType.PlayerJoined, MessageType.PlayerLeft, MessageType.SessionInfo, MessageType.SceneChange, MessageType.Spawn, MessageType.Despawn,
+        MessageType.InputAuthority, MessageType.Snapshot, MessageType.Rpc, MessageType.ReliableData, MessageType.SimulationMessage, MessageType.Welcome,
+    ];
+
+    private readonly Random _rng = new(seed);
+
+    public List<uint> KnownIds { get; } = new();
+    public int BlockSize { get; set; }
+
+    public (byte[] Bytes, Delivery Delivery) ClientMessage()
+    {
+        MessageType type = _rng.Next(10) == 0 ? (MessageType)_rng.Next(256) : FromClient[_rng.Next(FromClient.Length)];
+        var w = new NetWriter();
+        w.WriteByte((byte)type);
+        switch (type)
+        {
+            case MessageType.Input:
+                w.WriteUInt32((uint)_rng.Next());
+                w.WriteInt32(Int());
+                int count = _rng.Next(12);
+                w.WriteByte((byte)count);
+                for (int i = 0; i < count; i++) Blob(w, _rng.Next(80));
+                break;
+            case MessageType.SceneLoaded:
+                w.WriteInt32(Int());
+                break;
+            case MessageType.Rpc:
+                w.WriteUInt32(Id());
+                w.WriteByte((byte)_rng.Next(4));
+                w.WriteByte((byte)_rng.Next(6));
+                Arguments(w);
+                break;
+            default:
+                w.WriteInt32(Int());
+                Blob(w, _rng.Next(300));
+                break;
+        }
+        return Finish(w, type == MessageType.Input);
+    }
+
+    public (byte[] Bytes, Delivery Delivery) HostMessage(uint templateId)
+    {
+        MessageType type = _rng.Next(12) == 0 ? (MessageType)_rng.Next(256) : FromHost[_rng.Next(FromHost.Length)];
+        var w = new NetWriter();
+        w.WriteByte((byte)type);
+        switch (type)
+        {
+            case MessageType.PlayerJoined or MessageType.PlayerLeft:
+                w.WriteInt32(_rng.Next(3) == 0 ? Int() : _rng.Next(1, 6));
+                break;
+            case MessageType.SceneChange:
+                w.WriteInt32(Int());
+                w.WriteInt32(_rng.Next(3) == 0 ? Int() : _rng.Next(0, 5));
+                break;
+            case MessageType.Spawn:
+                uint id = _rng.Next(3) == 0 ? (uint)_rng.Next() : (uint)_rng.Next(1, 40);
+                KnownIds.Add(id);
+                w.WriteUInt32(id);
+                w.WriteByte((byte)_rng.Next(3));
+                w.WriteUInt32(_rng.Next(4) == 0 ? (uint)_rng.Next() : templateId);
+                w.WriteInt32(_rng.Next(-1, 5));
+                w.WriteInt32(Int());
+                w.WriteRaw(new Vector3(_rng.Next(-5, 5), float.NaN, 1e30f));
+                w.WriteRaw(new Quaternion(0, 0, 0, _rng.Next(2)));
+                int length = _rng.Next(3) == 0 ? _rng.Next(2000) : BlockSize;
+                w.WriteUInt16((ushort)length);
+                Bytes(w, Math.Min(length, 1200));
+                break;
+            case MessageType.Despawn or MessageType.InputAuthority:
+                w.WriteUInt32(Id());
+                w.WriteInt32(_rng.Next(-2, 70));
+                break;
+            case MessageType.Snapshot:
+                w.WriteInt32(Int());
+                w.WriteUInt32((uint)_rng.Next());
+                w.WriteUInt16((ushort)_rng.Next(65536));
+                int entries = _rng.Next(5);
+                w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : entries));
+                for (int i = 0; i < entries; i++)
+                {
+                    w.WriteUInt32(Id());
+                    int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
+                    w.WriteUInt16((ushort)size);
+                    Bytes(w, Math.Min(size, 150));
+                }
+                break;
+            case MessageType.Rpc:
+                w.WriteUInt32(Id());
+                w.WriteByte((byte)_rng.Next(4));
+                w.WriteByte((byte)_rng.Next(6));
+                w.WriteInt32(_rng.Next(-1, 5));
+                Arguments(w);
+                break;
+            default:
+                w.WriteInt32(Int());
+                Blob(w, _rng.Next(400));
+                break;
+        }
+        return Finish(w, type == MessageType.Snapshot);
+    }
+
+    /// <summary>A well-formed spawn of a new object of the template, with a state block of the right size.</summary>
+    public byte[] ValidSpawn(uint templateId)
+    {
+        var w = new NetWriter();
+        w.WriteByte((byte)MessageType.Spawn);
+        uint id = (uint)_rng.Next(1000, 2000);
+        KnownIds.Add(id);
+        w.WriteUInt32(id);
+        w.WriteByte(0);
+        w.WriteUInt32(templateId);
+        w.WriteInt32(2);
+        w.WriteInt32(101);
+        w.WriteRaw(Vector3.One);
+        w.WriteRaw(Quaternion.Identity);
+        w.WriteUInt16((ushort)BlockSize);
+        Bytes(w, BlockSize);
+        return w.Written.ToArray();
+    }
+
+    private void Arguments(NetWriter w)
+    {
+        for (int i = _rng.Next(4); i > 0; i--)
+        {
+            switch (_rng.Next(4))
+            {
+                case 0: w.WriteInt32(Int()); break;
+                case 1: w.WriteByte((byte)_rng.Next(3)); break;
+                case 2: w.WriteUInt16((ushort)_rng.Next(12000)); Bytes(w, _rng.Next(60)); break;
+                default: w.WriteUInt32(Id()); w.WriteByte((byte)_rng.Next(4)); break;
+            }
+        }
+    }
+
+    private (byte[], Delivery) Finish(NetWriter w, bool unreliable)
+    {
+        byte[] bytes = w.Written.ToArray();
+        switch (_rng.Next(6))
+        {
+            case 0 when bytes.Length > 1: bytes = bytes[.._rng.Next(1, bytes.Length)]; break;
+            case 1: bytes = [.. bytes, .. RandomBytes(_rng.Next(1, 20))]; break;
+            case 2: bytes[_rng.Next(bytes.Length)] ^= (byte)(1 << _rng.Next(8)); break;
+        }
+        Delivery delivery = unreliable != (_rng.Next(8) == 0) ? Delivery.Unreliable : Delivery.ReliableOrdered;
+        if (delivery == Delivery.Unreliable && bytes.Length > NetLimits.MaxUnreliableBytes) bytes = bytes[..NetLimits.MaxUnreliableBytes];
+        return (bytes, delivery);
+    }
+
+    private int Int() => _rng.Next(4) switch { 0 => int.MinValue, 1 => int.MaxValue, 2 => -1, _ => _rng.Next(0, 500) };
+
+    private uint Id() => KnownIds.Count > 0 && _rng.Next(3) != 0 ? KnownIds[_rng.Next(KnownIds.Count)] : (uint)_rng.Next();
+
+    private void Blob(NetWriter w, int length)
+    {
+        w.WriteUInt16((ushort)(_rng.Next(5) == 0 ? _rng.Next(65536) : length));
+        Bytes(w, length);
+    }
+
+    private void Bytes(NetWriter w, int count) => w.WriteBytes(RandomBytes(count));
+
+    private byte[] RandomBytes(int count)
+    {
+        var bytes = new byte[count];
+        _rng.NextBytes(bytes);
+        return bytes;
+    }
+}

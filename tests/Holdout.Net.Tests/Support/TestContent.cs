@@ -1,0 +1,61 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Net.Tests;
+
+/// <summary>Templates and scenes every test peer registers.</summary>
+internal static class TestContent
+{
+    public static readonly Template ProbeTemplate = new("Probe", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<NetTransform>();
+        root.AddComponent<Probe>().Health = 100f;
+    });
+
+    public static readonly Template AreaProbeTemplate = new("AreaProbe", root =>
+    {
+        root.AddComponent<NetEntity>().Interest = NetInterest.Area;
+        root.AddComponent<NetTransform>();
+        root.AddComponent<Probe>();
+    });
+
+    public static readonly Template OrderedTemplate = new("Ordered", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<Probe>().LogTicks = true;
+        root.AddComponent<EarlyStep>();
+    });
+
+    public static readonly Template PersistentTemplate = new("PersistentProbe", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<Probe>().KeepAcrossScenes = true;
+    });
+
+    public static readonly Template PlainTemplate = new("Plain", root => root.AddComponent<Probe>());
+
+    public static string ScenePath(int index) => $"Scenes/S{index}";
+
+    public static void Register(World world)
+    {
+        world.Templates.Register(ProbeTemplate);
+        world.Templates.Register(AreaProbeTemplate);
+        world.Templates.Register(OrderedTemplate);
+        world.Templates.Register(PersistentTemplate);
+        for (int i = 0; i < 3; i++)
+        {
+            int objects = i + 1;
+            world.Scenes.Register(ScenePath(i), _ =>
+            {
+                for (int n = 0; n < objects; n++)
+                {
+                    var go = new GameObject($"SceneLogic {n}");
+                    go.AddComponent<NetEntity>();
+                    go.AddComponent<Probe>().Count = 1000 + n;
+                    go.Transform.Position = new Vector3(n, 0, 0);
+                }
+            });
+        }
+    }
+}
