@@ -25,6 +25,7 @@ namespace Holdout.Engine;
 /// </summary>
 public sealed partial class CharacterMotor : Component
 {
+    private static readonly Logger Logs = Log.For("character");
     private readonly CharacterMover _mover = new();
     private readonly List<IMovementProcessor> _processors = new();
     private CharacterSettings _settings = new();
@@ -172,6 +173,8 @@ public sealed partial class CharacterMotor : Component
     protected internal override void Awake()
     {
         Collider = GetComponentInChildren<CapsuleCollider>(includeInactive: true);
+        if (GameObject.Layer == 0 || Collider?.GameObject.Layer == 0)
+            Logs.Warning("The character {0} is on the Default layer, so it walks through everything on that layer; give characters a layer of their own", GameObject.Name);
         Vector3 forward = Transform.Forward;
         _local.Position = Transform.Position;
         _local.Yaw = CharacterLook.WrapYaw(MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI));
