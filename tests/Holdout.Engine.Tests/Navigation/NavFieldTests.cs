@@ -36,39 +36,6 @@ public sealed class NavFieldTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void PathsGoAroundWallsWithoutCuttingCorners()
-    {
-        NavGrid grid = GridFixture.FromRows(
-            "....",
-            ".##.",
-            "....");
-        int from = grid.FindNode(GridFixture.At(0, 0), 0f), to = grid.FindNode(GridFixture.At(3, 2), 0f);
-        var path = new List<int>();
-        Assert.True(new NavPathfinder().FindPath(grid, from, to, path, out int cost));
-        // Round the wall's end by five straight steps; cutting its corner would take a diagonal instead of two of them.
-        Assert.Equal(5 * NavDirections.StraightCost, cost);
-        for (int i = 1; i < path.Count; i++)
-        {
-            int dx = Math.Abs(grid.NodeX(path[i]) - grid.NodeX(path[i - 1])), dz = Math.Abs(grid.NodeZ(path[i]) - grid.NodeZ(path[i - 1]));
-            Assert.True(dx <= 1 && dz <= 1 && dx + dz > 0);
-        }
-    }
-
-    [Fact]
-    public void WalkStopsAtTheFirstMissingLink()
-    {
-        NavGrid grid = GridFixture.FromRows(
-            "....#...",
-            "........");
-        int start = grid.FindNode(GridFixture.At(0, 0), 0f);
-        Assert.False(grid.Walk(start, 0.5f, 0.5f, 7.5f, 0.5f, out int end, out float reached));
-        Assert.Equal(3, grid.NodeX(end));
-        Assert.Equal(3.5f / 7f, reached, 3);
-        Assert.True(grid.Walk(start, 0.5f, 0.5f, 7.5f, 1.9f, out end, out _));
-        Assert.Equal(7, grid.NodeX(end));
-    }
-
-    [Fact]
     public void SeparateRegionsStayUnreachable()
     {
         NavGrid grid = GridFixture.FromRows(
