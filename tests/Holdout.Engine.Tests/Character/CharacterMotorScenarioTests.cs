@@ -16,6 +16,8 @@ public sealed class CharacterMotorScenarioTests
         "slides off the edge of a 0.8 m box it rests on",
         "climbs a 30° ramp onto its platform",
         "does not creep up a 55° ramp",
+        "does not climb a 55° ramp by jumping into it",
+        "walks off a 1 m ledge and lands below it",
         "stays grounded walking down a 30° ramp",
         "stays grounded walking down a 30° ramp along a wall",
         "stays grounded walking off a 0.35 m step",
@@ -84,6 +86,33 @@ public sealed class CharacterMotorScenarioTests
                 float highest = 0f;
                 rig.Walk(East, 3f, after: s => highest = MathF.Max(highest, s.Position.Y));
                 Assert.True(highest < 0.05f, $"rose to {highest}");
+                break;
+            }
+            case "does not climb a 55° ramp by jumping into it":
+            {
+                map.Ground();
+                map.Ramp(Vector3.Zero, 55f, 6f, 4f);
+                var rig = new MotorRig(map, new Vector3(-2f, 0f, 0f));
+                float highest = 0f;
+                for (int i = 0; i < 300; i++)
+                {
+                    rig.Tick(m =>
+                    {
+                        m.SetInputDirection(East);
+                        if (m.FixedData.IsGrounded) m.Jump(new Vector3(0f, m.Settings.JumpSpeed, 0f));
+                    });
+                    highest = MathF.Max(highest, rig.Feet.Y);
+                }
+                Assert.True(highest < 1.2f, $"rose to {highest}");
+                break;
+            }
+            case "walks off a 1 m ledge and lands below it":
+            {
+                map.Ground();
+                map.Box(new Vector3(-4f, 0f, -2f), new Vector3(0f, 1f, 2f));
+                var rig = new MotorRig(map, new Vector3(-2f, 1f, 0f));
+                rig.Walk(East, 1f);
+                Assert.True(rig.Feet.Y < 0.02f && rig.Feet.X > 1.5f && rig.Motor.FixedData.IsGrounded, $"at {rig.Feet}");
                 break;
             }
             case "stays grounded walking down a 30° ramp":
