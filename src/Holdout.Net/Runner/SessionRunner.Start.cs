@@ -25,6 +25,7 @@ public sealed partial class SessionRunner
             Logs.Error("Cannot start a session: {0}", invalid);
             return Task.FromResult(StartResult.Failure(ShutdownReason.InvalidArguments, invalid));
         }
+        EndLobbyForSession();
         _world = GameObject.World;
         _args = args;
         _startTask = new TaskCompletionSource<StartResult>();
@@ -93,6 +94,7 @@ public sealed partial class SessionRunner
             _localJoinPending = true;
         }
         Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _transport.LocalPort, Mode);
+        StartPublishing();
         CompleteStart(StartResult.Success);
     }
 

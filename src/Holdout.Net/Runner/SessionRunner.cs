@@ -81,11 +81,16 @@ public sealed partial class SessionRunner : Component
     /// Stops the session: clients are told, objects despawn on this peer, <see cref="ISessionCallbacks.OnShutdown"/> runs
     /// with <paramref name="reason"/>, and the runner's object is destroyed unless <paramref name="destroyObject"/> is false.
     /// Called from inside the runner's own step (a callback, a tick) it happens when that step ends; the first reason asked for wins.
-    /// Nothing happens when the runner is not started.
+    /// A runner that only browses a lobby leaves it and reports the shutdown the same way; nothing happens when the runner
+    /// is neither started nor in a lobby.
     /// </summary>
     public Task Shutdown(ShutdownReason reason = ShutdownReason.Ok, bool destroyObject = true)
     {
-        if (_phase == Phase.Idle) return Task.CompletedTask;
+        if (_phase == Phase.Idle)
+        {
+            TryShutdownLobbyOnly(reason, destroyObject);
+            return Task.CompletedTask;
+        }
         _shutdownTask ??= new TaskCompletionSource();
         if (_pendingShutdown is null)
         {
@@ -100,6 +105,7 @@ public sealed partial class SessionRunner : Component
     /// <summary>Stops at once when the runner's object goes away.</summary>
     protected override void OnDestroy()
     {
+        DisposeLobby();
         if (_phase == Phase.Idle) return;
         _pendingShutdown ??= ShutdownReason.Ok;
         _pendingDestroy = false;
@@ -238,6 +244,7 @@ public sealed partial class SessionRunner : Component
 
     private void ResetSession()
     {
+        StopPublishing();
         ClearPlayers();
         ClearScenes();
         ClearInputs();

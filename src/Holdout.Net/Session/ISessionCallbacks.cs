@@ -61,6 +61,10 @@ public interface ISessionCallbacks
     /// <summary>A scene switch finished on this peer and its networked objects are attached.</summary>
     void OnSceneLoadDone(SessionRunner runner) { }
 
-    /// <summary>The list of sessions in the joined lobby changed (filled by session listings).</summary>
-    void OnSessionListUpdated(SessionRunner runner, IReadOnlyList<SessionInfo> sessions) { }
+    /// <summary>
+    /// The sessions listed in the lobby entered with <see cref="SessionRunner.JoinSessionLobby"/>: first soon after
+    /// entering, then on every change and at least every two seconds, until the runner starts a session, leaves the
+    /// lobby or shuts down. The list is not changed afterwards.
+    /// </summary>
+    void OnSessionListUpdated(SessionRunner runner, IReadOnlyList<SessionListing> sessions) { }
 }

@@ -26,6 +26,7 @@ internal sealed class Peer : ISessionCallbacks
     public Func<NetInput, bool>? InputSource { get; set; }
     public List<(PlayerId Player, int Tick)> MissingInputs { get; } = new();
     public Action<ConnectRequest>? OnRequest { get; set; }
+    public List<IReadOnlyList<SessionListing>> SessionLists { get; } = new();
 
     public Task<StartResult> Start(SessionStartArgs args)
     {
@@ -59,6 +60,7 @@ internal sealed class Peer : ISessionCallbacks
     public void OnConnectRequest(SessionRunner runner, ConnectRequest request) => OnRequest?.Invoke(request);
     public void OnInput(SessionRunner runner, NetInput input) => InputSource?.Invoke(input);
     public void OnInputMissing(SessionRunner runner, PlayerId player, NetInput input) => MissingInputs.Add((player, runner.Tick));
+    public void OnSessionListUpdated(SessionRunner runner, IReadOnlyList<SessionListing> sessions) => SessionLists.Add(sessions);
     public void OnReliableDataReceived(SessionRunner runner, PlayerId source, ArraySegment<byte> data) => Events.Add($"data from {source}: {data.Count} bytes");
 
     public override string ToString() => World.Name;

@@ -11,9 +11,7 @@ internal static class SandboxCharacters
         var root = new GameObject(name);
         root.Transform.Position = new Vector3(at.X, 0f, at.Y);
         GameObject pose = Pose(root);
-        Part(pose, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), color);
-        Part(pose, "Visor", MeshKind.Box, new Vector3(0, 0.55f, 0.3f), new Vector3(0.5f, 0.16f, 0.24f), new Color(0.12f, 0.15f, 0.2f));
-        Part(pose, "Gun", MeshKind.Box, new Vector3(0.36f, 0.12f, 0.45f), new Vector3(0.12f, 0.14f, 0.7f), new Color(0.18f, 0.18f, 0.2f));
+        PlayerBody(pose, color);
 
         var muzzle = new GameObject("Muzzle");
         muzzle.Transform.SetParent(pose.Transform, keepWorld: false);
@@ -43,10 +41,15 @@ internal static class SandboxCharacters
         var root = new GameObject("Model");
         root.Transform.SetParent(parent.Transform, keepWorld: false);
         GameObject pose = Pose(root);
+        PlayerBody(pose, color);
+        return root;
+    }
+
+    private static void PlayerBody(GameObject pose, Color color)
+    {
         Part(pose, "Body", MeshKind.Capsule, Vector3.Zero, new Vector3(0.8f, 0.9f, 0.8f), color);
         Part(pose, "Visor", MeshKind.Box, new Vector3(0, 0.55f, 0.3f), new Vector3(0.5f, 0.16f, 0.24f), new Color(0.12f, 0.15f, 0.2f));
         Part(pose, "Gun", MeshKind.Box, new Vector3(0.36f, 0.12f, 0.45f), new Vector3(0.12f, 0.14f, 0.7f), new Color(0.18f, 0.18f, 0.2f));
-        return root;
     }
 
     public static SandboxWalker Zombie(SandboxArena arena, Color skin, Vector2 at)

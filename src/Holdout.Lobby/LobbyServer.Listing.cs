@@ -1,0 +1,62 @@
+using System.Net;
+using Holdout.Net;
+
+namespace Holdout.Lobby;
+
+public sealed partial class LobbyServer
+{
+    private const int MaxPages = byte.MaxValue;
+    private static readonly List<HostedListing> NoListings = new();
+
+    private void OnListRequest(IPEndPoint sender, ReadOnlySpan<byte> body)
+    {
+        if (!LobbyCodec.TryReadListRequest(body, out uint nonce, out int page, out string lobby))
+        {
+            Logs.Warning("Refused a malformed list request from {0}", sender);
+            Refuse(sender, LobbyMessageType.ListRequest, LobbyRefusal.Malformed, 0);
+            return;
+        }
+        List<HostedListing> listings = _byLobby.GetValueOrDefault(lobby) ?? NoListings;
+        // Pages are cut afresh for each request; a listing added or gone between two pages is set right next round.
+        int last = 0, size = LobbyCodec.ListPageHeaderBytes, entries = 0, start = 0, end = 0;
+        for (int i = 0; i < listings.Count; i++)
+        {
+            HostedListing hosted = listings[i];
+            if (!hosted.Listing.IsVisible) continue;
+            if (size + hosted.Entry.Length > LobbyLimits.MaxMessageBytes || entries == byte.MaxValue)
+            {
+                if (last + 1 == MaxPages) break;
+                last++;
+                size = LobbyCodec.ListPageHeaderBytes;
+                entries = 0;
+            }
+            size += hosted.Entry.Length;
+            entries++;
+            if (last < page) start = i + 1;
+            if (last == page) end = i + 1;
+        }
+        int pageCount = last + 1;
+        if (page >= pageCount)
+        {
+            if (page + 1 > MaxPages)
+            {
+                Refuse(sender, LobbyMessageType.ListRequest, LobbyRefusal.Malformed, nonce);
+                return;
+            }
+            // A page past the end (the lobby shrank between requests) comes back empty and closes the round.
+            pageCount = page + 1;
+            start = end = 0;
+        }
+        SendPage(sender, nonce, page, pageCount, listings, start, Math.Max(start, end));
+    }
+
+    private void SendPage(IPEndPoint sender, uint nonce, int page, int pageCount, List<HostedListing> listings, int start, int end)
+    {
+        int count = 0;
+        for (int i = start; i < end; i++) count += listings[i].Listing.IsVisible ? 1 : 0;
+        LobbyCodec.BeginListPage(_writer, nonce, page, pageCount, count);
+        for (int i = start; i < end; i++)
+            if (listings[i].Listing.IsVisible) _writer.WriteBytes(listings[i].Entry);
+        _socket.Send(_writer.Written, sender);
+    }
+}

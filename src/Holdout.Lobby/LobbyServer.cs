@@ -1,0 +1,97 @@
+using System.Net;
+using Holdout.Engine;
+using Holdout.Net;
+
+namespace Holdout.Lobby;
+
+/// <summary>
+/// Lists sessions beyond the LAN: hosts register and refresh their listings, clients list one lobby's sessions with
+/// each host's end point, listings without a refresh expire, and hosts and clients are introduced through NAT. It
+/// trusts no sender: every message is rate-limited per address, size-checked and decoded within bounds before use;
+/// what fails is refused and logged. Single-threaded: everything happens inside <see cref="Update"/>.
+/// </summary>
+public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
+{
+    private static readonly Logger Logs = Log.For("lobby");
+
+    private readonly LobbyServerOptions _options;
+    private readonly LobbySocket _socket = new(natPunch: true);
+    private readonly LobbyWriter _writer = new();
+    private readonly AddressRateLimiter _limiter;
+    private double _now;
+    private double _nextSweepAt;
+
+    /// <summary>A server with <paramref name="options"/>; it listens once <see cref="Start"/> succeeds.</summary>
+    public LobbyServer(LobbyServerOptions options)
+    {
+        _options = options;
+        _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses);
+    }
+
+    /// <summary>The port listened on, or 0 before a successful <see cref="Start"/>.</summary>
+    public int Port => _socket.Port;
+
+    /// <summary>Listings held now, visible or not.</summary>
+    public int ListingCount => _listings.Count;
+
+    /// <summary>When the listing was last registered or refreshed on the server's clock, or null when it is not held.</summary>
+    internal double? RefreshedAt(ListingId id) => _listings.TryGetValue(id, out HostedListing? hosted) ? hosted.RefreshedAt : null;
+
+    /// <summary>Binds the port; false (logged) when it is taken.</summary>
+    public bool Start()
+    {
+        if (!_socket.TryStart(_options.BindAddress, _options.Port))
+        {
+            Logs.Error("Lobby server could not listen on {0}:{1}", _options.BindAddress, _options.Port);
+            return false;
+        }
+        _socket.NatPunch.Init(this);
+        Logs.Info("Lobby server listening on {0}:{1}, region {2}", _options.BindAddress, Port, _options.Region);
+        return true;
+    }
+
+    /// <summary>Advances the server's clock by <paramref name="deltaSeconds"/>, handles what arrived and expires stale listings.</summary>
+    public void Update(float deltaSeconds)
+    {
+        _now += Math.Max(0f, deltaSeconds);
+        _socket.Poll(this, deltaSeconds);
+        if (_now < _nextSweepAt) return;
+        _nextSweepAt = _now + 1;
+        ExpireListings();
+        _limiter.Prune(_now);
+    }
+
+    /// <summary>Stops listening.</summary>
+    public void Dispose() => _socket.Dispose();
+
+    void ILobbyDatagramHandler.OnDatagram(IPEndPoint sender, ReadOnlySpan<byte> data)
+    {
+        // The rate limit comes first, so neither decoding nor logging can be flooded.
+        if (!_limiter.TryTake(sender.Address, _now)) return;
+        if (data.Length > LobbyLimits.MaxMessageBytes)
+        {
+            Logs.Warning("Refused an oversized message ({0} bytes) from {1}", data.Length, sender);
+            LobbyCodec.TryReadHeader(data, out LobbyMessageType oversizedType, out _);
+            Refuse(sender, oversizedType, LobbyRefusal.Oversized, 0);
+            return;
+        }
+        if (!LobbyCodec.TryReadHeader(data, out LobbyMessageType type, out ReadOnlySpan<byte> body))
+        {
+            Logs.Warning("Refused a message that is not a lobby message ({0} bytes) from {1}", data.Length, sender);
+            return;
+        }
+        switch (type)
+        {
+            case LobbyMessageType.Register: OnRegister(sender, body); break;
+            case LobbyMessageType.Unregister: OnUnregister(sender, body); break;
+            case LobbyMessageType.ListRequest: OnListRequest(sender, body); break;
+            default: Logs.Warning("Refused a lobby message of kind {0} that a server does not take, from {1}", (byte)type, sender); break;
+        }
+    }
+
+    private void Refuse(IPEndPoint sender, LobbyMessageType subjectType, LobbyRefusal reason, ulong subject)
+    {
+        LobbyCodec.WriteRefused(_writer, subjectType, reason, subject);
+        _socket.Send(_writer.Written, sender);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Net;
+
+namespace Holdout.Lobby;
+
+/// <summary>How a <see cref="LobbyServer"/> listens and what it allows each host; the command line sets the first three.</summary>
+public sealed class LobbyServerOptions
+{
+    /// <summary>The port the server listens on unless told otherwise.</summary>
+    public const int DefaultPort = 47110;
+
+    /// <summary>The UDP port to listen on (0: any free port, see <see cref="LobbyServer.Port"/>).</summary>
+    public int Port { get; set; } = DefaultPort;
+
+    /// <summary>The local address to bind.</summary>
+    public IPAddress BindAddress { get; set; } = IPAddress.Any;
+
+    /// <summary>The region shown for listings whose host named none.</summary>
+    public string Region { get; set; } = "online";
+
+    /// <summary>Seconds a listing stays without a refresh from its host.</summary>
+    public double ListingLifetime { get; set; } = 30;
+
+    /// <summary>Most listings the server holds in all.</summary>
+    public int MaxListings { get; set; } = 10_000;
+
+    /// <summary>Most listings one address may hold (several game instances share one machine or one NAT).</summary>
+    public int MaxListingsPerAddress { get; set; } = 8;
+
+    /// <summary>Messages per second one address may send once its burst is spent.</summary>
+    public double MessagesPerSecond { get; set; } = 10;
+
+    /// <summary>Messages one address may send at once.</summary>
+    public int MessageBurst { get; set; } = 30;
+
+    /// <summary>Most addresses the rate limit keeps track of; beyond it, new addresses wait until idle ones are forgotten.</summary>
+    public int MaxTrackedAddresses { get; set; } = 100_000;
+
+    /// <summary>The usage line for the command line.</summary>
+    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME]";
+
+    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c> and <c>--region NAME</c>; false with the reason for anything else.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LobbyServerOptions options, out string error)
+    {
+        options = new LobbyServerOptions();
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string name = args[i];
+            if (i + 1 >= args.Count)
+            {
+                error = name is "--port" or "--bind" or "--region" ? $"{name} needs a value" : $"unknown option {name}";
+                return false;
+            }
+            string value = args[++i];
+            switch (name)
+            {
+                case "--port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int port) && port <= ushort.MaxValue:
+                    options.Port = port;
+                    break;
+                case "--bind" when IPAddress.TryParse(value, out IPAddress? address) && address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork:
+                    options.BindAddress = address;
+                    break;
+                case "--region" when value.Length is > 0 and <= 32 && value.All(c => c >= ' ' && c != '\x7F'):
+                    options.Region = value;
+                    break;
+                case "--port" or "--bind" or "--region":
+                    error = $"{name}: '{value}' is not a valid value";
+                    return false;
+                default:
+                    error = $"unknown option {name}";
+                    return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,176 @@
+namespace Holdout.Net;
+
+/// <summary>
+/// Every lobby and discovery message, written into a <see cref="LobbyWriter"/> and read back from a datagram.
+/// Each reader returns false for anything that does not match its layout exactly (short, long, out of bounds).
+/// The layouts are in LOBBY-PROTOCOL.md.
+/// </summary>
+internal static partial class LobbyCodec
+{
+    public const byte Magic0 = (byte)'H';
+    public const byte Magic1 = (byte)'L';
+    public const byte Version = 1;
+    public const int HeaderBytes = 4;
+
+    /// <summary>Checks magic and version; <paramref name="body"/> is what follows the header.</summary>
+    public static bool TryReadHeader(ReadOnlySpan<byte> data, out LobbyMessageType type, out ReadOnlySpan<byte> body)
+    {
+        type = 0;
+        body = default;
+        if (data.Length < HeaderBytes || data[0] != Magic0 || data[1] != Magic1 || data[2] != Version) return false;
+        type = (LobbyMessageType)data[3];
+        body = data[HeaderBytes..];
+        return true;
+    }
+
+    public static void WriteProbe(LobbyWriter w, uint nonce, string lobby)
+    {
+        Begin(w, LobbyMessageType.Probe);
+        w.WriteUInt32(nonce);
+        w.WriteString(lobby, LobbyLimits.MaxLobbyBytes);
+        w.PadTo(LobbyLimits.MinRequestBytes);
+    }
+
+    public static bool TryReadProbe(ReadOnlySpan<byte> body, out uint nonce, out string lobby)
+    {
+        var r = new LobbyReader(body);
+        nonce = r.ReadUInt32();
+        lobby = ReadLobbyName(ref r);
+        ReadPadding(ref r, body);
+        return r.EndedCleanly;
+    }
+
+    public static void WriteProbeReply(LobbyWriter w, uint nonce, SessionListing listing)
+    {
+        Begin(w, LobbyMessageType.ProbeReply);
+        w.WriteUInt32(nonce);
+        WriteListing(w, listing);
+    }
+
+    public static bool TryReadProbeReply(ReadOnlySpan<byte> body, out uint nonce, out SessionListing? listing)
+    {
+        var r = new LobbyReader(body);
+        nonce = r.ReadUInt32();
+        listing = ReadListing(ref r);
+        return r.EndedCleanly;
+    }
+
+    public static void WriteWithdrawn(LobbyWriter w, ListingId id)
+    {
+        Begin(w, LobbyMessageType.Withdrawn);
+        w.WriteUInt64(id.Value);
+    }
+
+    public static bool TryReadWithdrawn(ReadOnlySpan<byte> body, out ListingId id)
+    {
+        var r = new LobbyReader(body);
+        id = new ListingId(r.ReadUInt64());
+        return r.EndedCleanly && !id.IsNone;
+    }
+
+    public static void WriteRegister(LobbyWriter w, ulong secret, SessionListing listing)
+    {
+        Begin(w, LobbyMessageType.Register);
+        w.WriteUInt64(secret);
+        WriteListing(w, listing);
+    }
+
+    public static bool TryReadRegister(ReadOnlySpan<byte> body, out ulong secret, out SessionListing? listing)
+    {
+        var r = new LobbyReader(body);
+        secret = r.ReadUInt64();
+        listing = ReadListing(ref r);
+        return r.EndedCleanly;
+    }
+
+    public static void WriteRegistered(LobbyWriter w, ListingId id, uint revision, int lifetimeSeconds)
+    {
+        Begin(w, LobbyMessageType.Registered);
+        w.WriteUInt64(id.Value);
+        w.WriteUInt32(revision);
+        w.WriteUInt16((ushort)Math.Clamp(lifetimeSeconds, 1, ushort.MaxValue));
+    }
+
+    public static bool TryReadRegistered(ReadOnlySpan<byte> body, out ListingId id, out uint revision, out int lifetimeSeconds)
+    {
+        var r = new LobbyReader(body);
+        id = new ListingId(r.ReadUInt64());
+        revision = r.ReadUInt32();
+        lifetimeSeconds = r.ReadUInt16();
+        return r.EndedCleanly && lifetimeSeconds > 0;
+    }
+
+    public static void WriteUnregister(LobbyWriter w, ListingId id, ulong secret)
+    {
+        Begin(w, LobbyMessageType.Unregister);
+        w.WriteUInt64(id.Value);
+        w.WriteUInt64(secret);
+    }
+
+    public static bool TryReadUnregister(ReadOnlySpan<byte> body, out ListingId id, out ulong secret)
+    {
+        var r = new LobbyReader(body);
+        id = new ListingId(r.ReadUInt64());
+        secret = r.ReadUInt64();
+        return r.EndedCleanly;
+    }
+
+    public static void WriteListRequest(LobbyWriter w, uint nonce, int page, string lobby)
+    {
+        Begin(w, LobbyMessageType.ListRequest);
+        w.WriteUInt32(nonce);
+        w.WriteByte((byte)page);
+        w.WriteString(lobby, LobbyLimits.MaxLobbyBytes);
+        w.PadTo(LobbyLimits.MinRequestBytes);
+    }
+
+    public static bool TryReadListRequest(ReadOnlySpan<byte> body, out uint nonce, out int page, out string lobby)
+    {
+        var r = new LobbyReader(body);
+        nonce = r.ReadUInt32();
+        page = r.ReadByte();
+        lobby = ReadLobbyName(ref r);
+        ReadPadding(ref r, body);
+        return r.EndedCleanly;
+    }
+
+    public static void WriteRefused(LobbyWriter w, LobbyMessageType subjectType, LobbyRefusal reason, ulong subject)
+    {
+        Begin(w, LobbyMessageType.Refused);
+        w.WriteByte((byte)subjectType);
+        w.WriteByte((byte)reason);
+        w.WriteUInt64(subject);
+    }
+
+    public static bool TryReadRefused(ReadOnlySpan<byte> body, out LobbyMessageType subjectType, out LobbyRefusal reason, out ulong subject)
+    {
+        var r = new LobbyReader(body);
+        subjectType = (LobbyMessageType)r.ReadByte();
+        reason = (LobbyRefusal)r.ReadByte();
+        subject = r.ReadUInt64();
+        return r.EndedCleanly && Enum.IsDefined(reason);
+    }
+
+    private static void Begin(LobbyWriter w, LobbyMessageType type)
+    {
+        w.Reset();
+        w.WriteByte(Magic0);
+        w.WriteByte(Magic1);
+        w.WriteByte(Version);
+        w.WriteByte((byte)type);
+    }
+
+    // A request shorter than the minimum, or padded with anything but zeros, is not one this codec wrote.
+    private static void ReadPadding(ref LobbyReader r, ReadOnlySpan<byte> body)
+    {
+        if (HeaderBytes + body.Length < LobbyLimits.MinRequestBytes) r.Fail();
+        if (r.ReadBytes(r.Remaining).ContainsAnyExcept((byte)0)) r.Fail();
+    }
+
+    private static string ReadLobbyName(ref LobbyReader r)
+    {
+        string lobby = r.ReadString(LobbyLimits.MaxLobbyBytes);
+        if (lobby.Length == 0) r.Fail();
+        return lobby;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Net;
+using System.Net.Sockets;
+using Holdout.Net;
+using LiteNetLib;
+
+namespace Holdout.Lobby.Tests;
+
+/// <summary>A bare socket on 127.0.0.1 that sends hand-made datagrams to a server and keeps what comes back.</summary>
+internal sealed class RawLobbyPeer : INetEventListener, IDisposable
+{
+    private readonly NetManager _manager;
+
+    public RawLobbyPeer()
+    {
+        _manager = new NetManager(this) { UnconnectedMessagesEnabled = true, IPv6Enabled = false, AutoRecycle = true };
+        _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+    }
+
+    /// <summary>Every datagram received, in order.</summary>
+    public List<byte[]> Received { get; } = new();
+
+    public void Send(ReadOnlySpan<byte> data, int port) => _manager.SendUnconnectedMessage(data, new IPEndPoint(IPAddress.Loopback, port));
+
+    public void Update(float _) => _manager.PollEvents();
+
+    /// <summary>The received messages of <paramref name="type"/>, without their header.</summary>
+    public List<byte[]> OfType(LobbyMessageType type) =>
+        Received.Where(d => LobbyCodec.TryReadHeader(d, out LobbyMessageType t, out _) && t == type).Select(d => d[LobbyCodec.HeaderBytes..]).ToList();
+
+    public void Dispose() => _manager.Stop();
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>
+        Received.Add(reader.GetRemainingBytesSpan().ToArray());
+
+    void INetEventListener.OnPeerConnected(NetPeer peer) { }
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) { }
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.Reject();
+}
