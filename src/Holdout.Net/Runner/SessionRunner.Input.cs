@@ -49,7 +49,19 @@ public sealed partial class SessionRunner
     {
         if (!ProvidesInput || !LocalPlayer.IsRealPlayer) return;
         PollInput();
-        _localInputs.Store(tick, _input.Bytes);
+        _localInputs.Store(tick, _input.Bytes, IsServer ? 0f : _shownTick);
+    }
+
+    /// <summary>
+    /// State authority: the fractional tick <paramref name="player"/>'s screen showed other objects at in the current
+    /// tick, as its input reported it, kept within <paramref name="maxRewind"/> ticks back (an old or forged view goes
+    /// no further). The current tick for the authority's own player, for none, and when the player reported nothing.
+    /// </summary>
+    internal float ViewTickOf(PlayerId player, int maxRewind)
+    {
+        if (!IsServer || !player.IsRealPlayer || player == LocalPlayer || player.Id > NetLimits.MaxPlayers || _clientsByPlayer[player.Id] is not { } client) return Tick;
+        if (!client.Inputs.TryGetView(Tick, NetLimits.RedundantInputs * 4, out float view)) return Tick;
+        return Math.Clamp(view, Tick - maxRewind, Tick);
     }
 
     private void ReportMissingInputs()
@@ -83,6 +95,10 @@ public sealed partial class SessionRunner
         for (int t = _lastInputTick; count < NetLimits.RedundantInputs && t > 0 && _localInputs.Has(t); t--, count++)
         {
             ReadOnlySpan<byte> record = _localInputs.Get(t);
+            float view = _localInputs.ViewOf(t);
+            int whole = (int)MathF.Floor(view);
+            _writer.WriteInt32(whole);
+            _writer.WriteByte((byte)Math.Clamp((int)((view - whole) * 256f), 0, 255));
             _writer.WriteByte((byte)record.Length);
             _writer.WriteBytes(record);
         }
@@ -98,12 +114,14 @@ public sealed partial class SessionRunner
         int count = _reader.ReadCount(NetLimits.RedundantInputs * 2, "input");
         for (int i = 0; i < count; i++)
         {
+            int viewTick = _reader.ReadInt32();
+            float view = viewTick + _reader.ReadByte() / 256f;
             int length = _reader.ReadByte();
             if (length > NetLimits.MaxInputBytes) throw new NetProtocolException($"input record of {length} bytes");
             ReadOnlySpan<byte> record = _reader.ReadBytes(length);
             int tick = newest - i;
             // Only ticks still to come count: a late record changes nothing already simulated.
-            if (tick > Tick && tick <= Tick + InputBuffer.Horizon) client.Inputs.Store(tick, record);
+            if (tick > Tick && tick <= Tick + InputBuffer.Horizon) client.Inputs.Store(tick, record, view);
         }
         _reader.ExpectEnd("input");
         if (count > 0) client.HasSentInput = true;

@@ -9,6 +9,7 @@ public sealed partial class SessionRunner
     private const int FallbackBufferTicks = 6;
     private readonly StateArrivals _arrivals = new();
     private double _interpolationClock;
+    private float _shownTick; // the interpolation tick of the last rendered frame: what the player saw when it chose its input
     private bool _interpolationClockSet;
 
     /// <summary>

@@ -165,6 +165,8 @@ public sealed partial class SessionRunner
             catch (Exception e) { Logs.Error("Despawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
         }
         entity.IsSpawned = false;
+        entity.BeforeHitboxHooks?.Clear();
+        entity.AfterHitboxHooks?.Clear();
         _entities.Remove(entity.Id.Raw);
         _entityList.Remove(entity);
         if (IsServer) ForgetOnClients(entity, tellThem: !entity.IsSceneObject);

@@ -85,8 +85,10 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>
-    /// One tick of the objects in <see cref="_stepList"/>: every BeforeTick, then every NetworkTick, then (where this
-    /// peer keeps the state) the new poses into the state. Spawns and despawns inside the steps do not disturb the walk.
+    /// One tick of the objects in <see cref="_stepList"/>: every BeforeTick, the hooks before the hitboxes, every
+    /// NetworkTick, the hitbox update (the state authority records where every hitbox ended the tick), the hooks after
+    /// the hitboxes, then (where this peer keeps the state) the new poses into the state. Spawns and despawns inside
+    /// the steps do not disturb the walk.
     /// </summary>
     private void RunTickSteps(int count)
     {
@@ -94,7 +96,10 @@ public sealed partial class SessionRunner
         try
         {
             for (int i = 0; i < count; i++) Step(_stepList[i], beforeTick: true);
+            for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: true);
             for (int i = 0; i < count; i++) Step(_stepList[i], beforeTick: false);
+            if (IsServer) LagCompensation.Record(Tick);
+            for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: true);
             for (int i = 0; i < count; i++)
             {
                 NetEntity entity = _stepList[i];
@@ -140,9 +145,12 @@ public sealed partial class SessionRunner
         }
     }
 
+    /// <summary>Every object's render step, between the hooks before and after the hitboxes (which follow their objects by themselves between ticks).</summary>
     private void RenderAll()
     {
+        if (!IsServer) _shownTick = InterpolationTick;
         int count = SnapshotEntities();
+        for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: false);
         for (int i = 0; i < count; i++)
         {
             NetEntity entity = _stepList[i];
@@ -154,8 +162,20 @@ public sealed partial class SessionRunner
                 catch (Exception e) { Logs.Error("Render of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
             }
         }
+        for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: false);
         Array.Clear(_stepList, 0, count);
         RenderPredictedSpawns();
+    }
+
+    private static void RunHooks(List<SimulationHook>? hooks, NetEntity entity, bool tick)
+    {
+        if (hooks is null) return;
+        for (int i = 0; i < hooks.Count && entity.IsSpawned; i++)
+        {
+            Action? call = tick ? hooks[i].OnTick : hooks[i].OnRender;
+            try { call?.Invoke(); }
+            catch (Exception e) { Logs.Error("A simulation hook of '{0}' threw: {1}", entity.Name, e); }
+        }
     }
 
     private void DetectAllChanges()

@@ -68,6 +68,11 @@ public sealed class NetEntity : Component
     /// <summary>The key its spawn was predicted with, on the predicting client and the state authority; none otherwise.</summary>
     public PredictionKey PredictionKey { get; internal set; }
 
+    /// <summary>The hooks registered for it, by stage (see <see cref="SessionRunner.AddSimulationHook"/>).</summary>
+    internal List<SimulationHook>? BeforeHitboxHooks { get; set; }
+
+    internal List<SimulationHook>? AfterHitboxHooks { get; set; }
+
     /// <summary>Client: the tick a predicted spawn was made at.</summary>
     internal int PredictedAtTick { get; set; }
 

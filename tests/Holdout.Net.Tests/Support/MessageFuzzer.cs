@@ -35,7 +35,12 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteInt32(Int());
                 int count = _rng.Next(12);
                 w.WriteByte((byte)count);
-                for (int i = 0; i < count; i++) Blob(w, _rng.Next(80));
+                for (int i = 0; i < count; i++)
+                {
+                    w.WriteInt32(Int());
+                    w.WriteByte((byte)_rng.Next(256));
+                    Blob(w, _rng.Next(80));
+                }
                 break;
             case MessageType.SceneLoaded:
                 w.WriteInt32(Int());

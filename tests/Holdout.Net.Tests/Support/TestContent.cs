@@ -49,6 +49,28 @@ internal static class TestContent
         root.AddComponent<Shot>();
     });
 
+    /// <summary>A strafing target: a head-sized sphere hitbox on a child, and a body capsule on the root.</summary>
+    public static readonly Template TargetTemplate = new("Target", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<NetTransform>();
+        root.AddComponent<HitboxRoot>();
+        root.AddComponent<Strafer>();
+        root.AddComponent<Hitbox>().Shape = HitboxShape.Capsule;
+        root.GetComponent<Hitbox>()!.Radius = 0.3f;
+        root.GetComponent<Hitbox>()!.CapsuleHeight = 1.6f;
+        var head = new GameObject("Head");
+        head.Transform.SetParent(root.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0, 1.1f, 0);
+        head.AddComponent<Hitbox>().Radius = 0.15f;
+    });
+
+    public static readonly Template GunnerTemplate = new("Gunner", root =>
+    {
+        root.AddComponent<NetEntity>();
+        root.AddComponent<Gunner>();
+    });
+
     public static readonly Template PlainTemplate = new("Plain", root => root.AddComponent<Probe>());
 
     public static string ScenePath(int index) => $"Scenes/S{index}";
@@ -61,6 +83,8 @@ internal static class TestContent
         world.Templates.Register(PersistentTemplate);
         world.Templates.Register(WalkerTemplate);
         world.Templates.Register(ShotTemplate);
+        world.Templates.Register(TargetTemplate);
+        world.Templates.Register(GunnerTemplate);
         for (int i = 0; i < 3; i++)
         {
             int objects = i + 1;
