@@ -12,8 +12,6 @@ public sealed partial class SessionRunner
     private double _predictedClock;
     private bool _predictedClockSet;
     private readonly List<NetEntity> _rollback = new();
-    private long _resimulatedTicks;
-    private long _corrections;
 
     /// <summary>Client: how many ticks ahead of the host's estimated tick it simulates (half the round trip and a margin).</summary>
     private double InputLeadTicks => _roundTrip / 2 * TickRate + InputMarginTicks;
@@ -128,7 +126,7 @@ public sealed partial class SessionRunner
                 RunTickSteps(count);
                 foreach (NetEntity entity in _rollback)
                     if (entity.IsSpawned && entity.StateTick < tick) entity.Predictions.Record(tick, entity.Block, replace: true);
-                _resimulatedTicks++;
+                Statistics.ResimulatedTicks++;
             }
         }
         finally
@@ -142,6 +140,6 @@ public sealed partial class SessionRunner
 
     private void EndCorrection(NetEntity entity)
     {
-        if (entity.NetTransform?.EndCorrection() == true) _corrections++;
+        if (entity.NetTransform?.EndCorrection() == true) Statistics.Corrections++;
     }
 }

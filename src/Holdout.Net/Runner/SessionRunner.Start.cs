@@ -43,6 +43,7 @@ public sealed partial class SessionRunner
         _transport.ConnectTimeout = args.ConnectTimeout;
         _transport.DisconnectTimeout = args.DisconnectTimeout;
         _localTime = 0;
+        ResetStatistics();
         Subscribe(true);
         _busy++;
         try

@@ -148,6 +148,7 @@ public sealed partial class SessionRunner : Component
                 else RunClientTicks(dt);
                 DetectAllChanges();
                 if (IsServer) SendToClients();
+                SampleStatistics();
             }
         }
         catch (Exception e)
