@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 
 namespace Holdout.Net;
 
@@ -23,6 +24,17 @@ public sealed class NetField<T> : NetField
 
     /// <summary>Writes the value into <paramref name="component"/>'s state block (quantised where the field has a resolution).</summary>
     public void Set(NetComponent component, T value) => _codec.Write(component, this, Slot(component), value);
+
+    /// <summary>
+    /// The value in <paramref name="component"/>'s state block by reference, to read and write in place (a character
+    /// controller stepping its state where it lives). Only properties kept byte for byte (<see cref="NetState{TComponent}.Value{T}"/>
+    /// and the other integer and record kinds) can be reached so; throws <see cref="InvalidOperationException"/> for the others.
+    /// </summary>
+    public ref T Ref(NetComponent component)
+    {
+        if (!_codec.IsByteForByte) throw new InvalidOperationException($"{this} is not kept byte for byte, so it has no place to refer to.");
+        return ref Unsafe.As<byte, T>(ref Slot(component)[0]);
+    }
 
     /// <summary>
     /// For a copy shown interpolated (a client that does not predict the object): the value in the two received states

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine;
 using Xunit.Abstractions;
 
 namespace Holdout.Net.Tests;
@@ -60,6 +61,50 @@ public class SessionRunnerPredictionTests(ITestOutputHelper output)
             Assert.True(Vector3.Distance(hostEnd, client.Find<Walker>(id)!.Transform.Position) < 0.01f);
             Assert.True(Vector3.Distance(hostEnd, Vector3.Zero) > 1f, "the avatar never went anywhere");
         }
+    }
+
+    [Theory]
+    [InlineData(46)]
+    [InlineData(47)]
+    public void ACharacterControllerAvatarWalkingAndJumpingUnderLossEndsWhereTheHostHasIt(int seed)
+    {
+        output.WriteLine($"seed {seed}");
+        var rng = new System.Random(seed);
+        using TestSession session = TestSession.InMemory(seed, Impaired);
+        Peer host = session.StartHost();
+        Peer client = session.AddClient();
+        foreach (Peer peer in session.Peers) TestContent.AddFloor(peer.World);
+        WalkInput input = default;
+        client.InputSource = i =>
+        {
+            i.Set(input);
+            return true;
+        };
+        NetEntity spawned = host.Spawn(TestContent.AvatarTemplate, inputAuthority: client.Runner.LocalPlayer);
+        Assert.True(session.RunUntil(() => client.Find<Avatar>(spawned.Id) is not null));
+        session.RunSeconds(1f);
+        CharacterMotor mine = client.Find<Avatar>(spawned.Id)!.Motor, authority = host.Find<Avatar>(spawned.Id)!.Motor;
+        for (int leg = 0; leg < 10; leg++)
+        {
+            float angle = (float)(rng.NextDouble() * Math.PI * 2);
+            input = new WalkInput(new Vector2(MathF.Cos(angle), MathF.Sin(angle)), rng.Next(3) == 0 ? 1 : 0);
+            Vector3 before = mine.FixedData.Position;
+            session.RunFrames(3);
+            Assert.True(Vector3.Distance(before, mine.FixedData.Position) > 0.05f, $"leg {leg}: the avatar did not answer at once");
+            input = input with { Fire = 0 };
+            session.RunFrames(rng.Next(20, 50));
+        }
+        input = default;
+        session.RunSeconds(2f);
+        output.WriteLine($"host {authority.FixedData.Position}, client {mine.FixedData.Position}, {client.Runner.Statistics.Corrections} corrections");
+        Assert.True(Vector3.Distance(authority.FixedData.Position, mine.FixedData.Position) < 0.01f, $"client ends at {mine.FixedData.Position}, host at {authority.FixedData.Position}");
+        Assert.True(Vector3.Distance(authority.FixedData.Position, mine.Transform.Position) < 0.01f);
+        Assert.InRange(authority.FixedData.Position.Y, -0.01f, 0.05f);
+
+        // A push only the host knows of reaches the owner as a correction.
+        host.Find<Avatar>(spawned.Id)!.HostNudge = new Vector3(2, 0, 0);
+        session.RunSeconds(1f);
+        Assert.True(Vector3.Distance(authority.FixedData.Position, mine.FixedData.Position) < 0.01f);
     }
 
     [Fact]

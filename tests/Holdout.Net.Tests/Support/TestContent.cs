@@ -71,9 +71,38 @@ internal static class TestContent
         root.AddComponent<Gunner>();
     });
 
+    public static readonly Template AvatarTemplate = new("Avatar", root =>
+    {
+        root.Layer = Avatar.Layer;
+        root.AddComponent<NetEntity>();
+        root.AddComponent<NetCharacter>();
+        CapsuleCollider capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0, 0.9f, 0);
+        root.AddComponent<CharacterMotor>();
+        root.AddComponent<HitboxRoot>();
+        Hitbox body = root.AddComponent<Hitbox>();
+        body.Shape = HitboxShape.Capsule;
+        body.Offset = new Vector3(0, 0.9f, 0);
+        body.Radius = 0.4f;
+        body.CapsuleHeight = 1.8f;
+        root.AddComponent<Avatar>();
+    });
+
     public static readonly Template PlainTemplate = new("Plain", root => root.AddComponent<Probe>());
 
     public static string ScenePath(int index) => $"Scenes/S{index}";
+
+    /// <summary>A floor of 200 by 200 metres with its top at y = 0, for character controllers to walk on.</summary>
+    public static void AddFloor(World world)
+    {
+        using World.Scope _ = world.Enter();
+        var floor = new GameObject("Floor") { IsStatic = true };
+        floor.Transform.Position = new Vector3(0, -0.5f, 0);
+        floor.AddComponent<BoxCollider>().Size = new Vector3(200, 1, 200);
+        EngineObject.DontDestroyOnLoad(floor);
+    }
 
     public static void Register(World world)
     {
@@ -85,6 +114,7 @@ internal static class TestContent
         world.Templates.Register(ShotTemplate);
         world.Templates.Register(TargetTemplate);
         world.Templates.Register(GunnerTemplate);
+        world.Templates.Register(AvatarTemplate);
         for (int i = 0; i < 3; i++)
         {
             int objects = i + 1;
