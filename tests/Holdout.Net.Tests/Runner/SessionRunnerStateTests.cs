@@ -37,4 +37,29 @@ public class SessionRunnerStateTests(ITestOutputHelper output)
         Assert.InRange(perSend, 500, NetLimits.MaxUnreliableBytes + 50);
         Assert.NotNull(client.Probe(own.Id));
     }
+
+    [Fact]
+    public void ClientsCanTellAQuietObjectAndAQuietHostFromTheTicksOfWhatArrived()
+    {
+        using TestSession session = TestSession.Create("impaired");
+        Peer host = session.StartHost();
+        Peer client = session.AddClient();
+        NetEntity quiet = host.Spawn(TestContent.ProbeTemplate), moving = host.Spawn(TestContent.ProbeTemplate);
+        host.Probe(moving.Id)!.Velocity = Vector3.UnitX;
+        session.RunSeconds(3f);
+        NetEntity quietCopy = client.Runner.FindEntity(quiet.Id)!, movingCopy = client.Runner.FindEntity(moving.Id)!;
+        int latest = client.Runner.LatestServerTick;
+        Assert.InRange(host.Runner.Tick - latest, 0, 20);
+        Assert.InRange(latest - movingCopy.LastReceivedTick, 0, 4);
+        // Nothing changed, so nothing of it was sent since its spawn: older than two seconds, a culling check would hide it.
+        Assert.True(quietCopy.LastReceivedTick < latest - 2 * 60, $"quiet object's last state at {quietCopy.LastReceivedTick}, latest {latest}");
+        Assert.Equal(host.Runner.Tick, quiet.LastReceivedTick);
+
+        // A host that stops sending leaves the latest server tick where it was, while the client's own clock runs on.
+        host.Frozen = true;
+        int frozenAt = host.Runner.Tick, clientAt = client.Runner.Tick;
+        session.RunSeconds(1f);
+        Assert.InRange(client.Runner.LatestServerTick, frozenAt - 20, frozenAt);
+        Assert.InRange(client.Runner.Tick - clientAt, 50, 70);
+    }
 }
