@@ -58,8 +58,6 @@ public sealed class HitboxRoot : NetComponent
         if (_ticks.Length == 0) return;
         int slot = tick & (_ticks.Length - 1);
         _ticks[slot] = tick;
-        Vector3 center = Transform.Position;
-        float reach = 0f;
         int n = _hitboxes.Length;
         for (int i = 0; i < n; i++)
         {
@@ -67,13 +65,19 @@ public sealed class HitboxRoot : NetComponent
             bool active = h && h.IsActiveAndEnabled;
             _active[slot * n + i] = active;
             if (!active) continue;
-            Transform t = h.Transform;
-            _positions[slot * n + i] = t.Position;
-            _rotations[slot * n + i] = t.Rotation;
-            reach = MathF.Max(reach, Vector3.Distance(center, t.Position) + h.Reach);
+            _positions[slot * n + i] = h.Transform.Position;
+            _rotations[slot * n + i] = h.Transform.Rotation;
         }
-        _centers[slot] = center;
-        _reaches[slot] = reach;
+        CurrentBounds(out _centers[slot], out _reaches[slot]);
+    }
+
+    /// <summary>The bounding sphere of its active hitboxes as they stand.</summary>
+    internal void CurrentBounds(out Vector3 center, out float reach)
+    {
+        center = Transform.Position;
+        reach = 0f;
+        foreach (Hitbox h in _hitboxes)
+            if (h && h.IsActiveAndEnabled) reach = MathF.Max(reach, Vector3.Distance(center, h.Transform.Position) + h.Reach);
     }
 
     /// <summary>The bounding sphere of all hitboxes at a recorded tick; false when that tick is not kept.</summary>
@@ -86,20 +90,21 @@ public sealed class HitboxRoot : NetComponent
         return kept;
     }
 
+    /// <summary>Whether poses were recorded for <paramref name="tick"/>.</summary>
+    internal bool Holds(int tick) => _ticks.Length > 0 && tick != 0 && _ticks[tick & (_ticks.Length - 1)] == tick;
+
     /// <summary>A hitbox's pose at a recorded tick; false when the tick is not kept or the hitbox was inactive then.</summary>
     internal bool TryGetPose(int tick, int index, out Vector3 position, out Quaternion rotation)
     {
-        if (_ticks.Length == 0 || (uint)index >= (uint)_hitboxes.Length)
+        if (!Holds(tick) || (uint)index >= (uint)_hitboxes.Length)
         {
             position = default;
             rotation = default;
             return false;
         }
-        int slot = tick & (_ticks.Length - 1);
-        int at = slot * _hitboxes.Length + index;
-        bool kept = _ticks[slot] == tick && tick != 0 && _active[at];
-        position = kept ? _positions[at] : default;
-        rotation = kept ? _rotations[at] : default;
-        return kept;
+        int at = (tick & (_ticks.Length - 1)) * _hitboxes.Length + index;
+        position = _positions[at];
+        rotation = _rotations[at];
+        return _active[at];
     }
 }

@@ -58,32 +58,23 @@ public sealed class LagCompensation
         if (!(length > 0f) || !(size > 1e-12f) || !float.IsFinite(size) || !float.IsFinite(origin.X + origin.Y + origin.Z)) return false;
         Vector3 unit = direction / size;
         float best = length;
-        bool rewound = _runner.IsServer;
-        float view = rewound ? _runner.ViewTickOf(player, MaxRewindTicks) : 0f;
+        // Now (a client, or the authority's own view) is where the hitboxes stand; a player's view lies in the history,
+        // its newer end possibly the tick being simulated, which is recorded only once every object has moved.
+        float view = _runner.IsServer ? _runner.ViewTickOf(player, MaxRewindTicks) : _runner.Tick;
+        bool rewound = view < _runner.Tick;
         int before = (int)MathF.Floor(view);
         float blend = view - before;
         foreach (HitboxRoot root in _roots)
         {
             if (!root || root.Entity is not { IsSpawned: true } entity) continue;
             if ((options & LagCompensationOptions.IgnoreInputAuthority) != 0 && player.IsRealPlayer && entity.InputAuthority == player) continue;
-            if (rewound && !MightHit(root, before, blend, origin, unit, best)) continue;
+            if (!MightHit(root, rewound, before, blend, origin, unit, best)) continue;
             IReadOnlyList<Hitbox> hitboxes = root.Hitboxes;
             for (int i = 0; i < hitboxes.Count; i++)
             {
                 Hitbox h = hitboxes[i];
                 if (!h || !layerMask.Contains(h.GameObject.Layer)) continue;
-                Vector3 position;
-                Quaternion rotation;
-                if (!rewound)
-                {
-                    if (!h.IsActiveAndEnabled) continue;
-                    position = h.Transform.Position;
-                    rotation = h.Transform.Rotation;
-                }
-                else if (!TryGetPose(root, i, before, blend, out position, out rotation))
-                {
-                    continue;
-                }
+                if (!TryGetPose(root, h, rewound, before, blend, out Vector3 position, out Quaternion rotation)) continue;
                 if (!h.Raycast(position, rotation, origin, unit, best, out float distance, out Vector3 normal)) continue;
                 best = distance;
                 hit = new LagCompensatedHit(h, null, origin + unit * distance, normal, distance);
@@ -97,22 +88,38 @@ public sealed class LagCompensation
     }
 
     /// <summary>Whether the ray passes through the root's bounding sphere at the viewed time (blended between the ticks around it).</summary>
-    private static bool MightHit(HitboxRoot root, int before, float blend, Vector3 origin, Vector3 unit, float length)
+    private static bool MightHit(HitboxRoot root, bool rewound, int before, float blend, Vector3 origin, Vector3 unit, float length)
     {
-        bool a = root.TryGetBounds(before, out Vector3 centerA, out float reachA);
-        bool b = root.TryGetBounds(before + 1, out Vector3 centerB, out float reachB);
-        if (!a && !b) return false;
-        Vector3 center = a && b ? Vector3.Lerp(centerA, centerB, blend) : a ? centerA : centerB;
-        float reach = MathF.Max(a ? reachA : 0f, b ? reachB : 0f);
+        Vector3 centerA = default, centerB;
+        float reachA = 0f, reachB;
+        bool a = rewound && root.TryGetBounds(before, out centerA, out reachA);
+        if (!rewound || !root.TryGetBounds(before + 1, out centerB, out reachB)) root.CurrentBounds(out centerB, out reachB);
+        Vector3 center = a ? Vector3.Lerp(centerA, centerB, blend) : centerB;
+        float reach = MathF.Max(reachA, reachB);
         float along = Math.Clamp(Vector3.Dot(center - origin, unit), 0f, length);
         return Vector3.DistanceSquared(origin + unit * along, center) <= reach * reach;
     }
 
-    /// <summary>A hitbox's pose at the viewed time: blended between the ticks around it, or whichever of them was recorded.</summary>
-    private static bool TryGetPose(HitboxRoot root, int index, int before, float blend, out Vector3 position, out Quaternion rotation)
+    /// <summary>
+    /// A hitbox's pose at the viewed time: blended between the ticks around it (the newer one, when not recorded yet,
+    /// as it stands now), or whichever of them it was active at.
+    /// </summary>
+    private static bool TryGetPose(HitboxRoot root, Hitbox hitbox, bool rewound, int before, float blend, out Vector3 position, out Quaternion rotation)
     {
-        bool a = root.TryGetPose(before, index, out Vector3 positionA, out Quaternion rotationA);
-        bool b = root.TryGetPose(before + 1, index, out Vector3 positionB, out Quaternion rotationB);
+        Vector3 positionA = default, positionB;
+        Quaternion rotationA = default, rotationB;
+        bool a = rewound && root.TryGetPose(before, hitbox.Index, out positionA, out rotationA);
+        bool b;
+        if (rewound && root.Holds(before + 1))
+        {
+            b = root.TryGetPose(before + 1, hitbox.Index, out positionB, out rotationB);
+        }
+        else
+        {
+            b = hitbox.IsActiveAndEnabled;
+            positionB = hitbox.Transform.Position;
+            rotationB = hitbox.Transform.Rotation;
+        }
         if (a && b)
         {
             position = Vector3.Lerp(positionA, positionB, blend);

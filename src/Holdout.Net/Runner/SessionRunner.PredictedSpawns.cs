@@ -48,7 +48,10 @@ public sealed partial class SessionRunner
         if (predicted is null || !predicted) return false;
         _predictedSpawns.Remove(predicted);
         predicted.IsPredictedSpawn = false;
-        predicted.NetTransform?.HoldForCorrection();
+        // Where it stands now is where display eases from once re-simulation has brought it level.
+        predicted.TickPosition = predicted.Transform.Position;
+        predicted.TickRotation = predicted.Transform.Rotation;
+        BeginCorrection(predicted);
         predicted.Id = id;
         predicted.StateTick = tick;
         block.CopyTo(predicted.Block);

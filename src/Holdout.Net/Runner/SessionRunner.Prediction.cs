@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Holdout.Net;
 
 public sealed partial class SessionRunner
@@ -12,6 +14,8 @@ public sealed partial class SessionRunner
     private double _predictedClock;
     private bool _predictedClockSet;
     private readonly List<NetEntity> _rollback = new();
+    // A correction this large is one a player could notice.
+    private const float VisibleCorrectionMeters = 0.01f, VisibleCorrectionRadians = 0.02f;
 
     /// <summary>Client: how many ticks ahead of the host's estimated tick it simulates (half the round trip and a margin).</summary>
     private double InputLeadTicks => _roundTrip / 2 * TickRate + InputMarginTicks;
@@ -95,9 +99,11 @@ public sealed partial class SessionRunner
             entity.ReconciledTick = confirmed;
             if (!entity.History.TryGet(confirmed, out ReadOnlySpan<byte> state)) continue;
             if (entity.Predictions.TryGet(confirmed, out ReadOnlySpan<byte> predicted) && predicted.SequenceEqual(state)) continue;
-            entity.NetTransform?.BeginCorrection();
+            BeginCorrection(entity);
             state.CopyTo(entity.Block);
             entity.NetTransform?.PlaceAtState();
+            entity.TickPosition = entity.Transform.Position;
+            entity.TickRotation = entity.Transform.Rotation;
             if (confirmed >= Tick || Tick - confirmed > MaxRollbackTicks)
             {
                 EndCorrection(entity);
@@ -138,8 +144,28 @@ public sealed partial class SessionRunner
         _rollback.Clear();
     }
 
+    /// <summary>Notes where a predicted object stood before a correction (the first time, when one is already under way).</summary>
+    private static void BeginCorrection(NetEntity entity)
+    {
+        if (entity.Correcting) return;
+        entity.Correcting = true;
+        entity.CorrectedFromPosition = entity.TickPosition;
+        entity.CorrectedFromRotation = entity.TickRotation;
+    }
+
+    /// <summary>Tells the object's components how far the correction moved it, and counts it when it is big enough to see.</summary>
     private void EndCorrection(NetEntity entity)
     {
-        if (entity.NetTransform?.EndCorrection() == true) Statistics.Corrections++;
+        if (!entity.Correcting) return;
+        entity.Correcting = false;
+        Vector3 moved = entity.CorrectedFromPosition - entity.TickPosition;
+        Quaternion turned = entity.CorrectedFromRotation * Quaternion.Inverse(entity.TickRotation);
+        float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(entity.CorrectedFromRotation, entity.TickRotation)));
+        if (moved.Length() > VisibleCorrectionMeters || 2f * MathF.Acos(dot) > VisibleCorrectionRadians) Statistics.Corrections++;
+        foreach (NetComponent c in entity.Ordered)
+        {
+            try { c.OnCorrected(moved, turned); }
+            catch (Exception e) { Logs.Error("The correction of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
+        }
     }
 }

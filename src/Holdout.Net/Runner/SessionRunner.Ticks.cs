@@ -103,7 +103,10 @@ public sealed partial class SessionRunner
             for (int i = 0; i < count; i++)
             {
                 NetEntity entity = _stepList[i];
-                if (entity.IsSpawned && (IsServer || entity.IsPredicted)) entity.NetTransform?.Capture();
+                if (!entity.IsSpawned || !(IsServer || entity.IsPredicted)) continue;
+                entity.NetTransform?.Capture();
+                entity.TickPosition = entity.Transform.Position;
+                entity.TickRotation = entity.Transform.Rotation;
             }
         }
         finally

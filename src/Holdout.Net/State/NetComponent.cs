@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Holdout.Engine;
 
@@ -74,4 +75,7 @@ public abstract partial class NetComponent : Component
 
     /// <summary>Called once per rendered frame on every peer, after the frame's updates.</summary>
     protected internal virtual void Render() { }
+
+    /// <summary>A predicting client corrected the object: its simulated pose moved by <paramref name="moved"/> and turned by <paramref name="turned"/> (old less new).</summary>
+    internal virtual void OnCorrected(Vector3 moved, Quaternion turned) { }
 }

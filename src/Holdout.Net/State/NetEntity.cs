@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdout.Engine;
 
 namespace Holdout.Net;
@@ -131,6 +132,17 @@ public sealed class NetEntity : Component
         alpha = Math.Min(tick - moving, span + 2 * runner.SnapshotInterval) / span;
         return true;
     }
+
+    /// <summary>Client, predicted: its pose after the last tick simulated, and before a correction began (while one is under way).</summary>
+    internal Vector3 TickPosition { get; set; }
+
+    internal Quaternion TickRotation { get; set; } = Quaternion.Identity;
+
+    internal bool Correcting { get; set; }
+
+    internal Vector3 CorrectedFromPosition { get; set; }
+
+    internal Quaternion CorrectedFromRotation { get; set; }
 
     /// <summary>Client: the newest confirmed tick it was brought back to (or found correctly predicted at).</summary>
     internal int ReconciledTick { get; set; }

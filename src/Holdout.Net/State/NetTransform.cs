@@ -17,15 +17,12 @@ public sealed class NetTransform : NetComponent
 {
     private static readonly NetField<Vector3> PositionState = NetState<NetTransform>.Vector3(0.001f);
     private static readonly NetField<Quaternion> RotationState = NetState<NetTransform>.Rotation();
-    private const float VisibleCorrectionMeters = 0.01f;
 
     // Prediction: the pose after the previous and the latest simulated tick, and what display still owes a correction.
-    private Vector3 _fromPosition, _toPosition, _errorPosition;
-    private Quaternion _fromRotation = Quaternion.Identity, _toRotation = Quaternion.Identity, _errorRotation = Quaternion.Identity;
+    private Vector3 _fromPosition, _toPosition;
+    private Quaternion _fromRotation = Quaternion.Identity, _toRotation = Quaternion.Identity;
+    private CorrectionOffset _offset;
     private bool _movedForDisplay;
-    private bool _correcting;
-    private Vector3 _correctedFromPosition;
-    private Quaternion _correctedFromRotation;
 
     /// <summary>The transform moved smoothly on other peers; null moves the object itself. An editor value.</summary>
     public Transform? InterpolationTarget { get; set; }
@@ -43,7 +40,7 @@ public sealed class NetTransform : NetComponent
     public Quaternion StateRotation => RotationState.Get(this);
 
     /// <summary>The part of a correction the display has not caught up with yet (predicting client; zero elsewhere).</summary>
-    public Vector3 PendingCorrection => _errorPosition;
+    public Vector3 PendingCorrection => _offset.Position;
 
     /// <summary>
     /// Copies the object's pose into the state: the runner does this at spawn and after every tick on the authority,
@@ -78,41 +75,7 @@ public sealed class NetTransform : NetComponent
         _toRotation = _fromRotation = StateRotation;
     }
 
-    /// <summary>Notes the pose before the runner corrects the object (a rollback, a predicted spawn handed over).</summary>
-    internal void BeginCorrection()
-    {
-        if (_correcting) return;
-        _correcting = true;
-        _correctedFromPosition = _toPosition;
-        _correctedFromRotation = _toRotation;
-    }
-
-    /// <summary>Notes the object's pose as it stands as the one to ease from (a predicted spawn handed over: no tick here captured it).</summary>
-    internal void HoldForCorrection()
-    {
-        _toPosition = _fromPosition = Transform.Position;
-        _toRotation = _fromRotation = Transform.Rotation;
-        BeginCorrection();
-    }
-
-    /// <summary>After the correction: display keeps showing the old pose and eases from it. Returns whether the correction was visible.</summary>
-    internal bool EndCorrection()
-    {
-        if (!_correcting) return false;
-        _correcting = false;
-        Vector3 moved = _correctedFromPosition - _toPosition;
-        float dot = MathF.Abs(Quaternion.Dot(_correctedFromRotation, _toRotation));
-        float angle = dot >= 1f ? 0f : 2f * MathF.Acos(dot);
-        if (moved.Length() > TeleportDistance)
-        {
-            _errorPosition = Vector3.Zero;
-            _errorRotation = Quaternion.Identity;
-            return true;
-        }
-        _errorPosition += moved;
-        _errorRotation = Quaternion.Normalize(_correctedFromRotation * Quaternion.Inverse(_toRotation) * _errorRotation);
-        return moved.Length() > VisibleCorrectionMeters || angle > 0.02f;
-    }
+    internal override void OnCorrected(Vector3 moved, Quaternion turned) => _offset.Add(moved, turned, TeleportDistance);
 
     /// <inheritdoc/>
     protected internal override void Spawned()
@@ -143,12 +106,9 @@ public sealed class NetTransform : NetComponent
     private void RenderPredicted(SessionRunner runner)
     {
         float alpha = Math.Clamp(runner.StateAlpha, 0f, 1f);
-        // The correction still owed shrinks by the same share every second, whatever the frame rate.
-        float keep = CorrectionSmoothing > 0f ? MathF.Exp(-Time.UnscaledDeltaTime / CorrectionSmoothing) : 0f;
-        _errorPosition *= keep;
-        _errorRotation = Quaternion.Slerp(Quaternion.Identity, _errorRotation, keep);
-        Vector3 position = Vector3.Lerp(_fromPosition, _toPosition, alpha) + _errorPosition;
-        Quaternion rotation = _errorRotation * Quaternion.Slerp(_fromRotation, _toRotation, alpha);
+        _offset.Decay(Time.UnscaledDeltaTime, CorrectionSmoothing);
+        Vector3 position = Vector3.Lerp(_fromPosition, _toPosition, alpha) + _offset.Position;
+        Quaternion rotation = _offset.Current * Quaternion.Slerp(_fromRotation, _toRotation, alpha);
         Display(position, rotation, _toPosition, _toRotation);
     }
 

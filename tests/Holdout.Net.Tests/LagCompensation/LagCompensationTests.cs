@@ -137,6 +137,8 @@ public class LagCompensationTests(ITestOutputHelper output)
         Assert.True(g.Shots > 300);
         Assert.True(compensated >= 0.97, $"only {compensated:P1} of shots on target hit");
         Assert.True(plain < 0.3, $"{plain:P1} hit without rewinding: the test would not tell");
+        // Near the turns the target passes where the shooter saw it, and a ray of the moment finds it there.
+        Assert.True(g.PlainHits > 0, "rays of the moment never found the hitboxes of the tick being simulated");
         Assert.Equal("Head", g.LastHit.GameObject!.Name);
         Assert.Same(target, g.LastHit.Root!.Entity);
     }

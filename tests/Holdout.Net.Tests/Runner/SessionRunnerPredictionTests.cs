@@ -101,10 +101,15 @@ public class SessionRunnerPredictionTests(ITestOutputHelper output)
         Assert.True(Vector3.Distance(authority.FixedData.Position, mine.Transform.Position) < 0.01f);
         Assert.InRange(authority.FixedData.Position.Y, -0.01f, 0.05f);
 
-        // A push only the host knows of reaches the owner as a correction.
+        // A push only the host knows of reaches the owner as a correction, counted, and eased over on screen.
+        long corrections = client.Runner.Statistics.Corrections;
         host.Find<Avatar>(spawned.Id)!.HostNudge = new Vector3(2, 0, 0);
-        session.RunSeconds(1f);
+        var shown = new List<float>();
+        session.RunFrames(60, () => shown.Add(mine.Transform.Position.X));
         Assert.True(Vector3.Distance(authority.FixedData.Position, mine.FixedData.Position) < 0.01f);
+        Assert.InRange(client.Runner.Statistics.Corrections - corrections, 1, 3);
+        Assert.All(shown.Zip(shown.Skip(1), (a, b) => b - a), step => Assert.InRange(step, -0.05f, 0.5f));
+        Assert.Equal(mine.FixedData.Position.X, shown[^1], 0.01f);
     }
 
     [Fact]
