@@ -25,9 +25,10 @@ public sealed class NetplayBench : IBenchSuite
         report.Figure("lagcomp.shots", shots);
         report.Figure("net.bytes_per_client_per_s", BytesPerClient(delta: true), "B/s");
         report.Figure("net.bytes_per_client_per_s_naive", BytesPerClient(delta: false), "B/s");
-        (double corrections, double resimulated) = CorrectionsPerMinute();
+        (double corrections, double resimulated, double clientAllocation) = CorrectionsPerMinute();
         report.Figure("net.corrections_per_min", corrections);
         report.Figure("net.resimulated_ticks_per_s", resimulated);
+        report.Figure("net.client_alloc_bytes_per_frame", clientAllocation);
     }
 
     /// <summary>A client at 200 ms (20 ms jitter, 2 % loss) fires every tick at the centre of a target strafing at 5 m/s, as it sees it.</summary>
@@ -91,7 +92,7 @@ public sealed class NetplayBench : IBenchSuite
     /// Visible corrections per minute of a client's own avatar walking and jumping at 150 ms, 20 ms jitter and 5 % loss,
     /// and the past ticks it simulated again per second meanwhile (after every confirmed state that differed at all).
     /// </summary>
-    private static (double PerMinute, double ResimulatedPerSecond) CorrectionsPerMinute()
+    private static (double PerMinute, double ResimulatedPerSecond, double ClientAllocationPerFrame) CorrectionsPerMinute()
     {
         var rig = new NetplayRig(seed: 9, LinkConditions.FromRoundTrip(150, 20, 0.05f), clients: 1);
         NetplayRig.Peer client = rig.Clients[0];
@@ -119,7 +120,9 @@ public sealed class NetplayBench : IBenchSuite
         rig.RunSeconds(minutes * 60f);
         double perMinute = (client.Runner.Statistics.Corrections - before) / minutes;
         double resimulated = (client.Runner.Statistics.ResimulatedTicks - resimulatedBefore) / (minutes * 60f);
+        const int measuredFrames = 600;
+        double allocation = rig.RunFramesCountingAllocation(measuredFrames, client) / (double)measuredFrames;
         rig.Shutdown();
-        return (perMinute, resimulated);
+        return (perMinute, resimulated, allocation);
     }
 }

@@ -38,6 +38,22 @@ internal sealed class NetplayRig
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Frame));
 
+    /// <summary>Runs frames like <see cref="RunFrames"/>; returns the bytes allocated during <paramref name="measured"/>'s frames.</summary>
+    public long RunFramesCountingAllocation(int frames, Peer measured)
+    {
+        long allocated = 0;
+        for (int i = 0; i < frames; i++)
+        {
+            foreach (Peer peer in _peers)
+            {
+                long before = peer == measured ? GC.GetAllocatedBytesForCurrentThread() : 0;
+                peer.World.RunFrame(Frame);
+                if (peer == measured) allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        return allocated;
+    }
+
     public bool RunUntil(Func<bool> condition, int maxFrames)
     {
         for (int i = 0; i < maxFrames && !condition(); i++) RunFrames(1);

@@ -8,7 +8,9 @@ namespace Holdout.Net;
 /// Networked behaviour on an object with a <see cref="NetEntity"/> at its root (on the root or below it).
 /// Its networked properties (declared with <see cref="NetState{TComponent}"/>) live in the object's one state block.
 /// The runner calls <see cref="Spawned"/> once the object is registered on this peer, <see cref="BeforeTick"/> and
-/// <see cref="NetworkTick"/> every simulation tick on the peer that simulates it (the state authority, until clients predict),
+/// <see cref="NetworkTick"/> every simulation tick on the peers that simulate it (the state authority; the client holding its
+/// input authority, which predicts it and simulates past ticks again after corrections; clients where it is a
+/// <see cref="NetEntity.SimulateProxy"/>, on forward ticks),
 /// <see cref="Render"/> every frame on every peer, and <see cref="Despawned"/> when it leaves this peer.
 /// </summary>
 public abstract partial class NetComponent : Component
