@@ -11,17 +11,20 @@ internal sealed class EntryCache
     /// <summary>The send it was encoded in; another send starts afresh.</summary>
     public int Send { get; private set; } = -1;
 
-    /// <summary>The acknowledged tick it was encoded against (0: a full state).</summary>
+    /// <summary>The acknowledged tick it was encoded against (0: a full state), and the one before it.</summary>
     public int Baseline { get; private set; }
+
+    public int PreviousBaseline { get; private set; }
 
     public int Length { get; private set; }
 
     public ReadOnlySpan<byte> Entry => _bytes.AsSpan(0, Length);
 
-    public bool Holds(int send, int baseline) => Send == send && Baseline == baseline;
+    public bool Holds(int send, int baseline, int previous) => Send == send && Baseline == baseline && PreviousBaseline == previous;
 
-    public void Store(int send, int baseline, ReadOnlySpan<byte> entry)
+    public void Store(int send, int baseline, int previous, ReadOnlySpan<byte> entry)
     {
+        PreviousBaseline = previous;
         if (entry.Length > _bytes.Length) _bytes = new byte[Math.Max(entry.Length, _bytes.Length * 2)];
         entry.CopyTo(_bytes);
         Send = send;

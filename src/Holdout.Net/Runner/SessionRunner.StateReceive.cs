@@ -42,7 +42,9 @@ public sealed partial class SessionRunner
     private bool ReadStateEntry(int tick)
     {
         var id = new NetworkId(_reader.ReadVarUInt());
-        int age = _reader.ReadVarUIntIn(int.MaxValue, "baseline age");
+        uint header = _reader.ReadVarUInt();
+        int age = (int)(header >> 1);
+        int span = (header & 1) != 0 ? _reader.ReadVarUIntIn(int.MaxValue, "motion span") : 0;
         int length = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes, "state entry length");
         int at = _reader.Position;
         ReadOnlySpan<byte> payload = _reader.ReadBytes(length);
@@ -56,13 +58,22 @@ public sealed partial class SessionRunner
         }
         else
         {
-            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline))
+            ReadOnlySpan<byte> before = default;
+            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline) || span > 0 && !entity.History.TryGet(tick - age - span, out before))
             {
                 RequestResync(id);
                 return false;
             }
             Span<byte> scratch = _stateScratch.AsSpan(0, entity.Block.Length);
-            baseline.CopyTo(scratch);
+            if (span > 0)
+            {
+                if (age % span != 0 || age / span > MaxCarry) throw new NetProtocolException($"motion over {span} ticks carried on over {age}");
+                DeltaCodec.Extrapolate(entity.Units, before, baseline, age / span, scratch);
+            }
+            else
+            {
+                baseline.CopyTo(scratch);
+            }
             _payloadReader.Reset(_reader.Buffer, at, length);
             DeltaCodec.Apply(_payloadReader, entity.Units, scratch);
             _payloadReader.ExpectEnd("state delta");

@@ -8,6 +8,10 @@ public sealed partial class SessionRunner
     private const float PriorityFalloffMeters = 20f;
     private readonly NetWriter _entryWriter = new(1024);
     private readonly NetWriter _payloadWriter = new(1024);
+    private readonly NetWriter _carriedWriter = new(1024);
+    private readonly byte[] _carried = new byte[NetLimits.MaxStateBlockBytes];
+    // Motion is carried on over at most this many times the span it was seen over.
+    private const int MaxCarry = 32;
     private int[] _candidates = new int[64];
     private float[] _candidateKeys = new float[64];
     private NetEntity?[] _bySlot = new NetEntity?[64];
@@ -50,7 +54,7 @@ public sealed partial class SessionRunner
             ref EntityView view = ref client.Views[entity.Slot];
             if (delta)
             {
-                if (EntryFor(entity, view.AckedTick).IsEmpty) continue; // the client has this state already
+                if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick).IsEmpty) continue; // the client has this state already
                 view.Priority += Weight(entity, focus);
             }
             if (count == _candidates.Length)
@@ -72,7 +76,7 @@ public sealed partial class SessionRunner
         {
             NetEntity entity = _bySlot[_candidates[i]]!;
             ref EntityView view = ref client.Views[entity.Slot];
-            ReadOnlySpan<byte> entry = EntryFor(entity, delta ? view.AckedTick : 0);
+            ReadOnlySpan<byte> entry = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick) : EntryFor(entity, 0, 0);
             if (entries == byte.MaxValue || _writer.Length + entry.Length > NetLimits.MaxUnreliableBytes)
             {
                 _writer.PatchByte(countAt, (byte)entries);
@@ -104,32 +108,52 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>
-    /// One object's entry for a client that acknowledged <paramref name="acked"/> (0: nothing): a delta against that
-    /// state while the host still holds it, else the full state; empty when the client has the current state already.
+    /// One object's entry for a client that acknowledged <paramref name="acked"/> (0: nothing) and before it
+    /// <paramref name="previous"/>: a delta against the acknowledged state, or against its motion since the one before
+    /// carried on to now when that is shorter, while the host still holds them; else the full state. Empty when the
+    /// client has the current state already.
     /// </summary>
-    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked)
+    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous)
     {
         EntryCache cache = entity.SendCache;
-        if (cache.Holds(_sendSerial, acked)) return cache.Entry;
+        if (cache.Holds(_sendSerial, acked, previous)) return cache.Entry;
         ReadOnlySpan<byte> state = SentState(entity);
         _payloadWriter.Reset();
-        bool asDelta = false;
+        uint header = 0; // the baseline age doubled, plus one when motion is carried on
+        int span = 0;
         if (acked > 0 && acked <= Tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
         {
             if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
             {
-                cache.Store(_sendSerial, acked, default);
+                cache.Store(_sendSerial, acked, previous, default);
                 return default;
             }
-            asDelta = true;
+            header = (uint)(Tick - acked) << 1;
+            span = acked - previous;
+            int times = span > 0 ? (Tick - acked) / span : 0;
+            if (previous > 0 && times is > 0 and <= MaxCarry && times * span == Tick - acked
+                && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
+            {
+                Span<byte> carried = _carried.AsSpan(0, state.Length);
+                DeltaCodec.Extrapolate(entity.Units, before, baseline, times, carried);
+                _carriedWriter.Reset();
+                if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
+                if (_carriedWriter.Length + 1 < _payloadWriter.Length)
+                {
+                    _payloadWriter.Reset();
+                    _payloadWriter.WriteBytes(_carriedWriter.Written);
+                    header |= 1;
+                }
+            }
         }
-        if (!asDelta) _payloadWriter.WriteBytes(state);
+        if (header == 0) _payloadWriter.WriteBytes(state);
         _entryWriter.Reset();
         _entryWriter.WriteVarUInt(entity.Id.Raw);
-        _entryWriter.WriteVarUInt(asDelta ? (uint)(Tick - acked) : 0u);
+        _entryWriter.WriteVarUInt(header);
+        if ((header & 1) != 0) _entryWriter.WriteVarUInt((uint)span);
         _entryWriter.WriteVarUInt((uint)_payloadWriter.Length);
         _entryWriter.WriteBytes(_payloadWriter.Written);
-        cache.Store(_sendSerial, acked, _entryWriter.Written);
+        cache.Store(_sendSerial, acked, previous, _entryWriter.Written);
         return cache.Entry;
     }
 
@@ -167,14 +191,18 @@ public sealed partial class SessionRunner
             (int slot, uint id) = log.EntryOf(record, i);
             if (slot >= _bySlot.Length || _bySlot[slot] is not { } entity || entity.Id.Raw != id || !Knows(client, entity)) continue;
             ref EntityView view = ref client.Views[slot];
-            if (tick > view.AckedTick) view.AckedTick = tick;
+            if (tick <= view.AckedTick) continue;
+            view.PreviousAckedTick = view.AckedTick;
+            view.AckedTick = tick;
         }
     }
 
     /// <summary>Host: the client could not read a delta of the object (its baseline is gone there); the next entry is full.</summary>
     private void OnResync(RemoteClient client, NetworkId id)
     {
-        if (FindEntity(id) is { } entity && Knows(client, entity)) client.Views[entity.Slot].AckedTick = 0;
+        if (FindEntity(id) is not { } entity || !Knows(client, entity)) return;
+        client.Views[entity.Slot].AckedTick = 0;
+        client.Views[entity.Slot].PreviousAckedTick = 0;
     }
 
     private void PlaceInSlot(NetEntity entity)

@@ -80,6 +80,31 @@ internal static class DeltaCodec
         }
     }
 
+    /// <summary>
+    /// Carries the motion from <paramref name="older"/> to <paramref name="newer"/> on <paramref name="times"/> times
+    /// again, unit by unit (32- and 16-bit units as wrapping integers; byte units stay as in <paramref name="newer"/>),
+    /// into <paramref name="result"/>: the baseline of a delta for something that keeps moving the way it moved.
+    /// </summary>
+    public static void Extrapolate(StateUnits units, ReadOnlySpan<byte> older, ReadOnlySpan<byte> newer, int times, Span<byte> result)
+    {
+        newer.CopyTo(result);
+        for (int u = 0; u < units.Count; u++)
+        {
+            int at = units.Offsets[u];
+            switch (units.Sizes[u])
+            {
+                case 4:
+                    int n = BinaryPrimitives.ReadInt32LittleEndian(newer[at..]);
+                    BinaryPrimitives.WriteInt32LittleEndian(result[at..], unchecked(n + times * (n - BinaryPrimitives.ReadInt32LittleEndian(older[at..]))));
+                    break;
+                case 2:
+                    short m = BinaryPrimitives.ReadInt16LittleEndian(newer[at..]);
+                    BinaryPrimitives.WriteInt16LittleEndian(result[at..], unchecked((short)(m + times * (m - BinaryPrimitives.ReadInt16LittleEndian(older[at..])))));
+                    break;
+            }
+        }
+    }
+
     private static int MaskBytes(StateUnits units) => (units.Count + 7) / 8;
 
     /// <summary>The first set bit at or after <paramref name="from"/>, or -1.</summary>

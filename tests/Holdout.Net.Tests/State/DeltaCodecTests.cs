@@ -38,6 +38,40 @@ public class DeltaCodecTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void SteadyMotionCarriedOnLeavesNothingToSendAndOtherChangesRebuildExactly()
+    {
+        var rng = new System.Random(33);
+        byte[] older = new byte[Size], newer = new byte[Size], carried = new byte[Size];
+        rng.NextBytes(older);
+        older.CopyTo(newer, 0);
+        NetStateTests.AllTypes.IntState.Set(Probe(older), 1000);
+        NetStateTests.AllTypes.IntState.Set(Probe(newer), 1010);
+        var writer = new NetWriter();
+        // Three more spans of the same steps: 1040, as the sender has it now.
+        byte[] now = (byte[])newer.Clone();
+        NetStateTests.AllTypes.IntState.Set(Probe(now), 1040);
+        DeltaCodec.Extrapolate(Units, older, newer, 3, carried);
+        Assert.False(DeltaCodec.Write(writer, Units, carried, now));
+
+        // A change that does not follow the motion travels as the difference from where it was carried to.
+        NetStateTests.AllTypes.IntState.Set(Probe(now), 1041);
+        now[^1] ^= 0xFF;
+        Assert.True(DeltaCodec.Write(writer, Units, carried, now));
+        byte[] message = writer.Written.ToArray();
+        var reader = new NetReader();
+        reader.Reset(message, 0, message.Length);
+        DeltaCodec.Apply(reader, Units, carried);
+        Assert.Equal(now, carried);
+    }
+
+    private static NetStateTests.AllTypes Probe(byte[] block)
+    {
+        var probe = new NetStateTests.AllTypes();
+        probe.Block = block;
+        return probe;
+    }
+
     public static TheoryData<string, byte[]> Malformed => new()
     {
         { "more changes than units", Bytes(w => w.WriteVarUInt((uint)(Units.Count + 1) << 1)) },
