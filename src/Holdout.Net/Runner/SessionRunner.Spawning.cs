@@ -151,7 +151,11 @@ public sealed partial class SessionRunner
             try { c.Spawned(); }
             catch (Exception e) { Logs.Error("Spawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
         }
-        if (IsServer) entity.NetTransform?.Capture();
+        if (IsServer)
+        {
+            entity.NetTransform?.Capture();
+            entity.Units.Snap(entity.Block);
+        }
         entity.AcceptState();
     }
 
