@@ -55,7 +55,7 @@ public sealed partial class SessionRunner
         Logs.Info("Searching lobby {0} for a session to join", _args.CustomLobbyName);
     }
 
-    /// <summary>A join decided by the lobby that did not work out: an automatic start searches again without that session.</summary>
+    /// <summary>A join decided by the lobby that was refused or not answered: an automatic start searches again without that session.</summary>
     private bool RetrySearch()
     {
         if (!SearchesLobby || !MayHost || _introduced is null) return false;

@@ -17,7 +17,10 @@ public sealed partial class SessionRunner
     /// <summary>The custom lobby this runner is browsing, or null.</summary>
     public string? SessionLobby => _lobbyClient?.Lobby;
 
-    /// <summary>The listings last delivered to <see cref="ISessionCallbacks.OnSessionListUpdated"/> (empty outside a lobby).</summary>
+    /// <summary>
+    /// The listings last delivered to <see cref="ISessionCallbacks.OnSessionListUpdated"/> (empty outside a lobby):
+    /// sessions only, never the hosting intents of automatic starts (<see cref="SessionListing.IsForming"/>).
+    /// </summary>
     public IReadOnlyList<SessionListing> SessionList => _lobbyClient?.Lobby is null ? Array.Empty<SessionListing>() : _gameList;
 
     /// <summary>

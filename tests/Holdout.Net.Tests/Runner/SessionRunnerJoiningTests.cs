@@ -168,6 +168,24 @@ public class SessionRunnerJoiningTests
         ShutDown(auto, browser);
     }
 
+    [Fact]
+    public void AnAutomaticStartRefusedByTheSessionItMatchedHostsItsOwn()
+    {
+        LobbyOptions options = LoopbackOptions();
+        Peer refusing = PeerIn("refusing", options);
+        Peer auto = PeerIn("auto", options, seed: 2);
+        refusing.OnRequest = request => request.Refuse();
+        Assert.True(refusing.Start(HostArgs("AutoSession", 0)).Value().Ok);
+
+        Task<StartResult> start = auto.Start(SearchArgs(SessionMode.AutoHostOrClient, Props("AutoSession", 0)));
+        Assert.True(PumpUntil(() => start.IsCompleted, 0, Frames(refusing, auto)));
+
+        Assert.True(start.Value().Ok);
+        Assert.True(auto.Runner.IsHost);
+        Assert.DoesNotContain(auto.Events, e => e.StartsWith("connect failed", StringComparison.Ordinal));
+        ShutDown(auto, refusing);
+    }
+
     public static TheoryData<string, Dictionary<string, SessionProperty>> UnlistableProperties => new()
     {
         { "17 properties (at most 16)", Enumerable.Range(0, 17).ToDictionary(i => $"K{i}", i => SessionProperty.FromInt(i)) },
