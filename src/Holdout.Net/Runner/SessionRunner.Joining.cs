@@ -171,8 +171,10 @@ public sealed partial class SessionRunner
     /// </summary>
     private SessionListing? FindListing(bool joinable, ListingId? formedBefore = null)
     {
-        foreach (SessionListing listing in _lobbyClient!.Listings)
+        IReadOnlyList<SessionListing> listings = _lobbyClient!.Listings;
+        for (int i = 0; i < listings.Count; i++)
         {
+            SessionListing listing = listings[i];
             if (listing.Id == _publisher?.Id || _unreachable.Contains(listing.Id) || !ListingMatch.HasProperties(listing, _args.SessionProperties))
                 continue;
             if (joinable ? ListingMatch.IsJoinable(listing)
