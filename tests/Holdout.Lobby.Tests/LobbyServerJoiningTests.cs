@@ -34,4 +34,26 @@ public class LobbyServerJoiningTests
         Assert.Equal(2, client.Joined.Count);
         Assert.Equal(new IPEndPoint(IPAddress.Loopback, host.Runner.LocalPort), listing.EndPoint);
     }
+
+    [Fact]
+    public void TwoAutomaticStartsThroughTheServerOnlyEndAsOneHostAndOneClient()
+    {
+        using var fixture = new LobbyServerFixture();
+        using var first = new RunnerPeer("first", fixture.ClientOptions());
+        using var second = new RunnerPeer("second", fixture.ClientOptions());
+        SessionStartArgs Auto() => new()
+        {
+            Mode = SessionMode.AutoHostOrClient, Port = 0, PlayerCount = 2, CustomLobbyName = "GameModeCaptureTheFlag",
+            SessionProperties = new Dictionary<string, SessionProperty> { ["RoomName"] = "AutoSession", ["IsPlaying"] = 0 },
+        };
+        Task<StartResult> a = first.Do(r => r.StartSession(Auto()));
+        Task<StartResult> b = second.Do(r => r.StartSession(Auto()));
+
+        Assert.True(PumpUntil(() => a.IsCompleted && b.IsCompleted && first.Joined.Count == 2 && second.Joined.Count == 2,
+            0, fixture.Server.Update, first.Frame, second.Frame));
+        Assert.True(a.Value().Ok && b.Value().Ok);
+        Assert.NotEqual(first.Runner.IsServer, second.Runner.IsServer);
+        RunnerPeer client = first.Runner.IsServer ? second : first;
+        Assert.True(client.Log.Contains(LogLevel.Info, "Introduced to the host of listing"));
+    }
 }
