@@ -166,7 +166,8 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>
-    /// The first listing (in list order) whose properties include every requested one: open with room when
+    /// The first listing (in list order) whose properties include every requested one, with the requested session name
+    /// if one was given: open with room when
     /// <paramref name="joinable"/>, else forming (with an id below <paramref name="formedBefore"/> when one is given).
     /// </summary>
     private SessionListing? FindListing(bool joinable, ListingId? formedBefore = null)
@@ -175,7 +176,8 @@ public sealed partial class SessionRunner
         for (int i = 0; i < listings.Count; i++)
         {
             SessionListing listing = listings[i];
-            if (listing.Id == _publisher?.Id || _unreachable.Contains(listing.Id) || !ListingMatch.HasProperties(listing, _args.SessionProperties))
+            if (listing.Id == _publisher?.Id || _unreachable.Contains(listing.Id) || !ListingMatch.HasProperties(listing, _args.SessionProperties)
+                || (_args.SessionName is { } name && listing.Name != name))
                 continue;
             if (joinable ? ListingMatch.IsJoinable(listing)
                     : listing.IsForming && (formedBefore is not { } own || listing.Id.Value < own.Value))

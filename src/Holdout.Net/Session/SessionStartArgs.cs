@@ -15,7 +15,7 @@ public sealed class SessionStartArgs
     /// <summary>Properties a host publishes with its session (integers or text). Clients receive the host's.</summary>
     public IReadOnlyDictionary<string, SessionProperty>? SessionProperties { get; set; }
 
-    /// <summary>The session's name; a host without one makes one up.</summary>
+    /// <summary>The session's name; a host without one makes one up. A start that searches its lobby joins only a session of this name when one is given.</summary>
     public string? SessionName { get; set; }
 
     /// <summary>

@@ -96,6 +96,24 @@ public class SessionRunnerJoiningTests
         ShutDown(client, other, wanted, full);
     }
 
+    [Fact]
+    public void AClientStartThatNamesItsSessionJoinsOnlyThatOne()
+    {
+        LobbyOptions options = LoopbackOptions();
+        Peer first = PeerIn("first", options);
+        Peer second = PeerIn("second", options, seed: 2);
+        Peer client = PeerIn("client", options, seed: 3);
+        Assert.True(first.Start(HostArgs("RoomA", 3).With(a => a.SessionProperties = Props("Same", 3))).Value().Ok);
+        Assert.True(second.Start(HostArgs("RoomB", 3).With(a => a.SessionProperties = Props("Same", 3))).Value().Ok);
+
+        Task<StartResult> join = client.Start(SearchArgs(SessionMode.Client, Props("Same", 3)).With(a => a.SessionName = "RoomB"));
+        Assert.True(PumpUntil(() => join.IsCompleted, 0, Frames(first, second, client)));
+
+        Assert.True(join.Value().Ok, join.Value().ErrorMessage);
+        Assert.Equal("RoomB", client.Runner.SessionInfo.Name);
+        ShutDown(client, first, second);
+    }
+
     [Theory]
     [InlineData(SessionMode.Client, false)]
     [InlineData(SessionMode.Client, true)]
