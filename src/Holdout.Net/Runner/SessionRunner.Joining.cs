@@ -223,10 +223,7 @@ public sealed partial class SessionRunner
         if (_transport!.IsRunning && !_listening)
         {
             // Introduced: keep the socket the punch went through, since its NAT mapping is the one the host knows.
-            _serverAddress = host.ToString();
-            _serverConnection = _transport.Connect(host.Address.ToString(), host.Port,
-                ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
-            Logs.Info("Joining the session at {0}", _serverAddress);
+            SendConnect(host.Address.ToString(), host.Port);
             return;
         }
         ConnectTo(host.Address.ToString(), host.Port);

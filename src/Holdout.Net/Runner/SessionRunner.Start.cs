@@ -131,8 +131,13 @@ public sealed partial class SessionRunner
             FailStart(ShutdownReason.Error, error, null);
             return;
         }
+        SendConnect(address, port);
+    }
+
+    private void SendConnect(string address, int port)
+    {
         _serverAddress = $"{address}:{port}";
-        _serverConnection = _transport.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
+        _serverConnection = _transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
         Logs.Info("Joining the session at {0}", _serverAddress);
     }
 
