@@ -169,6 +169,19 @@ public class SessionRunnerJoiningTests
     }
 
     [Fact]
+    public void ThreeAutomaticStartsInTheSameFrameEndInOneSession()
+    {
+        LobbyOptions options = LoopbackOptions();
+        Peer[] peers = Enumerable.Range(1, 3).Select(i => PeerIn($"peer {i}", options, seed: i)).ToArray();
+        Task<StartResult>[] starts = peers.Select(p => p.Start(SearchArgs(SessionMode.AutoHostOrClient, Props("AutoSession", 0)))).ToArray();
+
+        Assert.True(PumpUntil(() => starts.All(s => s.IsCompleted) && peers.All(p => p.Runner.ActivePlayers.Count == 3), 0, Frames(peers)));
+        Assert.All(starts, s => Assert.True(s.Value().Ok));
+        Assert.Single(peers, p => p.Runner.IsServer);
+        ShutDown(peers);
+    }
+
+    [Fact]
     public void AnAutomaticStartThatFindsNothingHostsAndIsListed()
     {
         LobbyOptions options = LoopbackOptions();
