@@ -15,8 +15,11 @@ internal sealed class RemoteClient(ConnectionId connection, PlayerId player, boo
     /// <summary>The scene load it last finished (scene objects of that load are replicated to it).</summary>
     public int LoadedSceneSeq { get; set; } = -1;
 
-    /// <summary>By entity slot: whether the client has the object (its spawn was queued).</summary>
-    public bool[] Known { get; set; } = new bool[64];
+    /// <summary>By entity slot: whether the client has the object, the state it acknowledged, its send priority.</summary>
+    public EntityView[] Views { get; set; } = new EntityView[64];
+
+    /// <summary>The state datagrams sent to it and not yet acknowledged.</summary>
+    public SentStateLog SentStates { get; } = new();
 
     /// <summary>Reliable traffic in the order it must arrive; spawns are encoded when sent so they carry fresh state.</summary>
     public List<Outgoing> Queue { get; } = new();

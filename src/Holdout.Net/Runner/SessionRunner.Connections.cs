@@ -149,6 +149,7 @@ public sealed partial class SessionRunner
         {
             return;
         }
+        CountIn(data.Count);
         int max = delivery == Delivery.Unreliable ? NetLimits.MaxUnreliableBytes : NetLimits.MaxReliableBytes;
         try
         {

@@ -9,8 +9,9 @@ public sealed partial class SessionRunner
     private int _lastInputTick;
 
     /// <summary>
-    /// The input of <paramref name="player"/> for the current tick, as the state authority received it (on a client: this
-    /// peer's own latest input). False when none arrived for the tick, none was set, or the record is smaller than T.
+    /// The input of <paramref name="player"/> for the current tick, as the state authority received it. On a client only
+    /// its own player's: during a tick the input it polled for that tick (kept for re-simulation), between ticks the
+    /// latest. False when none arrived for the tick, none was set, or the record is smaller than T.
     /// </summary>
     public bool TryGetInputForPlayer<T>(PlayerId player, out T input) where T : unmanaged
     {
@@ -22,7 +23,7 @@ public sealed partial class SessionRunner
         }
         else if (player == LocalPlayer && player.IsRealPlayer)
         {
-            bytes = _localInputs.Get(_lastInputTick);
+            bytes = _localInputs.Get(IsInTick ? Tick : _lastInputTick);
         }
         if (bytes.Length == 0 || bytes.Length < Unsafe.SizeOf<T>())
         {
@@ -48,7 +49,19 @@ public sealed partial class SessionRunner
     {
         if (!ProvidesInput || !LocalPlayer.IsRealPlayer) return;
         PollInput();
-        _localInputs.Store(tick, _input.Bytes);
+        _localInputs.Store(tick, _input.Bytes, IsServer ? 0f : _shownTick);
+    }
+
+    /// <summary>
+    /// State authority: the fractional tick <paramref name="player"/>'s screen showed other objects at in the current
+    /// tick, as its input reported it, kept within <paramref name="maxRewind"/> ticks back (an old or forged view goes
+    /// no further). The current tick for the authority's own player, for none, and when the player reported nothing.
+    /// </summary>
+    internal float ViewTickOf(PlayerId player, int maxRewind)
+    {
+        if (!IsServer || !player.IsRealPlayer || player == LocalPlayer || player.Id > NetLimits.MaxPlayers || _clientsByPlayer[player.Id] is not { } client) return Tick;
+        if (!client.Inputs.TryGetView(Tick, NetLimits.RedundantInputs * 4, out float view)) return Tick;
+        return Math.Clamp(view, Tick - maxRewind, Tick);
     }
 
     private void ReportMissingInputs()
@@ -67,33 +80,25 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>
-    /// Client, every tick: polls the input for a tick far enough ahead that it reaches the host before the host
-    /// simulates it, and sends it with the few before it (so a lost packet loses nothing) and our clock.
+    /// Client, every forward tick: sends the input of the tick just simulated (polled for it, so it reaches the host
+    /// before the host simulates that tick) with the few before it, so a lost packet loses nothing, and our clock.
     /// </summary>
     private void SendInput()
     {
-        if (ProvidesInput && LocalPlayer.IsRealPlayer)
-        {
-            int lead = (int)Math.Ceiling(_roundTrip / 2 * TickRate) + 2;
-            int wanted = Tick + lead;
-            // The lead grows by filling skipped ticks with this input, and shrinks by skipping a poll; no tick is stamped twice.
-            if (_lastInputTick == 0 || wanted >= _lastInputTick - 2)
-            {
-                int next = Math.Max(_lastInputTick + 1, wanted);
-                PollInput();
-                for (int t = _lastInputTick == 0 ? next : _lastInputTick + 1; t <= next; t++) _localInputs.Store(t, _input.Bytes);
-                _lastInputTick = next;
-            }
-        }
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
+        WriteStateFeedback(_writer);
         _writer.WriteInt32(_lastInputTick);
         int countAt = _writer.Reserve(1);
         int count = 0;
         for (int t = _lastInputTick; count < NetLimits.RedundantInputs && t > 0 && _localInputs.Has(t); t--, count++)
         {
             ReadOnlySpan<byte> record = _localInputs.Get(t);
+            float view = _localInputs.ViewOf(t);
+            int whole = (int)MathF.Floor(view);
+            _writer.WriteInt32(whole);
+            _writer.WriteByte((byte)Math.Clamp((int)((view - whole) * 256f), 0, 255));
             _writer.WriteByte((byte)record.Length);
             _writer.WriteBytes(record);
         }
@@ -104,16 +109,19 @@ public sealed partial class SessionRunner
     private void ReadInput(RemoteClient client)
     {
         uint time = _reader.ReadUInt32();
+        ReadStateFeedback(client);
         int newest = _reader.ReadInt32();
         int count = _reader.ReadCount(NetLimits.RedundantInputs * 2, "input");
         for (int i = 0; i < count; i++)
         {
+            int viewTick = _reader.ReadInt32();
+            float view = viewTick + _reader.ReadByte() / 256f;
             int length = _reader.ReadByte();
             if (length > NetLimits.MaxInputBytes) throw new NetProtocolException($"input record of {length} bytes");
             ReadOnlySpan<byte> record = _reader.ReadBytes(length);
             int tick = newest - i;
             // Only ticks still to come count: a late record changes nothing already simulated.
-            if (tick > Tick && tick <= Tick + InputBuffer.Horizon) client.Inputs.Store(tick, record);
+            if (tick > Tick && tick <= Tick + InputBuffer.Horizon) client.Inputs.Store(tick, record, view);
         }
         _reader.ExpectEnd("input");
         if (count > 0) client.HasSentInput = true;
@@ -130,6 +138,10 @@ public sealed partial class SessionRunner
         _lastInputTick = 0;
         _clockSet = false;
         _roundTrip = 0;
+        _stateAcks.Clear();
+        _resyncCount = 0;
+        _latestServerTick = 0;
+        ClearInterpolation();
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

@@ -117,11 +117,14 @@ public sealed partial class SessionRunner
     {
         _transport?.Send(client.Connection, data, delivery);
         client.BytesSent += data.Length;
+        CountOut(data.Length);
     }
 
     private void SendToHost(ReadOnlySpan<byte> data, Delivery delivery)
     {
-        if (_serverConnection is { } server) _transport?.Send(server, data, delivery);
+        if (_serverConnection is not { } server || _transport is null) return;
+        _transport.Send(server, data, delivery);
+        CountOut(data.Length);
     }
 
     /// <summary>Queues a reliable message behind the client's earlier traffic (sent at the next flush).</summary>

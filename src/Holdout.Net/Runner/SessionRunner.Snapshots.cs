@@ -9,17 +9,18 @@ public sealed partial class SessionRunner
     private readonly List<NetEntity> _applied = new();
 
     private static bool Knows(RemoteClient client, NetEntity entity) =>
-        entity.Slot >= 0 && entity.Slot < client.Known.Length && client.Known[entity.Slot];
+        entity.Slot >= 0 && entity.Slot < client.Views.Length && client.Views[entity.Slot].Known;
 
     private static void SetKnown(RemoteClient client, NetEntity entity, bool known)
     {
-        if (entity.Slot >= client.Known.Length)
+        if (entity.Slot >= client.Views.Length)
         {
-            bool[] grown = client.Known;
+            EntityView[] grown = client.Views;
             Array.Resize(ref grown, Math.Max(entity.Slot + 1, grown.Length * 2));
-            client.Known = grown;
+            client.Views = grown;
         }
-        client.Known[entity.Slot] = known;
+        // A fresh copy on the client starts from its spawn message, never from what an earlier copy acknowledged.
+        client.Views[entity.Slot] = new EntityView { Known = known };
     }
 
     /// <summary>Queues the spawn of a new object for every client it is replicated to, behind what was queued before.</summary>
@@ -50,18 +51,9 @@ public sealed partial class SessionRunner
         foreach (RemoteClient client in _clients.Values)
         {
             if (!Knows(client, entity)) continue;
-            client.Known[entity.Slot] = false;
+            client.Views[entity.Slot] = default;
             if (tellThem) client.Queue.Add(new Outgoing(OutgoingKind.Despawn, null, entity.Id, null, 0));
         }
-    }
-
-    private void SendToClients()
-    {
-        FlushQueues();
-        if (!_snapshotDue) return;
-        _snapshotDue = false;
-        foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed) SendSnapshot(client);
     }
 
     private void FlushQueues()
@@ -86,7 +78,11 @@ public sealed partial class SessionRunner
                     break;
                 case OutgoingKind.Spawn:
                     // Encoded now, so the client gets the state as it is when it goes out, not when it was queued.
-                    if (o.Entity is { IsSpawned: true } entity && entity.Id == o.Id) Send(client, WriteSpawn(entity));
+                    if (o.Entity is { IsSpawned: true } entity && entity.Id == o.Id)
+                    {
+                        Send(client, WriteSpawn(entity));
+                        client.Views[entity.Slot].AckedTick = Tick; // reliable: the client has this state before it can read a delta
+                    }
                     break;
                 case OutgoingKind.Despawn:
                     _writer.Reset();
@@ -107,11 +103,13 @@ public sealed partial class SessionRunner
         _writer.WriteByte(entity.IsSceneObject ? (byte)1 : (byte)0);
         _writer.WriteUInt32(entity.IsSceneObject ? (uint)entity.SceneSeq : entity.TemplateId.Value);
         _writer.WriteInt32(entity.InputAuthority.Id);
+        _writer.WriteUInt32(entity.PredictionKey.Raw);
         _writer.WriteInt32(Tick);
         _writer.WriteRaw(entity.Transform.Position);
         _writer.WriteRaw(entity.Transform.Rotation);
-        _writer.WriteUInt16((ushort)entity.Block.Length);
-        _writer.WriteBytes(entity.Block);
+        ReadOnlySpan<byte> state = SentState(entity);
+        _writer.WriteUInt16((ushort)state.Length);
+        _writer.WriteBytes(state);
         return _writer.Written;
     }
 
@@ -126,6 +124,7 @@ public sealed partial class SessionRunner
         };
         uint origin = _reader.ReadUInt32();
         var inputAuthority = new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "input authority"));
+        var key = new PredictionKey(_reader.ReadUInt32());
         int tick = _reader.ReadInt32In(0, int.MaxValue, "tick");
         var position = _reader.ReadRaw<Vector3>();
         var rotation = _reader.ReadRaw<Quaternion>();
@@ -135,7 +134,7 @@ public sealed partial class SessionRunner
         _reader.ExpectEnd("spawn");
         if (!id.IsValid) throw new NetProtocolException("spawn of id 0");
         if (sceneObject) ApplySceneObjectState(id, inputAuthority, tick, block);
-        else SpawnReplica(id, new TemplateId(origin), inputAuthority, tick, position, rotation, block);
+        else if (!TryTakeOver(id, new TemplateId(origin), inputAuthority, key, tick, block)) SpawnReplica(id, new TemplateId(origin), inputAuthority, key, tick, position, rotation, block);
     }
 
     private void ApplySceneObjectState(NetworkId id, PlayerId inputAuthority, int tick, ReadOnlySpan<byte> block)
@@ -151,13 +150,13 @@ public sealed partial class SessionRunner
             return;
         }
         block.CopyTo(entity.Block);
+        entity.History.Record(tick, block);
         entity.InputAuthority = inputAuthority;
         entity.StateTick = tick;
-        entity.NetTransform?.OnStateApplied(tick);
         entity.DetectChanges();
     }
 
-    private void SpawnReplica(NetworkId id, TemplateId templateId, PlayerId inputAuthority, int tick, Vector3 position, Quaternion rotation, ReadOnlySpan<byte> block)
+    private void SpawnReplica(NetworkId id, TemplateId templateId, PlayerId inputAuthority, PredictionKey key, int tick, Vector3 position, Quaternion rotation, ReadOnlySpan<byte> block)
     {
         if (FindEntity(id) is { } stale)
         {
@@ -180,6 +179,7 @@ public sealed partial class SessionRunner
         entity.Id = id;
         entity.TemplateId = templateId;
         entity.InputAuthority = inputAuthority;
+        entity.PredictionKey = key;
         entity.StateTick = tick;
         if (!TryCompose(entity)) return;
         if (entity.Block.Length != block.Length)
@@ -190,6 +190,7 @@ public sealed partial class SessionRunner
             return;
         }
         block.CopyTo(entity.Block);
+        entity.History.Record(tick, block);
         Register(entity);
     }
 
@@ -208,67 +209,5 @@ public sealed partial class SessionRunner
         var player = new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "player"));
         _reader.ExpectEnd("input authority");
         if (FindEntity(id) is { } entity) entity.InputAuthority = player;
-    }
-
-    /// <summary>The full state of every object the client has, in datagrams of at most <see cref="NetLimits.MaxUnreliableBytes"/> bytes.</summary>
-    private void SendSnapshot(RemoteClient client)
-    {
-        int held = (int)Math.Clamp((_localTime - client.EchoReceivedAt) * 1000.0, 0, ushort.MaxValue);
-        int countAt = BeginSnapshot(client, held);
-        int count = 0;
-        foreach (NetEntity entity in _entityList)
-        {
-            if (!Knows(client, entity)) continue;
-            if (count == byte.MaxValue || (count > 0 && _writer.Length + 6 + entity.Block.Length > NetLimits.MaxUnreliableBytes))
-            {
-                _writer.PatchByte(countAt, (byte)count);
-                Send(client, _writer.Written, Delivery.Unreliable);
-                countAt = BeginSnapshot(client, held);
-                count = 0;
-            }
-            _writer.WriteUInt32(entity.Id.Raw);
-            _writer.WriteUInt16((ushort)entity.Block.Length);
-            _writer.WriteBytes(entity.Block);
-            count++;
-        }
-        _writer.PatchByte(countAt, (byte)count);
-        Send(client, _writer.Written, Delivery.Unreliable);
-    }
-
-    private int BeginSnapshot(RemoteClient client, int held)
-    {
-        _writer.Reset();
-        _writer.WriteByte((byte)MessageType.Snapshot);
-        _writer.WriteInt32(Tick);
-        _writer.WriteUInt32(client.EchoTime);
-        _writer.WriteUInt16((ushort)held);
-        return _writer.Reserve(1);
-    }
-
-    private void ReadSnapshot()
-    {
-        int tick = _reader.ReadInt32In(0, int.MaxValue, "tick");
-        uint echo = _reader.ReadUInt32();
-        int held = _reader.ReadUInt16();
-        int count = _reader.ReadByte();
-        _applied.Clear();
-        for (int i = 0; i < count; i++)
-        {
-            var id = new NetworkId(_reader.ReadUInt32());
-            int length = _reader.ReadUInt16();
-            if (length > NetLimits.MaxStateBlockBytes) throw new NetProtocolException($"a state block of {length} bytes");
-            ReadOnlySpan<byte> block = _reader.ReadBytes(length);
-            // Unknown objects (their spawn is still on the way) and stale or mismatched state are skipped.
-            if (FindEntity(id) is not { } entity || block.Length != entity.Block.Length || tick <= entity.StateTick) continue;
-            block.CopyTo(entity.Block);
-            entity.StateTick = tick;
-            entity.NetTransform?.OnStateApplied(tick);
-            _applied.Add(entity);
-        }
-        _reader.ExpectEnd("snapshot");
-        OnHostClock(tick, echo, held);
-        foreach (NetEntity entity in _applied)
-            if (entity.IsSpawned) entity.DetectChanges();
-        _applied.Clear();
     }
 }

@@ -24,18 +24,32 @@ public sealed partial class SessionRunner
     public bool TryFindEntity(NetworkId id, out NetEntity entity) => _entities.TryGetValue(id.Raw, out entity!);
 
     /// <summary>
-    /// State authority only: builds <paramref name="template"/> (its root must carry a <see cref="NetEntity"/>) at a pose,
+    /// State authority: builds <paramref name="template"/> (its root must carry a <see cref="NetEntity"/>) at a pose,
     /// gives it <paramref name="inputAuthority"/>, runs <paramref name="beforeSpawned"/>, then calls every component's
     /// <see cref="NetComponent.Spawned"/> and announces it to the players it is replicated to, with its full state.
-    /// Returns null (and logs why) on a client, when not running, or when the template is not networked.
+    /// A client may spawn only with a <paramref name="predictionKey"/>: a predicted spawn, made at once on this client
+    /// and taken over by the state authority's spawn with the same key (see <see cref="IPredictedSpawnBehaviour"/>);
+    /// while past ticks are simulated again it returns the object already made for the key (or null), never a new one.
+    /// Returns null (and logs why) on a client without a key, when not running, or when the template is not networked.
     /// </summary>
-    public NetEntity? Spawn(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority = default, BeforeSpawn? beforeSpawned = null)
+    public NetEntity? Spawn(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority = default, BeforeSpawn? beforeSpawned = null, PredictionKey predictionKey = default)
     {
+        if (IsRunning && !IsServer && predictionKey.IsValid) return SpawnPredicted(template, position, rotation, inputAuthority, beforeSpawned, predictionKey);
         if (!IsRunning || !IsServer)
         {
             Logs.Warning("Spawn of '{0}' refused: only the state authority spawns", template.Name);
             return null;
         }
+        if (Build(template, position, rotation, inputAuthority, beforeSpawned, new NetworkId(_nextId++)) is not { } entity) return null;
+        entity.PredictionKey = predictionKey;
+        Register(entity);
+        AnnounceSpawn(entity);
+        return entity;
+    }
+
+    /// <summary>Makes the template's object and its state block, with the before-spawn hook's values in it; null (logged) on failure.</summary>
+    private NetEntity? Build(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority, BeforeSpawn? beforeSpawned, NetworkId id)
+    {
         using World.Scope scope = _world!.Enter();
         GameObject go;
         try
@@ -55,7 +69,7 @@ public sealed partial class SessionRunner
             Destroy(go);
             return null;
         }
-        entity.Id = new NetworkId(_nextId++);
+        entity.Id = id;
         entity.TemplateId = template.Id;
         entity.InputAuthority = inputAuthority;
         if (!TryCompose(entity)) return null;
@@ -65,14 +79,21 @@ public sealed partial class SessionRunner
             catch (Exception e) { Logs.Error("The before-spawn hook of '{0}' threw: {1}", template.Name, e); }
         }
         entity.NetTransform?.Capture();
-        Register(entity);
-        AnnounceSpawn(entity);
         return entity;
     }
 
-    /// <summary>State authority only: removes a spawned object on every peer (its components' <see cref="NetComponent.Despawned"/> run first). Does nothing on a client or for an object that is not spawned.</summary>
+    /// <summary>
+    /// State authority only: removes a spawned object on every peer (its components' <see cref="NetComponent.Despawned"/>
+    /// run first). A client may remove its own predicted spawns. Does nothing on a client for any other object, or for
+    /// an object that is not spawned.
+    /// </summary>
     public void Despawn(NetEntity? entity)
     {
+        if (entity is { IsPredictedSpawn: true } && entity.Runner == this)
+        {
+            RemovePredicted(entity);
+            return;
+        }
         if (entity is null || !entity.IsSpawned || entity.Runner != this) return;
         if (!IsServer)
         {
@@ -118,10 +139,12 @@ public sealed partial class SessionRunner
     private void Register(NetEntity entity)
     {
         entity.Slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
+        PlaceInSlot(entity);
         _entities[entity.Id.Raw] = entity;
         _entityList.Add(entity);
         entity.IsSpawned = true;
         if (entity.StateTick == 0) entity.StateTick = Tick;
+        entity.ChangedTick = Tick;
         entity.AcceptState();
         foreach (NetComponent c in entity.Ordered)
         {
@@ -142,10 +165,13 @@ public sealed partial class SessionRunner
             catch (Exception e) { Logs.Error("Despawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
         }
         entity.IsSpawned = false;
+        entity.BeforeHitboxHooks?.Clear();
+        entity.AfterHitboxHooks?.Clear();
         _entities.Remove(entity.Id.Raw);
         _entityList.Remove(entity);
         if (IsServer) ForgetOnClients(entity, tellThem: !entity.IsSceneObject);
         _freeSlots.Push(entity.Slot);
+        _bySlot[entity.Slot] = null;
         entity.Slot = -1;
         entity.Decompose();
     }
@@ -161,6 +187,7 @@ public sealed partial class SessionRunner
 
     private void DespawnEverything()
     {
+        ClearPredictedSpawns();
         foreach (NetEntity entity in _entityList.ToArray())
         {
             Unregister(entity);
@@ -170,6 +197,7 @@ public sealed partial class SessionRunner
         _entities.Clear();
         _entityList.Clear();
         _freeSlots.Clear();
+        Array.Clear(_bySlot);
         _slotCount = 0;
         _nextId = 1;
     }

@@ -5,13 +5,19 @@ public sealed partial class SessionRunner
     private double _tickAccumulator;
     private NetEntity[] _stepList = new NetEntity[64];
     private bool _snapshotDue;
+    private bool _resimulating;
+    private bool _firstTickOfFrame;
 
     // Client clock: the host's tick is estimated as _clockOffset + _localTime * TickRate.
     private double _clockOffset;
     private bool _clockSet;
     private double _roundTrip;
 
-    /// <summary>The current simulation tick: on the host the tick being (or last) simulated, on a client its estimate of the host's tick.</summary>
+    /// <summary>
+    /// The current simulation tick. On the host the tick being (or last) simulated. On a client the tick it simulates
+    /// the objects it predicts at: ahead of the host by about half the round trip and a small margin, so that its input
+    /// for a tick reaches the host before the host simulates it; while re-simulating, the tick being simulated again.
+    /// </summary>
     public int Tick { get; private set; }
 
     /// <summary>Simulation ticks per second (the host's, on a client).</summary>
@@ -23,28 +29,31 @@ public sealed partial class SessionRunner
     /// <summary>The host sends state every this many ticks.</summary>
     public int SnapshotInterval { get; private set; } = 2;
 
-    /// <summary>True while a tick is simulated for the first time; always, until clients predict.</summary>
-    public bool IsForward => true;
+    /// <summary>True unless past ticks are being simulated again: the current tick runs for the first time on this peer (always on the host).</summary>
+    public bool IsForward => !_resimulating;
 
-    /// <summary>True while past ticks are simulated again; never, until clients predict. Remote calls are not sent then.</summary>
-    public bool IsResimulation => false;
+    /// <summary>
+    /// True while a client simulates past ticks again after a correction. Remote calls are not sent then; effects
+    /// and sounds belong to forward ticks or change handlers, so that nothing plays twice for one event.
+    /// </summary>
+    public bool IsResimulation => _resimulating;
+
+    /// <summary>True inside the first forward tick a frame runs (a frame may run none, one or several).</summary>
+    public bool IsFirstTick => IsInTick && !_resimulating && _firstTickOfFrame;
 
     /// <summary>True inside the tick steps.</summary>
     public bool IsInTick { get; private set; }
-
-    /// <summary>How far behind the host other peers render replicated objects, in ticks (a snapshot lost in between is bridged).</summary>
-    public int InterpolationDelayTicks { get; set; } = 6;
 
     /// <summary>The round trip to the host as this client measures it, in seconds (0 on the host).</summary>
     public double RoundTripTime => IsServer ? 0 : _roundTrip;
 
     /// <summary>
-    /// The fractional tick that replicated objects are rendered at: the tick on the host; on a client the tick of the
-    /// state arriving now (the estimated host tick less the one-way delay) minus <see cref="InterpolationDelayTicks"/>.
+    /// How far the rendered frame lies past the latest simulated tick, as a part of a tick (0 to 1): what a predicted
+    /// object's display blends its last two ticks by. On the host, the part of the next tick already elapsed.
     /// </summary>
-    public float InterpolationTick => IsServer ? Tick : (float)(EstimatedHostTick() - _roundTrip / 2 * TickRate - InterpolationDelayTicks);
+    public float StateAlpha => (float)Math.Clamp(IsServer ? _tickAccumulator * TickRate : _predictedClock - Tick, 0.0, 1.0);
 
-    /// <summary>Raised after every tick on every peer (after the tick steps on the host), with the runner's tick current.</summary>
+    /// <summary>Raised after every tick on every peer (after the tick steps on the host), with the runner's tick current; on a client after forward ticks only.</summary>
     public event Action<SessionRunner>? Ticked;
 
     private void RunHostTicks(float dt)
@@ -55,6 +64,7 @@ public sealed partial class SessionRunner
         while (_tickAccumulator >= step && ticks < MaxTicksPerFrame && _pendingShutdown is null)
         {
             _tickAccumulator -= step;
+            _firstTickOfFrame = ticks == 0;
             ticks++;
             HostTick();
         }
@@ -65,33 +75,59 @@ public sealed partial class SessionRunner
     private void HostTick()
     {
         Tick++;
+        ClearAreas();
+        PollLocalInput(Tick);
+        ReportMissingInputs();
+        RunTickSteps(SnapshotEntities());
+        DetectAllChanges();
+        if (Tick % SnapshotInterval == 0) _snapshotDue = true;
+        RaiseTicked();
+    }
+
+    /// <summary>
+    /// One tick of the objects in <see cref="_stepList"/>: every BeforeTick, the hooks before the hitboxes, every
+    /// NetworkTick, the hitbox update (the state authority records where every hitbox ended the tick), the hooks after
+    /// the hitboxes, then (where this peer keeps the state) the new poses into the state. Spawns and despawns inside
+    /// the steps do not disturb the walk.
+    /// </summary>
+    private void RunTickSteps(int count)
+    {
         IsInTick = true;
         try
         {
-            ClearAreas();
-            PollLocalInput(Tick);
-            ReportMissingInputs();
-            int count = SnapshotEntities();
             for (int i = 0; i < count; i++) Step(_stepList[i], beforeTick: true);
+            for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: true);
             for (int i = 0; i < count; i++) Step(_stepList[i], beforeTick: false);
-            for (int i = 0; i < _entityList.Count; i++) _entityList[i].NetTransform?.Capture();
+            if (IsServer) LagCompensation.Record(Tick);
+            for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: true);
+            for (int i = 0; i < count; i++)
+            {
+                NetEntity entity = _stepList[i];
+                if (!entity.IsSpawned || !(IsServer || entity.IsPredicted)) continue;
+                entity.NetTransform?.Capture();
+                entity.TickPosition = entity.Transform.Position;
+                entity.TickRotation = entity.Transform.Rotation;
+            }
         }
         finally
         {
             IsInTick = false;
+            Array.Clear(_stepList, 0, count);
         }
-        DetectAllChanges();
-        if (Tick % SnapshotInterval == 0) _snapshotDue = true;
-        RaiseTicked();
     }
 
     /// <summary>Copies the entity list, so spawns and despawns inside a tick step do not disturb the walk.</summary>
     private int SnapshotEntities()
     {
         int count = _entityList.Count;
-        if (_stepList.Length < count) Array.Resize(ref _stepList, Math.Max(count, _stepList.Length * 2));
+        EnsureStepRoom(count);
         _entityList.CopyTo(_stepList);
         return count;
+    }
+
+    private void EnsureStepRoom(int count)
+    {
+        if (_stepList.Length < count) Array.Resize(ref _stepList, Math.Max(count, _stepList.Length * 2));
     }
 
     private void Step(NetEntity entity, bool beforeTick)
@@ -112,9 +148,12 @@ public sealed partial class SessionRunner
         }
     }
 
+    /// <summary>Every object's render step, between the hooks before and after the hitboxes (which follow their objects by themselves between ticks).</summary>
     private void RenderAll()
     {
+        if (!IsServer) _shownTick = InterpolationTick;
         int count = SnapshotEntities();
+        for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: false);
         for (int i = 0; i < count; i++)
         {
             NetEntity entity = _stepList[i];
@@ -126,7 +165,20 @@ public sealed partial class SessionRunner
                 catch (Exception e) { Logs.Error("Render of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
             }
         }
+        for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: false);
         Array.Clear(_stepList, 0, count);
+        RenderPredictedSpawns();
+    }
+
+    private static void RunHooks(List<SimulationHook>? hooks, NetEntity entity, bool tick)
+    {
+        if (hooks is null) return;
+        for (int i = 0; i < hooks.Count && entity.IsSpawned; i++)
+        {
+            Action? call = tick ? hooks[i].OnTick : hooks[i].OnRender;
+            try { call?.Invoke(); }
+            catch (Exception e) { Logs.Error("A simulation hook of '{0}' threw: {1}", entity.Name, e); }
+        }
     }
 
     private void DetectAllChanges()
@@ -149,6 +201,7 @@ public sealed partial class SessionRunner
         _clockOffset = hostTick - _localTime * TickRate;
         _clockSet = true;
         _roundTrip = 0;
+        _predictedClockSet = false;
     }
 
     private double EstimatedHostTick() => _clockSet ? _clockOffset + _localTime * TickRate : Tick;
@@ -168,23 +221,5 @@ public sealed partial class SessionRunner
         if (!_clockSet || Math.Abs(error) > 10) _clockOffset = offset;
         else _clockOffset += (error > 0 ? 0.5 : 0.05) * error;
         _clockSet = true;
-    }
-
-    private void RunClientTicks()
-    {
-        int target = (int)Math.Floor(EstimatedHostTick());
-        if (Math.Abs(target - Tick) > 8) Tick = target - 1;
-        // Ticks are never skipped or repeated: the clock catches up or waits one tick at a time.
-        for (int i = 0; i < 3 && Tick < target && _pendingShutdown is null; i++)
-        {
-            Tick++;
-            ClientTick();
-        }
-    }
-
-    private void ClientTick()
-    {
-        SendInput();
-        RaiseTicked();
     }
 }

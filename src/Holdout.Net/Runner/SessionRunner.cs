@@ -36,7 +36,11 @@ public sealed partial class SessionRunner : Component
     {
         _events = new TransportEvents(this);
         SessionInfo = new SessionInfo(this);
+        LagCompensation = new LagCompensation(this);
     }
+
+    /// <summary>Lag-compensated ray casts against the hitboxes of the objects spawned here.</summary>
+    public LagCompensation LagCompensation { get; }
 
     /// <summary>The mode it runs in (automatic host-or-client turns into <see cref="SessionMode.Host"/> or <see cref="SessionMode.Client"/> once decided).</summary>
     public SessionMode Mode { get; private set; }
@@ -141,9 +145,10 @@ public sealed partial class SessionRunner : Component
             {
                 RaiseLocalJoin();
                 if (IsServer) RunHostTicks(dt);
-                else RunClientTicks();
+                else RunClientTicks(dt);
                 DetectAllChanges();
                 if (IsServer) SendToClients();
+                SampleStatistics();
             }
         }
         catch (Exception e)
@@ -249,6 +254,7 @@ public sealed partial class SessionRunner : Component
         ClearPlayers();
         ClearScenes();
         ClearInputs();
+        LagCompensation.Clear();
         SessionInfo.Clear();
         IsServer = false;
         LocalPlayer = PlayerId.None;

@@ -57,6 +57,18 @@ public sealed class SessionStartArgs
     /// <summary>A host sends state every this many ticks.</summary>
     public int SnapshotInterval { get; set; } = 2;
 
+    /// <summary>
+    /// Host: send each client the objects' state as changes against the last state it acknowledged (the default).
+    /// Off, every object's full state goes to every client at each send, however many datagrams that takes.
+    /// </summary>
+    public bool DeltaEncoding { get; set; } = true;
+
+    /// <summary>
+    /// Host, with delta encoding: at most this many datagrams of state per client per send (1 to 16). What does not
+    /// fit waits for the next send, nearer and more recently changed objects first, and every object's turn comes.
+    /// </summary>
+    public int MaxStateDatagrams { get; set; } = 2;
+
     /// <summary>How long a client waits for an answer, in seconds.</summary>
     public float ConnectTimeout { get; set; } = 5f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using Holdout.Engine;
 
@@ -7,7 +8,9 @@ namespace Holdout.Net;
 /// Networked behaviour on an object with a <see cref="NetEntity"/> at its root (on the root or below it).
 /// Its networked properties (declared with <see cref="NetState{TComponent}"/>) live in the object's one state block.
 /// The runner calls <see cref="Spawned"/> once the object is registered on this peer, <see cref="BeforeTick"/> and
-/// <see cref="NetworkTick"/> every simulation tick on the peer that simulates it (the state authority, until clients predict),
+/// <see cref="NetworkTick"/> every simulation tick on the peers that simulate it (the state authority; the client holding its
+/// input authority, which predicts it and simulates past ticks again after corrections; clients where it is a
+/// <see cref="NetEntity.SimulateProxy"/>, on forward ticks),
 /// <see cref="Render"/> every frame on every peer, and <see cref="Despawned"/> when it leaves this peer.
 /// </summary>
 public abstract partial class NetComponent : Component
@@ -75,6 +78,6 @@ public abstract partial class NetComponent : Component
     /// <summary>Called once per rendered frame on every peer, after the frame's updates.</summary>
     protected internal virtual void Render() { }
 
-    /// <summary>Called on peers without state authority right after new state for the object was applied.</summary>
-    internal virtual void OnStateApplied(int tick) { }
+    /// <summary>A predicting client corrected the object: its simulated pose moved by <paramref name="moved"/> and turned by <paramref name="turned"/> (old less new).</summary>
+    internal virtual void OnCorrected(Vector3 moved, Quaternion turned) { }
 }

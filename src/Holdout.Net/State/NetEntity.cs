@@ -1,3 +1,4 @@
+using System.Numerics;
 using Holdout.Engine;
 
 namespace Holdout.Net;
@@ -24,6 +25,19 @@ public sealed class NetEntity : Component
     /// <summary>The player with state authority: the host's own player (none on a server without a player).</summary>
     public PlayerId StateAuthority { get; internal set; }
 
+    /// <summary>
+    /// An editor value: on a client that is not its input authority, run its tick steps anyway, on forward ticks only
+    /// (for objects that drive their own display from their ticks). Such a copy is never rolled back; whatever it
+    /// writes into its state is overwritten by the next state received.
+    /// </summary>
+    public bool SimulateProxy { get; set; }
+
+    /// <summary>
+    /// Whether this peer predicts it: a client holding its input authority simulates it ahead of the host and, when the
+    /// host's state for an earlier tick arrives, goes back to that state and simulates the ticks since again.
+    /// </summary>
+    public bool IsPredicted => IsSpawned && Runner is { IsServer: false } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+
     /// <summary>The runner it is spawned in, or null.</summary>
     public SessionRunner? Runner { get; internal set; }
 
@@ -42,8 +56,26 @@ public sealed class NetEntity : Component
     /// <summary>Whether this peer has state authority over it (the host or server).</summary>
     public bool HasStateAuthority => IsSpawned && Runner is { IsServer: true };
 
-    /// <summary>Whether this peer's player is its input authority.</summary>
-    public bool HasInputAuthority => IsSpawned && Runner is { } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+    /// <summary>Whether this peer's player is its input authority (a predicted spawn included).</summary>
+    public bool HasInputAuthority => (IsSpawned || IsPredictedSpawn) && Runner is { } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+
+    /// <summary>
+    /// True while it is a client's predicted spawn: made on this client ahead of the state authority, not yet taken over
+    /// by the authority's object with the same <see cref="PredictionKey"/> (see <see cref="IPredictedSpawnBehaviour"/>).
+    /// It has no id and sends and receives nothing meanwhile.
+    /// </summary>
+    public bool IsPredictedSpawn { get; internal set; }
+
+    /// <summary>The key its spawn was predicted with, on the predicting client and the state authority; none otherwise.</summary>
+    public PredictionKey PredictionKey { get; internal set; }
+
+    /// <summary>The hooks registered for it, by stage (see <see cref="SessionRunner.AddSimulationHook"/>).</summary>
+    internal List<SimulationHook>? BeforeHitboxHooks { get; set; }
+
+    internal List<SimulationHook>? AfterHitboxHooks { get; set; }
+
+    /// <summary>Client: the tick a predicted spawn was made at.</summary>
+    internal int PredictedAtTick { get; set; }
 
     /// <summary>Its networked components in hierarchy order (the order of their parts of the state block).</summary>
     public IReadOnlyList<NetComponent> NetComponents => _components;
@@ -56,7 +88,75 @@ public sealed class NetEntity : Component
 
     internal int Slot { get; set; } = -1;
 
+    /// <summary>
+    /// The host tick of the newest state this peer has for it: on a client the tick of the last state received (its
+    /// spawn counts), on the state authority the current tick. Objects whose state stops changing stop being sent, so
+    /// an old value means either a quiet object or a lost connection; see <see cref="SessionRunner.LatestServerTick"/>.
+    /// </summary>
+    public int LastReceivedTick => HasStateAuthority ? Runner!.Tick : StateTick;
+
     internal int StateTick { get; set; }
+
+    /// <summary>The tick its state last changed (state authority).</summary>
+    internal int ChangedTick { get; set; }
+
+    /// <summary>Its recent states by tick: the baselines of delta encoding, and on clients what it is rendered between.</summary>
+    internal StateHistory History { get; private set; } = new(0);
+
+    /// <summary>
+    /// Client, for a copy shown interpolated: the two received states around <see cref="SessionRunner.InterpolationTick"/>
+    /// and the blend between them (0 to 1). When the newest state is late, the two newest and a blend past 1 (to at most
+    /// two send intervals beyond the newest), so the motion carries on over a lost state or two instead of stopping.
+    /// False before any state arrived.
+    /// </summary>
+    internal bool TryGetInterpolation(out ReadOnlySpan<byte> from, out ReadOnlySpan<byte> to, out float alpha)
+    {
+        alpha = 0f;
+        from = to = default;
+        if (Runner is not { } runner || !History.TryGetAround(runner.InterpolationTick, out int a, out from, out int b, out to)) return false;
+        float tick = runner.InterpolationTick;
+        if (b > a)
+        {
+            // State that arrived in between without this object says it had not changed: it held still until then.
+            int start = Math.Max(a, runner.LatestStateTickBetween(a, b));
+            alpha = Math.Clamp((tick - start) / (b - start), 0f, 1f);
+            return true;
+        }
+        // Past the newest state: carry the last motion on, unless later state came without the object (it stopped).
+        if (tick <= a || runner.LatestStateTickBetween(a, int.MaxValue) != 0) return true;
+        if (!History.TryGetAround(a - 0.5f, out int previous, out ReadOnlySpan<byte> before, out _, out _) || previous >= a) return true;
+        int moving = Math.Max(previous, runner.LatestStateTickBetween(previous, a));
+        if (moving >= a) return true;
+        from = before;
+        float span = a - moving;
+        alpha = Math.Min(tick - moving, span + 2 * runner.SnapshotInterval) / span;
+        return true;
+    }
+
+    /// <summary>Client, predicted: its pose after the last tick simulated, and before a correction began (while one is under way).</summary>
+    internal Vector3 TickPosition { get; set; }
+
+    internal Quaternion TickRotation { get; set; } = Quaternion.Identity;
+
+    internal bool Correcting { get; set; }
+
+    internal Vector3 CorrectedFromPosition { get; set; }
+
+    internal Quaternion CorrectedFromRotation { get; set; }
+
+    /// <summary>Client: the newest confirmed tick it was brought back to (or found correctly predicted at).</summary>
+    internal int ReconciledTick { get; set; }
+
+    /// <summary>Client: its predicted states by tick, to find a confirmed state that was predicted right.</summary>
+    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, 64);
+
+    private StateHistory? _predictions;
+
+    /// <summary>Its state entry as encoded in the current send (host).</summary>
+    internal EntryCache SendCache { get; } = new();
+
+    /// <summary>The pieces its block is delta-encoded in.</summary>
+    internal StateUnits Units { get; private set; } = StateUnits.Empty;
 
     internal int SceneSeq { get; set; }
 
@@ -78,6 +178,7 @@ public sealed class NetEntity : Component
         if (size > NetLimits.MaxStateBlockBytes)
             throw new InvalidOperationException($"'{GameObject.Name}' has {size} bytes of networked state; the most an object may have is {NetLimits.MaxStateBlockBytes}.");
         var block = new byte[size];
+        var units = new (StateUnits, int)[_components.Length];
         int offset = 0;
         for (int i = 0; i < _components.Length; i++)
         {
@@ -85,10 +186,13 @@ public sealed class NetEntity : Component
             c.Block.AsSpan(c.BlockOffset, c.Layout.Size).CopyTo(block.AsSpan(offset));
             c.IndexInEntity = i;
             c.Bind(this, block, offset);
+            units[i] = (c.Layout.Units, offset);
             offset += c.Layout.Size;
         }
         Block = block;
         Previous = (byte[])block.Clone();
+        Units = StateUnits.Concat(units);
+        History = new StateHistory(size);
         NetTransform = GetComponent<NetTransform>();
         BuildWatches();
     }
@@ -127,6 +231,7 @@ public sealed class NetEntity : Component
             if (!Block.AsSpan(offset, size).SequenceEqual(Previous.AsSpan(offset, size))) _fired.Add((c, handler));
         // Remember first: a handler that writes state makes a change for the next pass, not an endless loop.
         Block.CopyTo(Previous, 0);
+        if (Runner is { } runner) ChangedTick = runner.Tick;
         foreach ((NetComponent c, Action<NetComponent> handler) in _fired)
             Runner?.InvokeGuarded(handler, c, "change handler");
         return true;

@@ -6,10 +6,11 @@ namespace Holdout.Net;
 /// </summary>
 public abstract class NetField
 {
-    private protected NetField(Type owner, int size, Action<NetComponent>? onChanged)
+    private protected NetField(Type owner, int size, int unitSize, Action<NetComponent>? onChanged)
     {
         Owner = owner;
         Size = size;
+        UnitSize = unitSize;
         OnChanged = onChanged;
     }
 
@@ -21,6 +22,9 @@ public abstract class NetField
 
     /// <summary>Bytes it takes in the state block.</summary>
     public int Size { get; }
+
+    /// <summary>The size of the pieces its bytes are delta-encoded in (4, 2 or 1; a remainder goes in smaller pieces).</summary>
+    internal int UnitSize { get; }
 
     /// <summary>Its offset within its component's part of the block (-1 until the layout is built).</summary>
     internal int Offset { get; set; } = -1;

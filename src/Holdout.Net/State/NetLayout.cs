@@ -18,6 +18,7 @@ internal sealed class NetLayout
         Fields = fields;
         Size = size;
         CacheCount = cacheCount;
+        Units = StateUnits.Of(fields);
     }
 
     public static readonly NetLayout Empty = new(Array.Empty<NetField>(), 0, 0);
@@ -26,6 +27,9 @@ internal sealed class NetLayout
     public NetField[] Fields { get; }
 
     public int Size { get; }
+
+    /// <summary>The pieces its part of the block is delta-encoded in.</summary>
+    public StateUnits Units { get; }
 
     /// <summary>How many text properties need a cached string.</summary>
     public int CacheCount { get; }

@@ -9,6 +9,8 @@ internal sealed class RawCodec<T> : NetCodec<T> where T : unmanaged
 
     public override int Size => Unsafe.SizeOf<T>();
 
+    public override bool IsByteForByte => true;
+
     public override T Read(NetComponent owner, NetField field, ReadOnlySpan<byte> slot) => Unsafe.ReadUnaligned<T>(in slot[0]);
 
     public override void Write(NetComponent owner, NetField field, Span<byte> slot, T value) => Unsafe.WriteUnaligned(ref slot[0], value);

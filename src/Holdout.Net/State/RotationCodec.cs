@@ -11,6 +11,8 @@ internal sealed class RotationCodec : NetCodec<Quaternion>
 
     public override int Size => 8;
 
+    public override int UnitSize => 2;
+
     public override Quaternion Read(NetComponent owner, NetField field, ReadOnlySpan<byte> slot)
     {
         var q = new Quaternion(

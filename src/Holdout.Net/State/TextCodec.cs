@@ -11,6 +11,8 @@ internal sealed class TextCodec(int capacity) : NetCodec<string>
 {
     public override int Size => 2 + 2 * capacity;
 
+    public override int UnitSize => 2;
+
     public override bool NeedsCache => true;
 
     public override string Read(NetComponent owner, NetField field, ReadOnlySpan<byte> slot)

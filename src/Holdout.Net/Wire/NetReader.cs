@@ -55,6 +55,34 @@ internal sealed class NetReader
     public uint ReadUInt32() => BinaryPrimitives.ReadUInt32LittleEndian(_buffer.AsSpan(Take(4), 4));
     public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(_buffer.AsSpan(Take(4), 4));
 
+    /// <summary>An integer written by <see cref="NetWriter.WriteVarUInt"/>; more than 5 groups, or bits beyond 32, break the protocol.</summary>
+    public uint ReadVarUInt()
+    {
+        uint value = 0;
+        for (int shift = 0; shift < 35; shift += 7)
+        {
+            byte b = ReadByte();
+            if (shift == 28 && b > 0x0F) throw new NetProtocolException("a variable-length integer over 32 bits");
+            value |= (uint)(b & 0x7F) << shift;
+            if (b < 0x80) return value;
+        }
+        throw new NetProtocolException("a variable-length integer over 5 bytes");
+    }
+
+    /// <summary>An integer written by <see cref="NetWriter.WriteVarInt"/>.</summary>
+    public int ReadVarInt()
+    {
+        uint v = ReadVarUInt();
+        return (int)(v >> 1) ^ -(int)(v & 1);
+    }
+
+    /// <summary>A <see cref="ReadVarUInt"/> in [0, max].</summary>
+    public int ReadVarUIntIn(int max, string what)
+    {
+        uint v = ReadVarUInt();
+        return v <= (uint)max ? (int)v : throw new NetProtocolException($"{what} {v} over {max}");
+    }
+
     public ReadOnlySpan<byte> ReadBytes(int count) => _buffer.AsSpan(Take(count), count);
 
     public T ReadRaw<T>() => Unsafe.ReadUnaligned<T>(ref _buffer[Take(Unsafe.SizeOf<T>())]);

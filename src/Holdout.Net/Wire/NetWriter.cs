@@ -39,6 +39,20 @@ internal sealed class NetWriter
     public void WriteSingle(float value) => BinaryPrimitives.WriteSingleLittleEndian(Take(4), value);
     public void WriteBytes(ReadOnlySpan<byte> bytes) => bytes.CopyTo(Take(bytes.Length));
 
+    /// <summary>Writes an unsigned integer in 7-bit groups, low group first (1 byte below 128, at most 5).</summary>
+    public void WriteVarUInt(uint value)
+    {
+        while (value >= 0x80)
+        {
+            WriteByte((byte)(value | 0x80));
+            value >>= 7;
+        }
+        WriteByte((byte)value);
+    }
+
+    /// <summary>Writes a signed integer zigzagged (small magnitudes of either sign stay short) as a <see cref="WriteVarUInt"/>.</summary>
+    public void WriteVarInt(int value) => WriteVarUInt((uint)((value << 1) ^ (value >> 31)));
+
     /// <summary>Writes an unmanaged value byte for byte (all peers run the same little-endian build).</summary>
     public void WriteRaw<T>(T value) => Unsafe.WriteUnaligned(ref Take(Unsafe.SizeOf<T>())[0], value);
 

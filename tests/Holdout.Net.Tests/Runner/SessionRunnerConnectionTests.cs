@@ -81,7 +81,7 @@ public class SessionRunnerConnectionTests
         Peer stranger = session.AddClient(a => a.ProtocolVersion = 99, waitForJoin: false);
         Assert.True(session.RunUntil(() => stranger.Events.Contains("shutdown IncompatibleVersion")));
         Assert.Contains("connect failed IncompatibleVersion", stranger.Events);
-        Assert.True(cap.Contains(LogLevel.Info, "protocol version 1 and the client 99"));
+        Assert.True(cap.Contains(LogLevel.Info, $"protocol version {NetLimits.ProtocolVersion} and the client 99"));
         Assert.Equal([1], host.Runner.ActivePlayers.Select(p => p.Id));
     }
 

@@ -102,7 +102,8 @@ public class SessionRunnerSpawningTests
             session.RunSeconds(2f);
             Assert.Equal(3, expiredAt.Count);
             Assert.All(expiredAt.Values, tick => Assert.Equal(startTick + 60, tick));
-            Assert.All(clients, c => Assert.InRange(c.Runner.Tick, host.Runner.Tick - 2, host.Runner.Tick + 2));
+            // Clients simulate ahead of the host by half the round trip and a margin, so their input arrives in time.
+            Assert.All(clients, c => Assert.InRange(c.Runner.Tick - host.Runner.Tick - c.Runner.RoundTripTime / 2 * 60, 1, 5));
         }
     }
 

@@ -26,10 +26,21 @@ internal sealed class MessageFuzzer(int seed)
         {
             case MessageType.Input:
                 w.WriteUInt32((uint)_rng.Next());
+                w.WriteByte((byte)_rng.Next(3));
+                w.WriteUInt16((ushort)_rng.Next(65536));
+                w.WriteUInt32((uint)_rng.Next());
+                int resync = _rng.Next(10);
+                w.WriteByte((byte)resync);
+                for (int i = 0; i < resync; i++) w.WriteUInt32(Id());
                 w.WriteInt32(Int());
                 int count = _rng.Next(12);
                 w.WriteByte((byte)count);
-                for (int i = 0; i < count; i++) Blob(w, _rng.Next(80));
+                for (int i = 0; i < count; i++)
+                {
+                    w.WriteInt32(Int());
+                    w.WriteByte((byte)_rng.Next(256));
+                    Blob(w, _rng.Next(80));
+                }
                 break;
             case MessageType.SceneLoaded:
                 w.WriteInt32(Int());
@@ -69,6 +80,7 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteByte((byte)_rng.Next(3));
                 w.WriteUInt32(_rng.Next(4) == 0 ? (uint)_rng.Next() : templateId);
                 w.WriteInt32(_rng.Next(-1, 5));
+                w.WriteUInt32((uint)_rng.Next(3));
                 w.WriteInt32(Int());
                 w.WriteRaw(new Vector3(_rng.Next(-5, 5), float.NaN, 1e30f));
                 w.WriteRaw(new Quaternion(0, 0, 0, _rng.Next(2)));
@@ -84,14 +96,17 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteInt32(Int());
                 w.WriteUInt32((uint)_rng.Next());
                 w.WriteUInt16((ushort)_rng.Next(65536));
+                w.WriteUInt16((ushort)_rng.Next(65536));
                 int entries = _rng.Next(5);
                 w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : entries));
                 for (int i = 0; i < entries; i++)
                 {
-                    w.WriteUInt32(Id());
+                    w.WriteVarUInt(Id());
+                    w.WriteVarUInt((uint)(_rng.Next(3) == 0 ? 0 : _rng.Next(3) == 0 ? _rng.Next() : _rng.Next(1, 12)));
                     int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
-                    w.WriteUInt16((ushort)size);
-                    Bytes(w, Math.Min(size, 150));
+                    w.WriteVarUInt((uint)size);
+                    if (_rng.Next(2) == 0) Delta(w, Math.Min(size, 150));
+                    else Bytes(w, Math.Min(size, 150));
                 }
                 break;
             case MessageType.Rpc:
@@ -120,12 +135,27 @@ internal sealed class MessageFuzzer(int seed)
         w.WriteByte(0);
         w.WriteUInt32(templateId);
         w.WriteInt32(2);
+        w.WriteUInt32(0);
         w.WriteInt32(101);
         w.WriteRaw(Vector3.One);
         w.WriteRaw(Quaternion.Identity);
         w.WriteUInt16((ushort)BlockSize);
         Bytes(w, BlockSize);
         return w.Written.ToArray();
+    }
+
+    /// <summary>A delta payload: a change count, then gaps and zigzagged values, plausible or not.</summary>
+    private void Delta(NetWriter w, int budget)
+    {
+        var d = new NetWriter();
+        int changes = _rng.Next(6);
+        d.WriteVarUInt((uint)(_rng.Next(5) == 0 ? _rng.Next(1000) : changes));
+        for (int i = 0; i < changes; i++)
+        {
+            d.WriteVarUInt((uint)(_rng.Next(6) == 0 ? _rng.Next(500) : _rng.Next(4)));
+            d.WriteVarInt(_rng.Next(4) == 0 ? Int() : _rng.Next(-300, 300));
+        }
+        w.WriteBytes(d.Written[..Math.Min(d.Length, budget)]);
     }
 
     private void Arguments(NetWriter w)

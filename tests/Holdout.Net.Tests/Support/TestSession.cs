@@ -73,11 +73,14 @@ internal sealed class TestSession : IDisposable
         return client;
     }
 
-    public void RunFrames(int frames)
+    public void RunFrames(int frames, Action? afterEach = null)
     {
         for (int i = 0; i < frames; i++)
+        {
             foreach (Peer peer in Peers.ToArray())
                 if (!peer.Frozen) peer.World.RunFrame(Frame);
+            afterEach?.Invoke();
+        }
     }
 
     public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Frame));

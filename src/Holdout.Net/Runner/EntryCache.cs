@@ -1,0 +1,34 @@
+namespace Holdout.Net;
+
+/// <summary>
+/// One object's state entry as encoded in the current send, against one baseline: clients that acknowledged the same
+/// tick (most of them, on similar links) share the bytes instead of each encoding them again.
+/// </summary>
+internal sealed class EntryCache
+{
+    private byte[] _bytes = new byte[64];
+
+    /// <summary>The send it was encoded in; another send starts afresh.</summary>
+    public int Send { get; private set; } = -1;
+
+    /// <summary>The acknowledged tick it was encoded against (0: a full state), and the one before it.</summary>
+    public int Baseline { get; private set; }
+
+    public int PreviousBaseline { get; private set; }
+
+    public int Length { get; private set; }
+
+    public ReadOnlySpan<byte> Entry => _bytes.AsSpan(0, Length);
+
+    public bool Holds(int send, int baseline, int previous) => Send == send && Baseline == baseline && PreviousBaseline == previous;
+
+    public void Store(int send, int baseline, int previous, ReadOnlySpan<byte> entry)
+    {
+        PreviousBaseline = previous;
+        if (entry.Length > _bytes.Length) _bytes = new byte[Math.Max(entry.Length, _bytes.Length * 2)];
+        entry.CopyTo(_bytes);
+        Send = send;
+        Baseline = baseline;
+        Length = entry.Length;
+    }
+}

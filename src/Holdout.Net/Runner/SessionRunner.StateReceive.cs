@@ -1,0 +1,124 @@
+namespace Holdout.Net;
+
+public sealed partial class SessionRunner
+{
+    private const int MaxResyncRequests = 8;
+    private readonly NetReader _payloadReader = new();
+    private readonly byte[] _stateScratch = new byte[NetLimits.MaxStateBlockBytes];
+    private readonly uint[] _resync = new uint[MaxResyncRequests];
+    private int _resyncCount;
+    private StateAcks _stateAcks;
+
+    /// <summary>
+    /// The newest host tick this client has received state for (on the host: the current tick). Together with
+    /// <see cref="NetEntity.LastReceivedTick"/> it tells a quiet object from one whose state stopped arriving.
+    /// </summary>
+    public int LatestServerTick => IsServer ? Tick : _latestServerTick;
+
+    private int _latestServerTick;
+
+    private void ReadSnapshot()
+    {
+        int tick = _reader.ReadInt32In(0, int.MaxValue, "tick");
+        uint echo = _reader.ReadUInt32();
+        int held = _reader.ReadUInt16();
+        ushort sequence = _reader.ReadUInt16();
+        int count = _reader.ReadByte();
+        bool complete = true;
+        _applied.Clear();
+        for (int i = 0; i < count; i++) complete &= ReadStateEntry(tick);
+        _reader.ExpectEnd("snapshot");
+        // A datagram is acknowledged only when every entry in it was taken, so the host never builds on a state this peer lacks.
+        if (complete) _stateAcks.Mark(sequence);
+        _arrivals.Arrived(sequence, _localTime * TickRate, tick);
+        if (tick > _latestServerTick) _latestServerTick = tick;
+        OnHostClock(tick, echo, held);
+        foreach (NetEntity entity in _applied)
+            if (entity.IsSpawned) entity.DetectChanges();
+        _applied.Clear();
+    }
+
+    /// <summary>Reads one object's entry; false when it could not be taken (object not here yet, baseline gone, wrong size).</summary>
+    private bool ReadStateEntry(int tick)
+    {
+        var id = new NetworkId(_reader.ReadVarUInt());
+        uint header = _reader.ReadVarUInt();
+        int age = (int)(header >> 1);
+        int span = (header & 1) != 0 ? _reader.ReadVarUIntIn(int.MaxValue, "motion span") : 0;
+        int length = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes, "state entry length");
+        int at = _reader.Position;
+        ReadOnlySpan<byte> payload = _reader.ReadBytes(length);
+        // An object whose spawn is still on the way is not an error: its state comes again.
+        if (FindEntity(id) is not { } entity) return false;
+        ReadOnlySpan<byte> state;
+        if (age == 0)
+        {
+            if (length != entity.Block.Length) return false;
+            state = payload;
+        }
+        else
+        {
+            ReadOnlySpan<byte> before = default;
+            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline) || span > 0 && !entity.History.TryGet(tick - age - span, out before))
+            {
+                RequestResync(id);
+                return false;
+            }
+            Span<byte> scratch = _stateScratch.AsSpan(0, entity.Block.Length);
+            if (span > 0)
+            {
+                if (age % span != 0 || age / span > MaxCarry) throw new NetProtocolException($"motion over {span} ticks carried on over {age}");
+                DeltaCodec.Extrapolate(entity.Units, before, baseline, age / span, scratch);
+            }
+            else
+            {
+                baseline.CopyTo(scratch);
+            }
+            _payloadReader.Reset(_reader.Buffer, at, length);
+            DeltaCodec.Apply(_payloadReader, entity.Units, scratch);
+            _payloadReader.ExpectEnd("state delta");
+            state = scratch;
+        }
+        entity.History.Record(tick, state);
+        if (tick > entity.StateTick) ApplyState(entity, tick, state);
+        return true;
+    }
+
+    private void ApplyState(NetEntity entity, int tick, ReadOnlySpan<byte> state)
+    {
+        entity.StateTick = tick;
+        // A predicted object keeps its prediction until the next reconcile weighs it against this state.
+        if (entity.IsPredicted) return;
+        state.CopyTo(entity.Block);
+        _applied.Add(entity);
+    }
+
+    private void RequestResync(NetworkId id)
+    {
+        for (int i = 0; i < _resyncCount; i++)
+            if (_resync[i] == id.Raw) return;
+        if (_resyncCount < MaxResyncRequests) _resync[_resyncCount++] = id.Raw;
+    }
+
+    /// <summary>Client: the acknowledgements and resync requests that ride on every input message.</summary>
+    private void WriteStateFeedback(NetWriter w)
+    {
+        w.WriteBool(_stateAcks.Any);
+        w.WriteUInt16(_stateAcks.Newest);
+        w.WriteUInt32(_stateAcks.Bits);
+        w.WriteByte((byte)_resyncCount);
+        for (int i = 0; i < _resyncCount; i++) w.WriteUInt32(_resync[i]);
+        _resyncCount = 0;
+    }
+
+    /// <summary>Host: reads what <see cref="WriteStateFeedback"/> wrote.</summary>
+    private void ReadStateFeedback(RemoteClient client)
+    {
+        bool any = _reader.ReadBool();
+        ushort newest = _reader.ReadUInt16();
+        uint bits = _reader.ReadUInt32();
+        int resync = _reader.ReadCount(MaxResyncRequests, "resync");
+        for (int i = 0; i < resync; i++) OnResync(client, new NetworkId(_reader.ReadUInt32()));
+        if (any) OnStateAcks(client, newest, bits);
+    }
+}

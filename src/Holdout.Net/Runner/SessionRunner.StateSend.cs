@@ -1,0 +1,213 @@
+using System.Numerics;
+
+namespace Holdout.Net;
+
+public sealed partial class SessionRunner
+{
+    // Objects this far from a client's focus weigh half as much as one beside it.
+    private const float PriorityFalloffMeters = 20f;
+    private readonly NetWriter _entryWriter = new(1024);
+    private readonly NetWriter _payloadWriter = new(1024);
+    private readonly NetWriter _carriedWriter = new(1024);
+    private readonly byte[] _carried = new byte[NetLimits.MaxStateBlockBytes];
+    // Motion is carried on over at most this many times the span it was seen over.
+    private const int MaxCarry = 32;
+    private int[] _candidates = new int[64];
+    private float[] _candidateKeys = new float[64];
+    private NetEntity?[] _bySlot = new NetEntity?[64];
+    private int _sendSerial;
+
+    private void SendToClients()
+    {
+        FlushQueues();
+        if (!_snapshotDue) return;
+        _snapshotDue = false;
+        _sendSerial++;
+        foreach (RemoteClient client in _clients.Values)
+            if (client.Welcomed) SendState(client);
+    }
+
+    /// <summary>
+    /// The object's state as sent at the current tick. It is recorded in the object's history first, so that whichever
+    /// message carries it, the baseline a client later acknowledges for this tick is exactly these bytes.
+    /// </summary>
+    private ReadOnlySpan<byte> SentState(NetEntity entity)
+    {
+        StateHistory history = entity.History;
+        if (history.NewestTick < Tick && !history.Newest.SequenceEqual(entity.Block)) history.Record(Tick, entity.Block);
+        return history.TryGetAtOrBefore(Tick, out ReadOnlySpan<byte> state) ? state : entity.Block;
+    }
+
+    /// <summary>
+    /// One client's share of a state send: the objects whose state it has not acknowledged, most pressing first, as
+    /// changes against what it acknowledged, in at most <see cref="SessionStartArgs.MaxStateDatagrams"/> datagrams.
+    /// Without delta encoding, every object's full state in as many datagrams as it takes.
+    /// </summary>
+    private void SendState(RemoteClient client)
+    {
+        bool delta = _args.DeltaEncoding;
+        Vector3? focus = delta ? FocusOf(client) : null;
+        int count = 0;
+        foreach (NetEntity entity in _entityList)
+        {
+            if (!Knows(client, entity) || entity.Block.Length == 0) continue;
+            ref EntityView view = ref client.Views[entity.Slot];
+            if (delta)
+            {
+                if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick).IsEmpty) continue; // the client has this state already
+                view.Priority += Weight(entity, focus);
+            }
+            if (count == _candidates.Length)
+            {
+                Array.Resize(ref _candidates, count * 2);
+                Array.Resize(ref _candidateKeys, count * 2);
+            }
+            _candidates[count] = entity.Slot;
+            _candidateKeys[count] = -view.Priority;
+            count++;
+        }
+        if (delta) Array.Sort(_candidateKeys, _candidates, 0, count);
+
+        int budget = delta ? Math.Clamp(_args.MaxStateDatagrams, 1, 16) : int.MaxValue;
+        int held = (int)Math.Clamp((_localTime - client.EchoReceivedAt) * 1000.0, 0, ushort.MaxValue);
+        (int countAt, ushort sequence) = BeginState(client, held);
+        int entries = 0, datagrams = 0;
+        for (int i = 0; i < count; i++)
+        {
+            NetEntity entity = _bySlot[_candidates[i]]!;
+            ref EntityView view = ref client.Views[entity.Slot];
+            ReadOnlySpan<byte> entry = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick) : EntryFor(entity, 0, 0);
+            if (entries == byte.MaxValue || _writer.Length + entry.Length > NetLimits.MaxUnreliableBytes)
+            {
+                _writer.PatchByte(countAt, (byte)entries);
+                Send(client, _writer.Written, Delivery.Unreliable);
+                if (++datagrams == budget) return;
+                (countAt, sequence) = BeginState(client, held);
+                entries = 0;
+            }
+            _writer.WriteBytes(entry);
+            client.SentStates.Add(sequence, entity.Slot, entity.Id.Raw);
+            view.Priority = 0;
+            entries++;
+        }
+        // Even with nothing to say the datagram goes out: its tick and echo keep the client's clock.
+        _writer.PatchByte(countAt, (byte)entries);
+        Send(client, _writer.Written, Delivery.Unreliable);
+    }
+
+    private (int CountAt, ushort Sequence) BeginState(RemoteClient client, int held)
+    {
+        ushort sequence = client.SentStates.Begin(Tick);
+        _writer.Reset();
+        _writer.WriteByte((byte)MessageType.Snapshot);
+        _writer.WriteInt32(Tick);
+        _writer.WriteUInt32(client.EchoTime);
+        _writer.WriteUInt16((ushort)held);
+        _writer.WriteUInt16(sequence);
+        return (_writer.Reserve(1), sequence);
+    }
+
+    /// <summary>
+    /// One object's entry for a client that acknowledged <paramref name="acked"/> (0: nothing) and before it
+    /// <paramref name="previous"/>: a delta against the acknowledged state, or against its motion since the one before
+    /// carried on to now when that is shorter, while the host still holds them; else the full state. Empty when the
+    /// client has the current state already.
+    /// </summary>
+    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous)
+    {
+        EntryCache cache = entity.SendCache;
+        if (cache.Holds(_sendSerial, acked, previous)) return cache.Entry;
+        ReadOnlySpan<byte> state = SentState(entity);
+        _payloadWriter.Reset();
+        uint header = 0; // the baseline age doubled, plus one when motion is carried on
+        int span = 0;
+        if (acked > 0 && acked <= Tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
+        {
+            if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
+            {
+                cache.Store(_sendSerial, acked, previous, default);
+                return default;
+            }
+            header = (uint)(Tick - acked) << 1;
+            span = acked - previous;
+            int times = span > 0 ? (Tick - acked) / span : 0;
+            if (previous > 0 && times is > 0 and <= MaxCarry && times * span == Tick - acked
+                && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
+            {
+                Span<byte> carried = _carried.AsSpan(0, state.Length);
+                DeltaCodec.Extrapolate(entity.Units, before, baseline, times, carried);
+                _carriedWriter.Reset();
+                if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
+                if (_carriedWriter.Length + 1 < _payloadWriter.Length)
+                {
+                    _payloadWriter.Reset();
+                    _payloadWriter.WriteBytes(_carriedWriter.Written);
+                    header |= 1;
+                }
+            }
+        }
+        if (header == 0) _payloadWriter.WriteBytes(state);
+        _entryWriter.Reset();
+        _entryWriter.WriteVarUInt(entity.Id.Raw);
+        _entryWriter.WriteVarUInt(header);
+        if ((header & 1) != 0) _entryWriter.WriteVarUInt((uint)span);
+        _entryWriter.WriteVarUInt((uint)_payloadWriter.Length);
+        _entryWriter.WriteBytes(_payloadWriter.Written);
+        cache.Store(_sendSerial, acked, previous, _entryWriter.Written);
+        return cache.Entry;
+    }
+
+    /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>
+    private Vector3? FocusOf(RemoteClient client)
+    {
+        if (_areas[client.Player.Id] is { Count: > 0 } areas) return areas[0].Center;
+        foreach (NetEntity entity in _entityList)
+            if (entity.InputAuthority == client.Player) return entity.Transform.Position;
+        return null;
+    }
+
+    private float Weight(NetEntity entity, Vector3? focus)
+    {
+        float weight = focus is { } f ? 1f / (1f + Vector3.Distance(f, entity.Transform.Position) / PriorityFalloffMeters) : 1f;
+        // News of this very send interval counts double: a fresh change matters more than one already on its way.
+        return entity.ChangedTick > Tick - SnapshotInterval ? weight * 2f : weight;
+    }
+
+    /// <summary>Host: a client acknowledged state datagrams; each object in them has that state as its next baseline.</summary>
+    private void OnStateAcks(RemoteClient client, ushort newest, uint bits)
+    {
+        Acknowledge(client, newest);
+        for (int i = 0; i < 32; i++)
+            if ((bits & (1u << i)) != 0) Acknowledge(client, (ushort)(newest - 1 - i));
+    }
+
+    private void Acknowledge(RemoteClient client, ushort sequence)
+    {
+        SentStateLog log = client.SentStates;
+        if (!log.TryTake(sequence, out int record)) return;
+        int tick = log.TickOf(record);
+        for (int i = log.CountOf(record) - 1; i >= 0; i--)
+        {
+            (int slot, uint id) = log.EntryOf(record, i);
+            if (slot >= _bySlot.Length || _bySlot[slot] is not { } entity || entity.Id.Raw != id || !Knows(client, entity)) continue;
+            ref EntityView view = ref client.Views[slot];
+            if (tick <= view.AckedTick) continue;
+            view.PreviousAckedTick = view.AckedTick;
+            view.AckedTick = tick;
+        }
+    }
+
+    /// <summary>Host: the client could not read a delta of the object (its baseline is gone there); the next entry is full.</summary>
+    private void OnResync(RemoteClient client, NetworkId id)
+    {
+        if (FindEntity(id) is not { } entity || !Knows(client, entity)) return;
+        client.Views[entity.Slot].AckedTick = 0;
+        client.Views[entity.Slot].PreviousAckedTick = 0;
+    }
+
+    private void PlaceInSlot(NetEntity entity)
+    {
+        if (entity.Slot >= _bySlot.Length) Array.Resize(ref _bySlot, Math.Max(entity.Slot + 1, _bySlot.Length * 2));
+        _bySlot[entity.Slot] = entity;
+    }
+}

@@ -1,0 +1,130 @@
+using System.Buffers.Binary;
+
+namespace Holdout.Net;
+
+/// <summary>
+/// A state block against an earlier one. A header says how many units changed and how they are named: by the gaps
+/// between them (few changes in a large block) or by a bit per unit (many changes), whichever is shorter. Then each
+/// changed unit's new value: a 32- or 16-bit unit as its arithmetic difference zigzagged (a counter that went up by
+/// one, or a millimetre position that moved a few centimetres, takes one or two bytes), a byte unit as itself.
+/// PROTOCOL.md, "Delta".
+/// </summary>
+internal static class DeltaCodec
+{
+    /// <summary>Writes what changed from <paramref name="baseline"/> to <paramref name="current"/>; false (and nothing written) when nothing did.</summary>
+    public static bool Write(NetWriter w, StateUnits units, ReadOnlySpan<byte> baseline, ReadOnlySpan<byte> current)
+    {
+        Span<byte> mask = stackalloc byte[MaskBytes(units)];
+        mask.Clear();
+        int changed = 0, gapBytes = 0, previous = -1;
+        for (int u = 0; u < units.Count; u++)
+        {
+            if (!Differs(units, u, baseline, current)) continue;
+            mask[u >> 3] |= (byte)(1 << (u & 7));
+            changed++;
+            gapBytes += VarLength((uint)(u - previous - 1));
+            previous = u;
+        }
+        if (changed == 0) return false;
+        bool byMask = mask.Length < gapBytes;
+        w.WriteVarUInt(((uint)changed << 1) | (byMask ? 1u : 0u));
+        if (byMask) w.WriteBytes(mask);
+        previous = -1;
+        for (int u = NextSet(mask, 0); u >= 0; u = NextSet(mask, u + 1))
+        {
+            if (!byMask) w.WriteVarUInt((uint)(u - previous - 1));
+            previous = u;
+            int at = units.Offsets[u];
+            switch (units.Sizes[u])
+            {
+                case 4:
+                    w.WriteVarInt(BinaryPrimitives.ReadInt32LittleEndian(current[at..]) - BinaryPrimitives.ReadInt32LittleEndian(baseline[at..]));
+                    break;
+                case 2:
+                    w.WriteVarInt((short)(BinaryPrimitives.ReadInt16LittleEndian(current[at..]) - BinaryPrimitives.ReadInt16LittleEndian(baseline[at..])));
+                    break;
+                default:
+                    w.WriteByte(current[at]);
+                    break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Applies changes written by <see cref="Write"/> to <paramref name="state"/>, which holds the baseline. A change past the last unit breaks the protocol.</summary>
+    public static void Apply(NetReader r, StateUnits units, Span<byte> state)
+    {
+        uint header = r.ReadVarUInt();
+        int count = (int)(header >> 1);
+        if (count > units.Count) throw new NetProtocolException($"{count} changed units of {units.Count}");
+        bool byMask = (header & 1) != 0;
+        ReadOnlySpan<byte> mask = byMask ? r.ReadBytes(MaskBytes(units)) : default;
+        int u = -1;
+        for (int i = 0; i < count; i++)
+        {
+            u = byMask ? NextSet(mask, u + 1) : u + r.ReadVarUIntIn(units.Count, "unit gap") + 1;
+            if (u < 0 || u >= units.Count) throw new NetProtocolException($"a change past the {units.Count} units of the state");
+            int at = units.Offsets[u];
+            switch (units.Sizes[u])
+            {
+                case 4:
+                    BinaryPrimitives.WriteInt32LittleEndian(state[at..], BinaryPrimitives.ReadInt32LittleEndian(state[at..]) + r.ReadVarInt());
+                    break;
+                case 2:
+                    BinaryPrimitives.WriteInt16LittleEndian(state[at..], (short)(BinaryPrimitives.ReadInt16LittleEndian(state[at..]) + r.ReadVarInt()));
+                    break;
+                default:
+                    state[at] = r.ReadByte();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Carries the motion from <paramref name="older"/> to <paramref name="newer"/> on <paramref name="times"/> times
+    /// again, unit by unit (32- and 16-bit units as wrapping integers; byte units stay as in <paramref name="newer"/>),
+    /// into <paramref name="result"/>: the baseline of a delta for something that keeps moving the way it moved.
+    /// </summary>
+    public static void Extrapolate(StateUnits units, ReadOnlySpan<byte> older, ReadOnlySpan<byte> newer, int times, Span<byte> result)
+    {
+        newer.CopyTo(result);
+        for (int u = 0; u < units.Count; u++)
+        {
+            int at = units.Offsets[u];
+            switch (units.Sizes[u])
+            {
+                case 4:
+                    int n = BinaryPrimitives.ReadInt32LittleEndian(newer[at..]);
+                    BinaryPrimitives.WriteInt32LittleEndian(result[at..], unchecked(n + times * (n - BinaryPrimitives.ReadInt32LittleEndian(older[at..]))));
+                    break;
+                case 2:
+                    short m = BinaryPrimitives.ReadInt16LittleEndian(newer[at..]);
+                    BinaryPrimitives.WriteInt16LittleEndian(result[at..], unchecked((short)(m + times * (m - BinaryPrimitives.ReadInt16LittleEndian(older[at..])))));
+                    break;
+            }
+        }
+    }
+
+    private static int MaskBytes(StateUnits units) => (units.Count + 7) / 8;
+
+    /// <summary>The first set bit at or after <paramref name="from"/>, or -1.</summary>
+    private static int NextSet(ReadOnlySpan<byte> mask, int from)
+    {
+        for (int u = from; u < mask.Length * 8; u++)
+            if ((mask[u >> 3] & (1 << (u & 7))) != 0) return u;
+        return -1;
+    }
+
+    private static int VarLength(uint value) => value < 0x80 ? 1 : value < 0x4000 ? 2 : value < 0x200000 ? 3 : value < 0x10000000 ? 4 : 5;
+
+    private static bool Differs(StateUnits units, int u, ReadOnlySpan<byte> a, ReadOnlySpan<byte> b)
+    {
+        int at = units.Offsets[u];
+        return units.Sizes[u] switch
+        {
+            4 => BinaryPrimitives.ReadInt32LittleEndian(a[at..]) != BinaryPrimitives.ReadInt32LittleEndian(b[at..]),
+            2 => BinaryPrimitives.ReadInt16LittleEndian(a[at..]) != BinaryPrimitives.ReadInt16LittleEndian(b[at..]),
+            _ => a[at] != b[at],
+        };
+    }
+}
