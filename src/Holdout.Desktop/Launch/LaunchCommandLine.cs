@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Holdout.Engine;
+using Holdout.Net;
 
 namespace Holdout.Desktop;
 
@@ -33,9 +34,10 @@ internal static class LaunchCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and exit (with --frames).", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
         var headless = new Option<bool>("--headless") { Description = "Run the engine without a window." };
+        var lobby = new Option<string?>("--lobby") { Description = "A lobby server to list sessions on and find them through, beyond the LAN.", HelpName = "HOST:PORT" };
         var fps = new Option<int?>("--fps") { Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.", HelpName = "N" };
 
-        var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps };
+        var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
         ParseResult parsed = root.Parse(args);
         if (parsed.Action is HelpAction) return new Result(null, 0, Array.Empty<string>(), parsed);
 
@@ -53,6 +55,12 @@ internal static class LaunchCommandLine
         if (shot is not null && frameCount == 0) frameCount = 1;
         int? cap = parsed.GetValue(fps);
         if (cap is < 0 or > MaxFrameRateCap) errors.Add($"--fps must be from 0 to {MaxFrameRateCap}.");
+        LobbyServerAddress? lobbyServer = null;
+        if (parsed.GetValue(lobby) is { } lobbyText)
+        {
+            if (LobbyServerAddress.TryParse(lobbyText, out LobbyServerAddress address)) lobbyServer = address;
+            else errors.Add($"--lobby needs HOST:PORT (a host name or IPv4 address and a port from 1 to 65535), not '{lobbyText}'.");
+        }
         string profilePath = parsed.GetValue(profile)!;
         if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
@@ -68,6 +76,7 @@ internal static class LaunchCommandLine
             Frames = frameCount,
             Headless = isHeadless,
             FrameRateCap = cap,
+            LobbyServer = lobbyServer,
         };
         return new Result(options, 0, errors, parsed);
     }

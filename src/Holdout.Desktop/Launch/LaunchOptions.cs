@@ -1,3 +1,5 @@
+using Holdout.Net;
+
 namespace Holdout.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -27,4 +29,10 @@ internal sealed record LaunchOptions
 
     /// <summary>Frames per second at most; 0 means no cap; null means the stored setting.</summary>
     public int? FrameRateCap { get; init; }
+
+    /// <summary>
+    /// The lobby server from <c>--lobby HOST:PORT</c>, or null for this machine and the LAN only. The game's controller
+    /// adds it to its runner's <see cref="LobbyOptions.LobbyServers"/> before hosting or entering a lobby.
+    /// </summary>
+    public LobbyServerAddress? LobbyServer { get; init; }
 }

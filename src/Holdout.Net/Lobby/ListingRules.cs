@@ -15,14 +15,21 @@ internal static class ListingRules
         if (listing.MaxPlayers is < 1 or > LobbyLimits.MaxPlayers) return $"maximum players {listing.MaxPlayers} is not 1 to {LobbyLimits.MaxPlayers}";
         if (listing.PlayerCount < 0 || listing.PlayerCount > listing.MaxPlayers)
             return $"player count {listing.PlayerCount} is not 0 to {listing.MaxPlayers}";
-        if (listing.Properties.Count > LobbyLimits.MaxProperties) return $"{listing.Properties.Count} properties (at most {LobbyLimits.MaxProperties})";
-        foreach ((string key, SessionProperty value) in listing.Properties)
+        if (PropertiesProblem(listing.Properties) is { } properties) return properties;
+        int size = EncodedSize(listing);
+        return size > LobbyLimits.MaxListingBytes ? $"listing takes {size} bytes, more than {LobbyLimits.MaxListingBytes} in all" : null;
+    }
+
+    /// <summary>Why a session cannot carry <paramref name="properties"/> (too many, a key or text too long or unprintable), or null when it can.</summary>
+    public static string? PropertiesProblem(IReadOnlyDictionary<string, SessionProperty> properties)
+    {
+        if (properties.Count > LobbyLimits.MaxProperties) return $"{properties.Count} properties (at most {LobbyLimits.MaxProperties})";
+        foreach ((string key, SessionProperty value) in properties)
         {
             if (TextProblem("property key", key, LobbyLimits.MaxKeyBytes, allowEmpty: false) is { } k) return k;
             if (value.IsText && TextProblem($"property {key}", value.TextValue!, LobbyLimits.MaxTextBytes, allowEmpty: true) is { } v) return v;
         }
-        int size = EncodedSize(listing);
-        return size > LobbyLimits.MaxListingBytes ? $"listing takes {size} bytes, more than {LobbyLimits.MaxListingBytes} in all" : null;
+        return null;
     }
 
     /// <summary>Bytes the listing takes on the wire (see LobbyCodec.WriteListing).</summary>

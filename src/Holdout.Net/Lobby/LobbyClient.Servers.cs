@@ -64,6 +64,14 @@ public sealed partial class LobbyClient
         return null;
     }
 
+    private bool ServersSettled()
+    {
+        if (_now - _enteredAt >= LobbyTimings.ServerAnswerTimeout) return true;
+        foreach (ServerQuery query in _servers)
+            if (!query.Answered && !query.Refused) return false;
+        return true;
+    }
+
     // Servers matter for entering only when they are the only way to search.
     private string? ServerFailure()
     {

@@ -54,6 +54,20 @@ public sealed partial class LobbyClient : ILobbyDatagramHandler, IDisposable
     public IReadOnlyList<SessionListing> Listings { get; private set; } = Array.Empty<SessionListing>();
 
     /// <summary>
+    /// True once the first search since entering is complete: local discovery had its first-list delay, and every lobby
+    /// server answered, refused or was given up on. A decision taken on <see cref="Listings"/> from then on has heard
+    /// from everyone that answers.
+    /// </summary>
+    internal bool SearchSettled => _lobby is not null && _failure is null && _delivered
+        && (!_options.LocalDiscovery || _now - _enteredAt >= LobbyTimings.FirstListDelay) && ServersSettled();
+
+    /// <summary>Probes and asks the lobby servers now rather than at the next interval.</summary>
+    internal void QueryNow()
+    {
+        if (_lobby is not null && _failure is null) Query();
+    }
+
+    /// <summary>
     /// Enters the custom lobby named <paramref name="lobby"/> (leaving any other) and starts searching at once. A
     /// failure is reported through <see cref="EnterFailed"/> on the next <see cref="Update"/>.
     /// </summary>

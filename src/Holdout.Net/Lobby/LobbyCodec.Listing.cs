@@ -6,6 +6,7 @@ internal static partial class LobbyCodec
 {
     private const byte OpenFlag = 1;
     private const byte VisibleFlag = 2;
+    private const byte FormingFlag = 4;
     private const byte IntKind = 0;
     private const byte TextKind = 1;
 
@@ -21,7 +22,7 @@ internal static partial class LobbyCodec
         w.WriteUInt16((ushort)listing.GamePort);
         w.WriteByte((byte)listing.PlayerCount);
         w.WriteByte((byte)listing.MaxPlayers);
-        w.WriteByte((byte)((listing.IsOpen ? OpenFlag : 0) | (listing.IsVisible ? VisibleFlag : 0)));
+        w.WriteByte((byte)((listing.IsOpen ? OpenFlag : 0) | (listing.IsVisible ? VisibleFlag : 0) | (listing.IsForming ? FormingFlag : 0)));
         w.WriteByte((byte)Math.Min(listing.Properties.Count, byte.MaxValue));
         foreach ((string key, SessionProperty value) in listing.Properties)
         {
@@ -57,7 +58,7 @@ internal static partial class LobbyCodec
         byte flags = r.ReadByte();
         int propertyCount = r.ReadByte();
         if (r.Failed || id.IsNone || lobby.Length == 0 || gamePort == 0 || maxPlayers == 0 || playerCount > maxPlayers
-            || (flags & ~(OpenFlag | VisibleFlag)) != 0 || propertyCount > LobbyLimits.MaxProperties)
+            || (flags & ~(OpenFlag | VisibleFlag | FormingFlag)) != 0 || propertyCount > LobbyLimits.MaxProperties)
         {
             r.Fail();
             return null;
@@ -95,6 +96,7 @@ internal static partial class LobbyCodec
             MaxPlayers = maxPlayers,
             IsOpen = (flags & OpenFlag) != 0,
             IsVisible = (flags & VisibleFlag) != 0,
+            IsForming = (flags & FormingFlag) != 0,
             Properties = properties,
         };
     }

@@ -12,9 +12,9 @@ internal static class LobbyLimits
     public const int MaxNameBytes = 64;
     public const int MaxRegionBytes = 32;
     public const int MaxLobbyBytes = 64;
-    public const int MaxProperties = 16;
-    public const int MaxKeyBytes = 32;
-    public const int MaxTextBytes = 128;
+    public const int MaxProperties = SessionProperty.MaxCount;
+    public const int MaxKeyBytes = SessionProperty.MaxKeyBytes;
+    public const int MaxTextBytes = SessionProperty.MaxTextBytes;
     public const int MaxPlayers = 255;
 
     /// <summary>Probes and list requests are padded to this size, so no answer is much larger than the request that asked for it.</summary>

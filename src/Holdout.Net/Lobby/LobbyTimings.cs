@@ -15,6 +15,15 @@ internal static class LobbyTimings
     /// <summary>With local discovery, a client delivers its first list by then even when nothing answered.</summary>
     public const double FirstListDelay = 0.25;
 
+    /// <summary>
+    /// An automatic start that found nothing to join lists a hosting intent this long before it hosts: long enough for
+    /// a query round to show it a peer that chose to host at the same moment.
+    /// </summary>
+    public const double FormingWindow = 1.5;
+
+    /// <summary>A client joining a listing found through a lobby server waits this long for a NAT introduction before it connects directly.</summary>
+    public const double IntroductionTimeout = 1.0;
+
     /// <summary>With lobby servers only, entering fails when none answered within this time.</summary>
     public const double ServerAnswerTimeout = 5.0;
 

@@ -43,6 +43,12 @@ public sealed record SessionListing
     /// <summary>Whether the session is listed at all; a publisher does not list an invisible session.</summary>
     public bool IsVisible { get; init; } = true;
 
+    /// <summary>
+    /// A hosting intent rather than a session: a peer started in automatic host-or-client mode found nothing to join
+    /// and is about to host. It is never open; runners keep such listings out of the lists they hand the game.
+    /// </summary>
+    public bool IsForming { get; init; }
+
     /// <summary>The UDP port the session's game listens on (1 to 65535).</summary>
     public int GamePort { get; init; }
 

@@ -121,6 +121,7 @@ public sealed partial class SessionRunner
                 OnNoAnswer();
                 return;
             case TransportDisconnectReason.Rejected:
+                if (RetrySearch()) return;
                 (ShutdownReason code, string text) = DisconnectReasonCodes.Decode(data, ShutdownReason.ConnectionRefused);
                 ConnectFailedReason failed = code switch
                 {

@@ -5,6 +5,7 @@ public sealed partial class SessionRunner
     private LobbyClient? _lobbyClient;
     private TaskCompletionSource<StartResult>? _lobbyEntry;
     private SessionPublisher? _publisher;
+    private IReadOnlyList<SessionListing> _gameList = Array.Empty<SessionListing>();
     private (int Players, int Max, bool Open, bool Visible, IReadOnlyDictionary<string, SessionProperty> Properties, string Name)? _published;
 
     /// <summary>
@@ -16,8 +17,11 @@ public sealed partial class SessionRunner
     /// <summary>The custom lobby this runner is browsing, or null.</summary>
     public string? SessionLobby => _lobbyClient?.Lobby;
 
-    /// <summary>The listings last delivered to <see cref="ISessionCallbacks.OnSessionListUpdated"/> (empty outside a lobby).</summary>
-    public IReadOnlyList<SessionListing> SessionList => _lobbyClient?.Listings ?? Array.Empty<SessionListing>();
+    /// <summary>
+    /// The listings last delivered to <see cref="ISessionCallbacks.OnSessionListUpdated"/> (empty outside a lobby):
+    /// sessions only, never the hosting intents of automatic starts (<see cref="SessionListing.IsForming"/>).
+    /// </summary>
+    public IReadOnlyList<SessionListing> SessionList => _lobbyClient?.Lobby is null ? Array.Empty<SessionListing>() : _gameList;
 
     /// <summary>
     /// Enters the custom lobby named <paramref name="lobbyName"/> while no session runs (leaving any other lobby). The task
@@ -31,16 +35,19 @@ public sealed partial class SessionRunner
         if (_phase != Phase.Idle)
             return Task.FromResult(StartResult.Failure(ShutdownReason.AlreadyRunning, "the runner is in a session"));
         CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Ok, "another lobby was entered"));
-        if (_lobbyClient is null)
-        {
-            _lobbyClient = new LobbyClient(LobbyOptions);
-            _lobbyClient.ListUpdated += OnLobbyListUpdated;
-            _lobbyClient.EnterFailed += OnLobbyEnterFailed;
-        }
+        EnsureLobbyClient();
         _lobbyEntry = new TaskCompletionSource<StartResult>();
         Task<StartResult> entry = _lobbyEntry.Task;
-        _lobbyClient.EnterLobby(lobbyName);
+        _lobbyClient!.EnterLobby(lobbyName);
         return entry;
+    }
+
+    private void EnsureLobbyClient()
+    {
+        if (_lobbyClient is not null) return;
+        _lobbyClient = new LobbyClient(LobbyOptions);
+        _lobbyClient.ListUpdated += OnLobbyListUpdated;
+        _lobbyClient.EnterFailed += OnLobbyEnterFailed;
     }
 
     /// <summary>Leaves the lobby; no more lists arrive. Harmless outside a lobby.</summary>
@@ -53,7 +60,7 @@ public sealed partial class SessionRunner
     /// <summary>Steps the lobby search and the hosted session's listing, on the main thread, in or out of a session.</summary>
     protected override void Update()
     {
-        if (_publisher is null && _lobbyClient is null) return;
+        if (_publisher is null && _lobbyClient is null && _joinStep == JoinStep.None) return;
         float dt = GameObject.World.Time.UnscaledDeltaTime;
         if (_publisher is not null)
         {
@@ -61,6 +68,7 @@ public sealed partial class SessionRunner
             _publisher.Update(dt);
         }
         _lobbyClient?.Update(dt);
+        if (_joinStep != JoinStep.None) StepJoining(dt);
     }
 
     // Starting a session ends the browsing; an entry still waiting counts as done, so the game does not take the
@@ -83,10 +91,12 @@ public sealed partial class SessionRunner
     }
 
     // A session on the in-memory transport cannot be reached from outside, and one without a lobby is listed nowhere.
+    // A hosting intent's publisher goes on as the session's, so its listing keeps its id.
     private void StartPublishing()
     {
-        if (SessionInfo.Lobby.Length == 0 || _transport is not UdpTransport) return;
-        _publisher = new SessionPublisher(LobbyOptions);
+        if (SessionInfo.Lobby.Length == 0 || _transport is not UdpTransport udp) return;
+        _publisher ??= new SessionPublisher(LobbyOptions) { GamePunch = udp.NatPunch };
+        _published = null;
         PublishIfChanged();
     }
 
@@ -124,13 +134,21 @@ public sealed partial class SessionRunner
         CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Ok, "the runner went away"));
     }
 
+    // Hosting intents are the runners' own business; the game sees sessions only. A start searching the lobby reads the
+    // lists itself, and the game hears nothing until the start is done.
     private void OnLobbyListUpdated(IReadOnlyList<SessionListing> sessions)
     {
-        Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), sessions);
+        if (_joinStep != JoinStep.None) return;
+        _gameList = sessions.Any(l => l.IsForming) ? sessions.Where(l => !l.IsForming).ToArray() : sessions;
+        Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), _gameList);
         CompleteLobbyEntry(StartResult.Success);
     }
 
-    private void OnLobbyEnterFailed(string reason) => CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Error, reason));
+    private void OnLobbyEnterFailed(string reason)
+    {
+        if (_joinStep != JoinStep.None) OnSearchFailed(reason);
+        else CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Error, reason));
+    }
 
     private void CompleteLobbyEntry(StartResult result)
     {

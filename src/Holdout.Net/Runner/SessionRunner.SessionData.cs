@@ -13,9 +13,9 @@ public sealed partial class SessionRunner
         if (!IsServer || !IsRunning) return false;
         var merged = new Dictionary<string, SessionProperty>(SessionInfo.Properties, StringComparer.Ordinal);
         foreach ((string key, SessionProperty value) in changes) merged[key] = value;
-        if (!SessionCodec.FitsProperties(merged))
+        if (ListingRules.PropertiesProblem(merged) is { } problem)
         {
-            Logs.Warning("Session properties not updated: too many or too long");
+            Logs.Warning("Session properties not updated: {0}", problem);
             return false;
         }
         SessionInfo.ReplaceProperties(merged);

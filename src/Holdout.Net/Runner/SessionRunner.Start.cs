@@ -8,17 +8,25 @@ public sealed partial class SessionRunner
     private SessionStartArgs _args = new();
     private ConnectionId? _serverConnection;
     private string _serverAddress = "";
+    private string _sessionName = "";
+    private bool _listening;
 
     /// <summary>
     /// Starts a session in the mode of <paramref name="args"/>. A host or server is running when this returns; a client
-    /// completes once the host welcomed it. Automatic host-or-client first tries to join the address and port, and hosts
-    /// there when nothing answers (unless client session creation is disabled). On failure the result carries the
-    /// shutdown reason and the runner shuts down (its shutdown callback runs). The task completes on the main thread.
+    /// completes once the host welcomed it. A client or automatic start joins, in this order of preference: the given
+    /// <see cref="SessionStartArgs.Listing"/>; the given address and port; or, with a custom lobby and no address, an
+    /// open session with room in that lobby whose properties include every given one. Automatic host-or-client hosts
+    /// when nothing answers or matches (unless client session creation is disabled); found through a lobby, it first
+    /// lists a hosting intent for a moment, and of two peers that chose to host at once the one with the higher listing
+    /// id joins the other. On failure (<see cref="ShutdownReason.GameNotFound"/> when the lobby held nothing to join) the
+    /// result carries the shutdown reason and a readable message, and the runner shuts down (its connect-failed and
+    /// shutdown callbacks run). The task completes on the main thread.
     /// </summary>
     public Task<StartResult> StartSession(SessionStartArgs args)
     {
         if (_phase != Phase.Idle)
             return Task.FromResult(StartResult.Failure(ShutdownReason.AlreadyRunning, "the runner is already running"));
+        TakeListingDefaults(args);
         string? invalid = Validate(args);
         if (invalid is not null)
         {
@@ -42,6 +50,8 @@ public sealed partial class SessionRunner
         _transport.Handler = _events;
         _transport.ConnectTimeout = args.ConnectTimeout;
         _transport.DisconnectTimeout = args.DisconnectTimeout;
+        _sessionName = string.IsNullOrWhiteSpace(args.SessionName) ? "Session-" + Guid.NewGuid().ToString("N")[..8] : args.SessionName!;
+        _listening = false;
         _localTime = 0;
         ResetStatistics();
         Subscribe(true);
@@ -64,22 +74,19 @@ public sealed partial class SessionRunner
         if (args.PlayerCount is < 1 or > NetLimits.MaxPlayers) return $"player count {args.PlayerCount} is outside 1..{NetLimits.MaxPlayers}";
         if (args.Port is < 0 or > 65535) return $"port {args.Port} is not a port";
         if (args.ConnectionToken is { Length: > NetLimits.MaxTokenBytes }) return $"the connection token is over {NetLimits.MaxTokenBytes} bytes";
-        if (args.SessionProperties is { } props && !SessionCodec.FitsProperties(props)) return "the session properties are too many or too long";
+        if (args.Listing is { EndPoint: null }) return "the listing has no end point (it was not found in a lobby)";
+        if (args.SessionProperties is { } props && ListingRules.PropertiesProblem(props) is { } problem) return problem;
+        if (args.CustomLobbyName is not null && ListingRules.Problem(ProspectiveListing(args)) is { } unlisted) return $"the session could not be listed: {unlisted}";
         return null;
     }
 
     private void StartHosting()
     {
-        string bind = IPAddress.TryParse(_args.Address, out _) ? _args.Address : "0.0.0.0";
-        _transport!.Stop();
-        if (!_transport.TryListen(bind, _args.Port, out string error))
-        {
-            FailStart(ShutdownReason.AddressInUse, error, null);
-            return;
-        }
+        if (!_listening && !TryListen(_args.Port)) return;
+        EndSearch();
         if (Mode == SessionMode.AutoHostOrClient) Mode = SessionMode.Host;
         IsServer = true;
-        SessionInfo.Name = string.IsNullOrWhiteSpace(_args.SessionName) ? "Session-" + Guid.NewGuid().ToString("N")[..8] : _args.SessionName!;
+        SessionInfo.Name = _sessionName;
         SessionInfo.Lobby = _args.CustomLobbyName ?? "";
         SessionInfo.MaxPlayers = _args.PlayerCount ?? 16;
         SessionInfo.ReplaceProperties(_args.SessionProperties is { } p
@@ -94,26 +101,51 @@ public sealed partial class SessionRunner
             AddPlayer(LocalPlayer);
             _localJoinPending = true;
         }
-        Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _transport.LocalPort, Mode);
+        Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _transport!.LocalPort, Mode);
         StartPublishing();
         CompleteStart(StartResult.Success);
     }
 
-    private void StartJoining()
+    private bool TryListen(int port)
     {
-        if (!_transport!.TryStartClient(out string error))
+        string bind = BindAddress;
+        _transport!.Stop();
+        if (!_transport.TryListen(bind, port, out string error))
+        {
+            FailStart(ShutdownReason.AddressInUse, error, null);
+            return false;
+        }
+        _listening = true;
+        return true;
+    }
+
+    // Without an address of its own a host listens where the lobby's sockets do: every interface unless told otherwise.
+    private string BindAddress => _args.Address is { } address && IPAddress.TryParse(address, out _) ? address : LobbyOptions.BindAddress.ToString();
+
+    private void ConnectTo(string address, int port)
+    {
+        EndSearch();
+        _listening = false;
+        _transport!.Stop();
+        if (!_transport.TryStartClient(out string error))
         {
             FailStart(ShutdownReason.Error, error, null);
             return;
         }
-        _serverAddress = $"{_args.Address}:{_args.Port}";
-        _serverConnection = _transport.Connect(_args.Address, _args.Port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
+        SendConnect(address, port);
+    }
+
+    private void SendConnect(string address, int port)
+    {
+        _serverAddress = $"{address}:{port}";
+        _serverConnection = _transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
         Logs.Info("Joining the session at {0}", _serverAddress);
     }
 
-    /// <summary>Nothing answered: an automatic start hosts instead, any other fails.</summary>
+    /// <summary>Nothing answered: an automatic start hosts instead (or searches its lobby again), any other fails.</summary>
     private void OnNoAnswer()
     {
+        if (RetrySearch()) return;
         if (Mode == SessionMode.AutoHostOrClient && !_args.DisableClientSessionCreation)
         {
             Logs.Info("Nothing answered at {0}; hosting the session there", _serverAddress);

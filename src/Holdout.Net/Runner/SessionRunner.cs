@@ -249,6 +249,7 @@ public sealed partial class SessionRunner : Component
 
     private void ResetSession()
     {
+        ResetJoining();
         StopPublishing();
         ClearPlayers();
         ClearScenes();

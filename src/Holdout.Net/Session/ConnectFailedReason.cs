@@ -20,4 +20,7 @@ public enum ConnectFailedReason
 
     /// <summary>The connection broke before the session was joined.</summary>
     ConnectionLost,
+
+    /// <summary>No open session in the lobby matched the requested properties.</summary>
+    GameNotFound,
 }

@@ -22,7 +22,7 @@ public interface ISessionCallbacks
     /// <summary>A client lost its session or was disconnected by the host; a shutdown with the same reason follows.</summary>
     void OnDisconnectedFromServer(SessionRunner runner, ShutdownReason reason) { }
 
-    /// <summary>A client could not join the session at <paramref name="address"/>.</summary>
+    /// <summary>A client could not join the session at <paramref name="address"/> ("lobby NAME" when a lobby search found nothing to join).</summary>
     void OnConnectFailed(SessionRunner runner, string address, ConnectFailedReason reason) { }
 
     /// <summary>A player joined; seen on every peer.</summary>

@@ -40,7 +40,7 @@ public sealed class SessionInfo
 
     /// <summary>
     /// Host only: merges <paramref name="changes"/> into the properties and sends them to every client.
-    /// Returns false (nothing changes) on a client, when not running, or when a key or text is too long or there would be too many properties.
+    /// Returns false (nothing changes) on a client, when not running, or when a key is empty, a key or text is too long or unprintable, or there would be more than <see cref="SessionProperty.MaxCount"/> properties.
     /// </summary>
     public bool UpdateProperties(IReadOnlyDictionary<string, SessionProperty> changes) =>
         _owner is not null && _owner.TryUpdateSessionProperties(changes);

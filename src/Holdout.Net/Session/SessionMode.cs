@@ -6,10 +6,13 @@ public enum SessionMode
     /// <summary>Server and player at once: holds state authority over everything and has its own player.</summary>
     Host,
 
-    /// <summary>Joins an existing session at the given address and port.</summary>
+    /// <summary>Joins an existing session: a chosen listing, the given address and port, or a matching listing of its lobby.</summary>
     Client,
 
-    /// <summary>Joins the session at the given address and port, or hosts it there when nothing answers.</summary>
+    /// <summary>
+    /// Joins like <see cref="Client"/>, or hosts when nothing answers or matches: at the given address and port, or, when
+    /// it searched a lobby, in that lobby after a hosting intent settled which peer hosts.
+    /// </summary>
     AutoHostOrClient,
 
     /// <summary>A server without a player of its own.</summary>

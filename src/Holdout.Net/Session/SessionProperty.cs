@@ -3,6 +3,15 @@ namespace Holdout.Net;
 /// <summary>A session property value: a 32-bit integer or a text.</summary>
 public readonly record struct SessionProperty
 {
+    /// <summary>Most properties one session carries, in its listing and on every peer.</summary>
+    public const int MaxCount = 16;
+
+    /// <summary>Longest property key in UTF-8 bytes (keys are never empty).</summary>
+    public const int MaxKeyBytes = 32;
+
+    /// <summary>Longest text value in UTF-8 bytes.</summary>
+    public const int MaxTextBytes = 128;
+
     private readonly string? _text;
 
     private SessionProperty(int number, string? text)

@@ -15,20 +15,35 @@ public sealed class SessionStartArgs
     /// <summary>Properties a host publishes with its session (integers or text). Clients receive the host's.</summary>
     public IReadOnlyDictionary<string, SessionProperty>? SessionProperties { get; set; }
 
-    /// <summary>The session's name; a host without one makes one up.</summary>
+    /// <summary>The session's name; a host without one makes one up. A start that searches its lobby joins only a session of this name when one is given.</summary>
     public string? SessionName { get; set; }
 
-    /// <summary>The custom lobby the session is listed in (used by session listings).</summary>
+    /// <summary>
+    /// The custom lobby the session is listed in. A client or automatic start with a lobby and neither
+    /// <see cref="Listing"/> nor <see cref="Address"/> searches it for an open session with room whose properties
+    /// include every one of <see cref="SessionProperties"/>, and joins it; an automatic start that finds none hosts one
+    /// there (see <see cref="SessionRunner.StartSession"/>).
+    /// </summary>
     public string? CustomLobbyName { get; set; }
 
-    /// <summary>Automatic host-or-client only: never host, just fail when nothing answers.</summary>
+    /// <summary>
+    /// A session from the lobby to join (client or automatic mode): its end point, with a NAT introduction through the
+    /// lobby server it was found on. Properties, player count and lobby name left unset are taken from it.
+    /// </summary>
+    public SessionListing? Listing { get; set; }
+
+    /// <summary>Never host: a client or automatic start that finds nothing to join fails instead.</summary>
     public bool DisableClientSessionCreation { get; set; }
 
     /// <summary>Whether this peer's player sends input each tick (a dedicated server's does not).</summary>
     public bool ProvideInput { get; set; } = true;
 
-    /// <summary>Where a client connects, or the address a host listens on.</summary>
-    public string Address { get; set; } = "127.0.0.1";
+    /// <summary>
+    /// Where a client connects (this machine when null, unless it searches a lobby), or the address a host listens on
+    /// (when null, the runner's <see cref="LobbyOptions.BindAddress"/>: every interface unless set otherwise, so players
+    /// on the LAN who find its listing can reach it).
+    /// </summary>
+    public string? Address { get; set; }
 
     /// <summary>The port a client connects to, or a host listens on (0: any free port, see <see cref="SessionRunner.LocalPort"/>).</summary>
     public int Port { get; set; } = 27015;

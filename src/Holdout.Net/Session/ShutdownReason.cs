@@ -44,4 +44,7 @@ public enum ShutdownReason
 
     /// <summary>The other side sent a message that breaks the protocol.</summary>
     MalformedData,
+
+    /// <summary>No open session in the lobby matched, and this start was not allowed to host one.</summary>
+    GameNotFound,
 }

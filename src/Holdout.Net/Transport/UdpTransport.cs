@@ -27,8 +27,22 @@ public sealed class UdpTransport : INetTransport
             ReconnectDelay = ReconnectDelayMs,
             // A reliable message is capped by the protocol; this bounds what a peer can make us reassemble.
             MaxFragmentsCount = NetLimits.MaxReliableBytes / 900 + 2,
+            NatPunchEnabled = true,
         };
+        _manager.NatPunchModule.Init(_listener);
     }
+
+    /// <summary>
+    /// The punch module of the game socket, for NAT introduction through a lobby server (see <see cref="LobbyNat"/>);
+    /// its events are run from <see cref="Receive"/>.
+    /// </summary>
+    public NatPunchModule NatPunch => _manager.NatPunchModule;
+
+    /// <summary>
+    /// Raised from <see cref="Receive"/> when the punch module reached a peer a lobby server introduced: the end point
+    /// the peer answers on and the token of the introduction.
+    /// </summary>
+    public event Action<IPEndPoint, string>? NatIntroduced;
 
     /// <inheritdoc/>
     public ITransportHandler? Handler { get; set; }
@@ -121,6 +135,7 @@ public sealed class UdpTransport : INetTransport
         if (!_manager.IsRunning) return;
         _manager.ManualUpdate(elapsedSeconds * 1000f);
         _manager.PollEvents();
+        _manager.NatPunchModule.PollEvents();
     }
 
     /// <inheritdoc/>
@@ -168,8 +183,13 @@ public sealed class UdpTransport : INetTransport
     private static ArraySegment<byte> Bytes(NetPacketReader? reader) =>
         reader is null || reader.AvailableBytes == 0 ? default : new ArraySegment<byte>(reader.RawData, reader.Position, reader.AvailableBytes);
 
-    private sealed class Listener(UdpTransport owner) : ILiteNetEventListener
+    private sealed class Listener(UdpTransport owner) : ILiteNetEventListener, INatPunchListener
     {
+        public void OnNatIntroductionRequest(IPEndPoint localEndPoint, IPEndPoint remoteEndPoint, string token) { }
+
+        public void OnNatIntroductionSuccess(IPEndPoint targetEndPoint, NatAddressType type, string token) =>
+            owner.NatIntroduced?.Invoke(new IPEndPoint(targetEndPoint.Address, targetEndPoint.Port), token);
+
         public void OnPeerConnected(LiteNetPeer peer) => owner.Handler?.OnConnected(new ConnectionId(peer.Id));
 
         public void OnPeerDisconnected(LiteNetPeer peer, DisconnectInfo info)

@@ -27,8 +27,8 @@ internal static class NetLimits
     /// <summary>Most players a session may hold (player ids fit a 64-bit mask).</summary>
     public const int MaxPlayers = 64;
 
-    /// <summary>Largest session property key and text value, in UTF-8 bytes, and most properties.</summary>
-    public const int MaxPropertyKeyBytes = 64, MaxPropertyTextBytes = 256, MaxProperties = 32;
+    /// <summary>Largest session property key and text value, in UTF-8 bytes, and most properties: the lobby's bounds, so every session can be listed.</summary>
+    public const int MaxPropertyKeyBytes = SessionProperty.MaxKeyBytes, MaxPropertyTextBytes = SessionProperty.MaxTextBytes, MaxProperties = SessionProperty.MaxCount;
 
     /// <summary>Largest connection token and reliable user message.</summary>
     public const int MaxTokenBytes = 1024, MaxUserDataBytes = 16 * 1024;

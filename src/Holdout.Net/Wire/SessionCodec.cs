@@ -5,17 +5,6 @@ internal static class SessionCodec
 {
     private const int MaxNameBytes = 128;
 
-    public static bool FitsProperties(IReadOnlyDictionary<string, SessionProperty> props)
-    {
-        if (props.Count > NetLimits.MaxProperties) return false;
-        foreach ((string key, SessionProperty value) in props)
-        {
-            if (key is null || System.Text.Encoding.UTF8.GetByteCount(key) > NetLimits.MaxPropertyKeyBytes) return false;
-            if (value.IsText && System.Text.Encoding.UTF8.GetByteCount(value.TextValue!) > NetLimits.MaxPropertyTextBytes) return false;
-        }
-        return true;
-    }
-
     public static void WriteProperties(NetWriter w, IReadOnlyDictionary<string, SessionProperty> props)
     {
         w.WriteByte((byte)props.Count);
