@@ -34,7 +34,7 @@ public static class NetState<TComponent> where TComponent : NetComponent
     /// <summary>A rotation, exactly.</summary>
     public static NetField<Quaternion> Quaternion(Action<TComponent>? onChanged = null) => Declare(RawCodec<Quaternion>.Instance, onChanged);
 
-    /// <summary>A unit rotation quantised to 8 bytes (reads normalised; well under a hundredth of a degree off).</summary>
+    /// <summary>A unit rotation quantised to 8 bytes as a yaw and a tilt (reads normalised; well under a hundredth of a degree off; an upright object's turn is one small change).</summary>
     public static NetField<Quaternion> Rotation(Action<TComponent>? onChanged = null) => Declare(RotationCodec.Instance, onChanged);
 
     /// <summary>An RGBA colour, four floats exactly.</summary>
