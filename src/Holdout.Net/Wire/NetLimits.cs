@@ -4,7 +4,7 @@ namespace Holdout.Net;
 internal static class NetLimits
 {
     /// <summary>Version of the wire format; peers with another version are refused at connect.</summary>
-    public const ushort ProtocolVersion = 2;
+    public const ushort ProtocolVersion = 3;
 
     /// <summary>Largest unreliable datagram payload: one fits the transport's smallest packet without fragmenting.</summary>
     public const int MaxUnreliableBytes = 1000;
