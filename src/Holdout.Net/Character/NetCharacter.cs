@@ -6,6 +6,9 @@ namespace Holdout.Net;
 /// <summary>
 /// The networked driver of a <see cref="CharacterMotor"/> on the same object: the motor's state lives in this
 /// component's part of the object's state block, so it is replicated, predicted and rolled back with everything else.
+/// Its floats are kept at fixed resolutions (a millimetre of position, a centimetre per second of velocity, a hundredth
+/// of a degree of look) and snapped to them after every tick, so deltas stay small and a client that simulates again
+/// from a received state reproduces the host exactly.
 /// Hand it to the motor with <see cref="CharacterMotor.Initialize"/> when the object spawns. The peer holding the input
 /// authority shows the character predicted on each frame; every other peer shows it between the states it received
 /// (the state authority, between its own last two ticks). When a correction moves the predicted character, its render
@@ -13,7 +16,19 @@ namespace Holdout.Net;
 /// </summary>
 public sealed class NetCharacter : NetComponent, ICharacterNetworkDriver
 {
-    private static readonly NetField<CharacterState> StateField = NetState<NetCharacter>.Value<CharacterState>();
+    // One resolution per 32-bit word of CharacterState, in its layout order: millimetre positions, centimetre-per-second
+    // velocities, look angles to a hundredth of a degree, air time to a millisecond; the flags word exact.
+    private static readonly NetField<CharacterState> StateField = NetState<NetCharacter>.Value<CharacterState>(
+    [
+        0.001f, 0.001f, 0.001f, // position
+        0.01f, 0.01f, 0.01f, // velocity
+        0.01f, 0.01f, 0.01f, // real velocity
+        0.001f, 0.001f, 0.001f, // input direction
+        0.0001f, 0.0001f, 0.0001f, // ground normal
+        0.01f, 0.01f, // pitch, yaw
+        0.001f, // air time
+        0f, // flags
+    ]);
     private CorrectionOffset _offset;
 
     /// <summary>Seconds over which a corrected character's shown pose eases onto the correction (about two thirds of it in this time). An editor value.</summary>

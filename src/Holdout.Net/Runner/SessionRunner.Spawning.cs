@@ -164,7 +164,11 @@ public sealed partial class SessionRunner
             try { c.Spawned(); }
             catch (Exception e) { Logs.Error("Spawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
         }
-        if (entity.HasStateAuthority) entity.NetTransform?.Capture();
+        if (entity.HasStateAuthority)
+        {
+            entity.NetTransform?.Capture();
+            entity.Units.Snap(entity.Block);
+        }
         entity.AcceptState();
     }
 

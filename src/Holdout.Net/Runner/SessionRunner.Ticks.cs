@@ -87,8 +87,8 @@ public sealed partial class SessionRunner
     /// <summary>
     /// One tick of the objects in <see cref="_stepList"/>: every BeforeTick, the hooks before the hitboxes, every
     /// NetworkTick, the hitbox update (the state authority records where every hitbox ended the tick), the hooks after
-    /// the hitboxes, then (where this peer keeps the state) the new poses into the state. Spawns and despawns inside
-    /// the steps do not disturb the walk.
+    /// the hitboxes, then (where this peer keeps the state) the new poses into the state and its quantised floats onto
+    /// their grid. Spawns and despawns inside the steps do not disturb the walk.
     /// </summary>
     private void RunTickSteps(int count)
     {
@@ -105,6 +105,8 @@ public sealed partial class SessionRunner
                 NetEntity entity = _stepList[i];
                 if (!entity.IsSpawned || !(entity.HasStateAuthority || entity.IsPredicted)) continue;
                 entity.NetTransform?.Capture();
+                // Every peer that simulates it goes on from exactly the values a state carries.
+                entity.Units.Snap(entity.Block);
                 entity.TickPosition = entity.Transform.Position;
                 entity.TickRotation = entity.Transform.Rotation;
             }

@@ -6,7 +6,8 @@ namespace Holdout.Net;
 /// A state block against an earlier one. A header says how many units changed and how they are named: by the gaps
 /// between them (few changes in a large block) or by a bit per unit (many changes), whichever is shorter. Then each
 /// changed unit's new value: a 32- or 16-bit unit as its arithmetic difference zigzagged (a counter that went up by
-/// one, or a millimetre position that moved a few centimetres, takes one or two bytes), a byte unit as itself.
+/// one, or a millimetre position that moved a few centimetres, takes one or two bytes; a float kept at a resolution
+/// differs by its whole steps), a byte unit as itself.
 /// PROTOCOL.md, "Delta".
 /// </summary>
 internal static class DeltaCodec
@@ -38,7 +39,7 @@ internal static class DeltaCodec
             switch (units.Sizes[u])
             {
                 case 4:
-                    w.WriteVarInt(BinaryPrimitives.ReadInt32LittleEndian(current[at..]) - BinaryPrimitives.ReadInt32LittleEndian(baseline[at..]));
+                    w.WriteVarInt(unchecked(units.Word(u, current) - units.Word(u, baseline)));
                     break;
                 case 2:
                     w.WriteVarInt((short)(BinaryPrimitives.ReadInt16LittleEndian(current[at..]) - BinaryPrimitives.ReadInt16LittleEndian(baseline[at..])));
@@ -68,7 +69,7 @@ internal static class DeltaCodec
             switch (units.Sizes[u])
             {
                 case 4:
-                    BinaryPrimitives.WriteInt32LittleEndian(state[at..], BinaryPrimitives.ReadInt32LittleEndian(state[at..]) + r.ReadVarInt());
+                    units.SetWord(u, state, unchecked(units.Word(u, state) + r.ReadVarInt()));
                     break;
                 case 2:
                     BinaryPrimitives.WriteInt16LittleEndian(state[at..], (short)(BinaryPrimitives.ReadInt16LittleEndian(state[at..]) + r.ReadVarInt()));
@@ -94,8 +95,8 @@ internal static class DeltaCodec
             switch (units.Sizes[u])
             {
                 case 4:
-                    int n = BinaryPrimitives.ReadInt32LittleEndian(newer[at..]);
-                    BinaryPrimitives.WriteInt32LittleEndian(result[at..], unchecked(n + times * (n - BinaryPrimitives.ReadInt32LittleEndian(older[at..]))));
+                    int n = units.Word(u, newer);
+                    units.SetWord(u, result, unchecked(n + times * (n - units.Word(u, older))));
                     break;
                 case 2:
                     short m = BinaryPrimitives.ReadInt16LittleEndian(newer[at..]);
@@ -122,7 +123,7 @@ internal static class DeltaCodec
         int at = units.Offsets[u];
         return units.Sizes[u] switch
         {
-            4 => BinaryPrimitives.ReadInt32LittleEndian(a[at..]) != BinaryPrimitives.ReadInt32LittleEndian(b[at..]),
+            4 => units.Word(u, a) != units.Word(u, b),
             2 => BinaryPrimitives.ReadInt16LittleEndian(a[at..]) != BinaryPrimitives.ReadInt16LittleEndian(b[at..]),
             _ => a[at] != b[at],
         };

@@ -15,7 +15,7 @@ public sealed class NetField<T> : NetField
 {
     private readonly NetCodec<T> _codec;
 
-    internal NetField(Type owner, NetCodec<T> codec, Action<NetComponent>? onChanged) : base(owner, codec.Size, codec.UnitSize, onChanged) => _codec = codec;
+    internal NetField(Type owner, NetCodec<T> codec, Action<NetComponent>? onChanged) : base(owner, codec.Size, codec.UnitSize, codec.WordResolutions, onChanged) => _codec = codec;
 
     internal override bool NeedsCache => _codec.NeedsCache;
 
@@ -27,8 +27,9 @@ public sealed class NetField<T> : NetField
 
     /// <summary>
     /// The value in <paramref name="component"/>'s state block by reference, to read and write in place (a character
-    /// controller stepping its state where it lives). Only properties kept byte for byte (<see cref="NetState{TComponent}.Value{T}"/>
-    /// and the other integer and record kinds) can be reached so; throws <see cref="InvalidOperationException"/> for the others.
+    /// controller stepping its state where it lives). Only properties kept byte for byte (the <c>Value</c> records of
+    /// <see cref="NetState{TComponent}"/> and the other integer and record kinds) can be reached so; throws
+    /// <see cref="InvalidOperationException"/> for the others.
     /// </summary>
     public ref T Ref(NetComponent component)
     {

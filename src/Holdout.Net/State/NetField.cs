@@ -6,8 +6,9 @@ namespace Holdout.Net;
 /// </summary>
 public abstract class NetField
 {
-    private protected NetField(Type owner, int size, int unitSize, Action<NetComponent>? onChanged)
+    private protected NetField(Type owner, int size, int unitSize, float[]? wordResolutions, Action<NetComponent>? onChanged)
     {
+        WordResolutions = wordResolutions;
         Owner = owner;
         Size = size;
         UnitSize = unitSize;
@@ -25,6 +26,9 @@ public abstract class NetField
 
     /// <summary>The size of the pieces its bytes are delta-encoded in (4, 2 or 1; a remainder goes in smaller pieces).</summary>
     internal int UnitSize { get; }
+
+    /// <summary>The resolution of each 32-bit word for a record of quantised floats (0: a word kept exactly); null for other properties.</summary>
+    internal float[]? WordResolutions { get; }
 
     /// <summary>Its offset within its component's part of the block (-1 until the layout is built).</summary>
     internal int Offset { get; set; } = -1;

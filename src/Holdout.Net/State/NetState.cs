@@ -65,6 +65,15 @@ public static class NetState<TComponent> where TComponent : NetComponent
     /// <summary>Any unmanaged record byte for byte (an input record, say).</summary>
     public static NetField<T> Value<T>(Action<TComponent>? onChanged = null) where T : unmanaged => Declare(RawCodec<T>.Instance, onChanged);
 
+    /// <summary>
+    /// An unmanaged record of 32-bit words, byte for byte (so <see cref="NetField{T}.Ref"/> reaches it), whose float
+    /// words are kept at <paramref name="wordResolutions"/>, one per word in layout order (0 for a word kept exactly:
+    /// integers, flags). Every peer that simulates the object snaps those words to their grid after each tick, so a
+    /// client simulating again from a received state starts from exactly what the host had. Throws <see cref="ArgumentException"/> unless there is one resolution per word.
+    /// </summary>
+    public static NetField<T> Value<T>(ReadOnlySpan<float> wordResolutions, Action<TComponent>? onChanged = null) where T : unmanaged =>
+        Declare(new QuantizedRecordCodec<T>(wordResolutions), onChanged);
+
     private static NetField<T> Declare<T>(NetCodec<T> codec, Action<TComponent>? onChanged)
     {
         Action<NetComponent>? handler = onChanged is null ? null : c => onChanged((TComponent)c);

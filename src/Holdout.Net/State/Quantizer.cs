@@ -1,6 +1,9 @@
 namespace Holdout.Net;
 
-/// <summary>Floats as whole multiples of a resolution in 32 bits, rounded half away from zero.</summary>
+/// <summary>
+/// Floats as whole multiples of a resolution in 32 bits, rounded half away from zero. The default value is no
+/// quantiser: a word kept exactly.
+/// </summary>
 internal readonly struct Quantizer
 {
     private readonly double _steps; // 1 / resolution, snapped to a whole number when it is one (0.001 → 1000 exactly)
@@ -21,5 +24,10 @@ internal readonly struct Quantizer
         return (int)Math.Clamp(scaled, int.MinValue, int.MaxValue);
     }
 
+    public bool IsExact => _steps == 0;
+
     public float Restore(int steps) => (float)(steps / _steps);
+
+    /// <summary>The value moved onto the resolution's grid: what a peer restores from its quantised form.</summary>
+    public float Snap(float value) => Restore(Quantize(value));
 }

@@ -84,6 +84,7 @@ public class SessionRunnerPredictionTests(ITestOutputHelper output)
         Assert.True(session.RunUntil(() => client.Find<Avatar>(spawned.Id) is not null));
         session.RunSeconds(1f);
         CharacterMotor mine = client.Find<Avatar>(spawned.Id)!.Motor, authority = host.Find<Avatar>(spawned.Id)!.Motor;
+        long resimulated = client.Runner.Statistics.ResimulatedTicks;
         for (int leg = 0; leg < 10; leg++)
         {
             float angle = (float)(rng.NextDouble() * Math.PI * 2);
@@ -97,6 +98,8 @@ public class SessionRunnerPredictionTests(ITestOutputHelper output)
         input = default;
         session.RunSeconds(2f);
         output.WriteLine($"host {authority.FixedData.Position}, client {mine.FixedData.Position}, {client.Runner.Statistics.Corrections} corrections");
+        // Host and client both go on from the quantised state, so every confirmed state matched the prediction to the bit.
+        Assert.Equal(resimulated, client.Runner.Statistics.ResimulatedTicks);
         Assert.True(Vector3.Distance(authority.FixedData.Position, mine.FixedData.Position) < 0.01f, $"client ends at {mine.FixedData.Position}, host at {authority.FixedData.Position}");
         Assert.True(Vector3.Distance(authority.FixedData.Position, mine.Transform.Position) < 0.01f);
         Assert.InRange(authority.FixedData.Position.Y, -0.01f, 0.05f);
