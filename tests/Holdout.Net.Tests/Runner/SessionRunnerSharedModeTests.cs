@@ -39,15 +39,17 @@ public class SessionRunnerSharedModeTests
         return mine.Id;
     }
 
-    [Fact]
-    public void EveryPeerSimulatesWhatItSpawnedAndSeesTheOthersMoveThroughTheMaster()
+    [Theory]
+    [InlineData("memory")]
+    [InlineData("impaired")]
+    public void EveryPeerSimulatesWhatItSpawnedAndSeesTheOthersMoveThroughTheMaster(string transport)
     {
-        (TestSession session, Peer master, Peer first, Peer second) = SharedSession();
+        (TestSession session, Peer master, Peer first, Peer second) = SharedSession(transport);
         using (session)
         {
             Assert.Equal([true, false, false], session.Peers.Select(p => p.Runner.IsSharedModeMasterClient));
             NetworkId sessionObject = SpawnOn(session, master, new Vector3(1, 0, 0));
-            NetworkId firsts = SpawnOn(session, first, new Vector3(0, 0, 2));
+            NetworkId firsts = SpawnOn(session, first, new Vector3(0, 0, 1));
             first.Do(() => first.Probe(firsts)!.Count = 7);
             session.RunSeconds(1.5f);
 
@@ -61,8 +63,13 @@ public class SessionRunnerSharedModeTests
                     // Only the owner runs the object's ticks; the others only show it.
                     Assert.Equal(peer == owner, copy.GetComponent<Probe>()!.Ticks > 0);
                 }
-            Assert.All(session.Peers, p => Assert.InRange(p.Probe(sessionObject)!.Transform.Position.X, 0.8f, 1.6f));
-            Assert.All(session.Peers, p => Assert.InRange(p.Probe(firsts)!.Transform.Position.Z, 1.6f, 3.2f));
+            // Every copy has come a long way and trails its owner's by no more than the interpolation delay.
+            foreach ((NetworkId id, Peer owner) in owners)
+            {
+                Vector3 truth = owner.Probe(id)!.Transform.Position;
+                Assert.True(truth.Length() > 1.4f, $"{owner}'s object at {truth}");
+                Assert.All(session.Peers, p => Assert.InRange(Vector3.Distance(p.Probe(id)!.Transform.Position, truth), 0f, 0.5f));
+            }
             Assert.All(session.Peers, p => Assert.Equal(7, p.Probe(firsts)!.Count));
         }
     }
