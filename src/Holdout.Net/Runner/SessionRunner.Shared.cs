@@ -97,10 +97,23 @@ public sealed partial class SessionRunner
             Logs.Warning("Spawn request from player {0} dropped: template {1} is not registered here", client.Player, templateId);
             return;
         }
+        if (CountOwnedBy(client.Player) >= NetLimits.MaxObjectsPerSharedPeer)
+        {
+            Logs.Warning("Spawn request from player {0} refused: it already holds {1} objects", client.Player, NetLimits.MaxObjectsPerSharedPeer);
+            return;
+        }
         if (Build(template, position, rotation, inputAuthority, null, new NetworkId(_nextId++)) is not { } entity) return;
         entity.StateAuthority = client.Player;
         Register(entity);
         AnnounceSpawn(entity);
+    }
+
+    private int CountOwnedBy(PlayerId player)
+    {
+        int count = 0;
+        foreach (NetEntity entity in _entityList)
+            if (entity.StateAuthority == player) count++;
+        return count;
     }
 
     private void RequestDespawn(NetEntity entity)

@@ -122,6 +122,26 @@ public class SessionRunnerSharedModeTests
     }
 
     [Fact]
+    public void APeerFloodingSpawnRequestsIsHeldToItsObjectLimit()
+    {
+        (TestSession session, Peer master, Peer first, _) = SharedSession();
+        using (session)
+        {
+            using var masterLog = master.World.Log.Capture();
+            first.Do(() =>
+            {
+                for (int i = 0; i < NetLimits.MaxObjectsPerSharedPeer + 20; i++)
+                    first.Runner.Spawn(TestContent.ProbeTemplate, Vector3.Zero, Quaternion.Identity);
+            });
+            session.RunSeconds(1f);
+
+            Assert.Equal(NetLimits.MaxObjectsPerSharedPeer, master.Runner.Entities.Count(e => e.StateAuthority == first.Runner.LocalPlayer));
+            Assert.True(masterLog.Contains(LogLevel.Warning, $"Spawn request from player {first.Runner.LocalPlayer} refused: it already holds {NetLimits.MaxObjectsPerSharedPeer} objects"));
+            Assert.True(master.Runner.IsRunning && first.Runner.IsRunning);
+        }
+    }
+
+    [Fact]
     public void APeerLeavingTakesItsObjectsAlongAndTheMasterLeavingEndsTheSessionForEveryone()
     {
         (TestSession session, Peer master, Peer first, Peer second) = SharedSession();
