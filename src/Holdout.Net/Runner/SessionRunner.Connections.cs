@@ -18,12 +18,19 @@ public sealed partial class SessionRunner
             Refuse(request, ShutdownReason.ConnectionRefused, "there is no session here");
             return;
         }
-        (ushort version, bool providesInput, byte[] token) = ConnectionCodec.DecodeRequest(request.Data);
+        (ushort version, bool providesInput, bool shared, byte[] token) = ConnectionCodec.DecodeRequest(request.Data);
         if (version != NetLimits.ProtocolVersion)
         {
             Refuse(request, ShutdownReason.IncompatibleVersion, version == 0
                 ? "the request is not from a compatible client"
                 : $"the host speaks protocol version {NetLimits.ProtocolVersion} and the client {version}");
+            return;
+        }
+        if (shared != (Mode == SessionMode.Shared))
+        {
+            Refuse(request, ShutdownReason.ModeMismatch, Mode == SessionMode.Shared
+                ? "the session runs in shared mode and the peer does not"
+                : "the peer runs in shared mode and the session does not");
             return;
         }
         if (!SessionInfo.IsOpen)
@@ -196,8 +203,9 @@ public sealed partial class SessionRunner
         var type = (MessageType)_reader.ReadByte();
         if (delivery == Delivery.Unreliable)
         {
-            if (type != MessageType.Input) throw new NetProtocolException($"unreliable {type} message");
-            ReadInput(client);
+            if (type == MessageType.StateUpload && Mode == SessionMode.Shared) ReadStateUpload(client);
+            else if (type == MessageType.Input) ReadInput(client);
+            else throw new NetProtocolException($"unreliable {type} message");
             return;
         }
         switch (type)
@@ -206,6 +214,8 @@ public sealed partial class SessionRunner
             case MessageType.Rpc: ReadRpcFromClient(client); break;
             case MessageType.ReliableData: ReadUserData(client, simulation: false); break;
             case MessageType.SimulationMessage: ReadUserData(client, simulation: true); break;
+            case MessageType.SpawnRequest when Mode == SessionMode.Shared: ReadSpawnRequest(client); break;
+            case MessageType.DespawnRequest when Mode == SessionMode.Shared: ReadDespawnRequest(client); break;
             default: throw new NetProtocolException($"a client may not send {type}");
         }
     }

@@ -36,7 +36,7 @@ public sealed partial class SessionRunner
 
     private bool SearchesLobby => _args.Listing is null && _args.Address is null && !string.IsNullOrEmpty(_args.CustomLobbyName);
 
-    private bool MayHost => Mode == SessionMode.AutoHostOrClient && !_args.DisableClientSessionCreation;
+    private bool MayHost => Mode is SessionMode.AutoHostOrClient or SessionMode.Shared && !_args.DisableClientSessionCreation;
 
     private void StartJoining()
     {

@@ -57,6 +57,7 @@ public sealed partial class SessionRunner
         _clientsByPlayer[client.Player.Id] = null;
         DropQueue(client);
         if (!client.Welcomed) return;
+        if (Mode == SessionMode.Shared) DespawnOwnedBy(client.Player);
         foreach (RemoteClient other in _clients.Values)
             if (other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerLeft, client.Player);
         RemovePlayer(client.Player);

@@ -57,15 +57,9 @@ public sealed partial class SessionRunner
         if (ProvidesInput && LocalPlayer.IsRealPlayer) _lastInputTick = Tick;
         // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
         TickPredictedSpawns();
-        int count = 0;
-        foreach (NetEntity entity in _entityList)
-        {
-            if (!entity.IsPredicted && !entity.SimulateProxy) continue;
-            EnsureStepRoom(count + 1);
-            _stepList[count++] = entity;
-        }
-        RunTickSteps(count);
+        RunTickSteps(OwnEntities());
         RecordPredictions();
+        if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) UploadOwnState();
         SendInput();
         RaiseTicked();
     }

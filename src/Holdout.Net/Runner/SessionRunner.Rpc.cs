@@ -54,7 +54,7 @@ public sealed partial class SessionRunner
         }
         bool runHere = method.Targets switch
         {
-            RpcTargets.StateAuthority => IsServer,
+            RpcTargets.StateAuthority => entity.HasStateAuthority,
             RpcTargets.InputAuthority => entity.HasInputAuthority,
             _ => true,
         };
@@ -66,7 +66,7 @@ public sealed partial class SessionRunner
 
     private bool HoldsSource(RpcSources sources, NetEntity entity) => sources switch
     {
-        RpcSources.StateAuthority => IsServer,
+        RpcSources.StateAuthority => entity.HasStateAuthority,
         RpcSources.InputAuthority => entity.HasInputAuthority,
         _ => true,
     };
@@ -100,10 +100,10 @@ public sealed partial class SessionRunner
         SendToHost(_writer.Written, Delivery.ReliableOrdered);
     }
 
-    /// <summary>Host: sends a call on to the clients that run it (the input authority's, or everyone's but the sender's).</summary>
+    /// <summary>Host: sends a call on to the clients that run it (the input or, in shared mode, state authority's, or everyone's but the sender's).</summary>
     private void ForwardFromHost(NetEntity entity, NetComponent component, RpcMethod method, PlayerId source, ReadOnlySpan<byte> args, RemoteClient? except)
     {
-        if (method.Targets == RpcTargets.StateAuthority) return;
+        if (method.Targets == RpcTargets.StateAuthority && Mode != SessionMode.Shared) return;
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Rpc);
         _writer.WriteUInt32(entity.Id.Raw);
@@ -111,9 +111,9 @@ public sealed partial class SessionRunner
         _writer.WriteByte(method.Index);
         _writer.WriteInt32(source.Id);
         _writer.WriteBytes(args);
-        if (method.Targets == RpcTargets.InputAuthority)
+        if (method.Targets is RpcTargets.InputAuthority or RpcTargets.StateAuthority)
         {
-            PlayerId target = entity.InputAuthority;
+            PlayerId target = method.Targets == RpcTargets.InputAuthority ? entity.InputAuthority : entity.StateAuthority;
             if (target.IsRealPlayer && target != LocalPlayer && target.Id <= NetLimits.MaxPlayers && _clientsByPlayer[target.Id] is { Welcomed: true } client)
                 EnqueueRpc(client, entity, _writer.Written);
             return;
@@ -163,7 +163,8 @@ public sealed partial class SessionRunner
             bool allowed = method.Sources switch
             {
                 RpcSources.InputAuthority => entity.InputAuthority == client.Player,
-                RpcSources.StateAuthority => false,
+                // Only in shared mode can a client hold state authority; the host's books say which one does.
+                RpcSources.StateAuthority => Mode == SessionMode.Shared && entity.StateAuthority == client.Player,
                 _ => true,
             };
             if (!allowed)
@@ -172,7 +173,12 @@ public sealed partial class SessionRunner
                     component.GetType().Name, method.Name, entity, client.Player, method.Sources);
                 return;
             }
-            bool runHere = method.Targets != RpcTargets.InputAuthority || entity.InputAuthority == LocalPlayer && LocalPlayer.IsRealPlayer;
+            bool runHere = method.Targets switch
+            {
+                RpcTargets.InputAuthority => entity.InputAuthority == LocalPlayer && LocalPlayer.IsRealPlayer,
+                RpcTargets.StateAuthority => entity.HasStateAuthority,
+                _ => true,
+            };
             ForwardFromHost(entity, component, method, client.Player, args.AsSpan(0, length), except: client);
             if (runHere) Invoke(component, method, args, length, new RpcInfo(client.Player, Tick, false));
         }
@@ -191,6 +197,7 @@ public sealed partial class SessionRunner
             bool runHere = method.Targets switch
             {
                 RpcTargets.InputAuthority => entity.HasInputAuthority,
+                RpcTargets.StateAuthority => entity.HasStateAuthority,
                 RpcTargets.All => true,
                 _ => false,
             };

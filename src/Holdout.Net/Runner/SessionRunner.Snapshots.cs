@@ -103,6 +103,7 @@ public sealed partial class SessionRunner
         _writer.WriteByte(entity.IsSceneObject ? (byte)1 : (byte)0);
         _writer.WriteUInt32(entity.IsSceneObject ? (uint)entity.SceneSeq : entity.TemplateId.Value);
         _writer.WriteInt32(entity.InputAuthority.Id);
+        _writer.WriteInt32(entity.StateAuthority.Id);
         _writer.WriteUInt32(entity.PredictionKey.Raw);
         _writer.WriteInt32(Tick);
         _writer.WriteRaw(entity.Transform.Position);
@@ -124,6 +125,7 @@ public sealed partial class SessionRunner
         };
         uint origin = _reader.ReadUInt32();
         var inputAuthority = new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "input authority"));
+        var stateAuthority = new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "state authority"));
         var key = new PredictionKey(_reader.ReadUInt32());
         int tick = _reader.ReadInt32In(0, int.MaxValue, "tick");
         var position = _reader.ReadRaw<Vector3>();
@@ -134,7 +136,7 @@ public sealed partial class SessionRunner
         _reader.ExpectEnd("spawn");
         if (!id.IsValid) throw new NetProtocolException("spawn of id 0");
         if (sceneObject) ApplySceneObjectState(id, inputAuthority, tick, block);
-        else if (!TryTakeOver(id, new TemplateId(origin), inputAuthority, key, tick, block)) SpawnReplica(id, new TemplateId(origin), inputAuthority, key, tick, position, rotation, block);
+        else if (!TryTakeOver(id, new TemplateId(origin), inputAuthority, key, tick, block)) SpawnReplica(id, new TemplateId(origin), inputAuthority, stateAuthority, key, tick, position, rotation, block);
     }
 
     private void ApplySceneObjectState(NetworkId id, PlayerId inputAuthority, int tick, ReadOnlySpan<byte> block)
@@ -156,7 +158,7 @@ public sealed partial class SessionRunner
         entity.DetectChanges();
     }
 
-    private void SpawnReplica(NetworkId id, TemplateId templateId, PlayerId inputAuthority, PredictionKey key, int tick, Vector3 position, Quaternion rotation, ReadOnlySpan<byte> block)
+    private void SpawnReplica(NetworkId id, TemplateId templateId, PlayerId inputAuthority, PlayerId stateAuthority, PredictionKey key, int tick, Vector3 position, Quaternion rotation, ReadOnlySpan<byte> block)
     {
         if (FindEntity(id) is { } stale)
         {
@@ -182,6 +184,7 @@ public sealed partial class SessionRunner
         entity.PredictionKey = key;
         entity.StateTick = tick;
         if (!TryCompose(entity)) return;
+        entity.StateAuthority = stateAuthority;
         if (entity.Block.Length != block.Length)
         {
             Logs.Error("Cannot spawn {0}: '{1}' has {2} bytes of state here and {3} on the host", id, template.Name, entity.Block.Length, block.Length);

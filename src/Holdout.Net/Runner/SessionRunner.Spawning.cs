@@ -30,11 +30,18 @@ public sealed partial class SessionRunner
     /// A client may spawn only with a <paramref name="predictionKey"/>: a predicted spawn, made at once on this client
     /// and taken over by the state authority's spawn with the same key (see <see cref="IPredictedSpawnBehaviour"/>);
     /// while past ticks are simulated again it returns the object already made for the key (or null), never a new one.
+    /// In shared mode a peer other than the master client asks the master to spawn it: the object arrives a little later
+    /// with this peer as its state authority, and this returns null (a before-spawn hook is refused there, as it could not run).
     /// Returns null (and logs why) on a client without a key, when not running, or when the template is not networked.
     /// </summary>
     public NetEntity? Spawn(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority = default, BeforeSpawn? beforeSpawned = null, PredictionKey predictionKey = default)
     {
         if (IsRunning && !IsServer && predictionKey.IsValid) return SpawnPredicted(template, position, rotation, inputAuthority, beforeSpawned, predictionKey);
+        if (IsRunning && !IsServer && Mode == SessionMode.Shared)
+        {
+            RequestSpawn(template, position, rotation, inputAuthority, beforeSpawned);
+            return null;
+        }
         if (!IsRunning || !IsServer)
         {
             Logs.Warning("Spawn of '{0}' refused: only the state authority spawns", template.Name);
@@ -84,8 +91,9 @@ public sealed partial class SessionRunner
 
     /// <summary>
     /// State authority only: removes a spawned object on every peer (its components' <see cref="NetComponent.Despawned"/>
-    /// run first). A client may remove its own predicted spawns. Does nothing on a client for any other object, or for
-    /// an object that is not spawned.
+    /// run first); in shared mode a peer's own object goes by way of the master client. A client may remove its own
+    /// predicted spawns. Refused (logged) for an object this peer lacks state authority over; nothing happens for an
+    /// object that is not spawned.
     /// </summary>
     public void Despawn(NetEntity? entity)
     {
@@ -95,7 +103,12 @@ public sealed partial class SessionRunner
             return;
         }
         if (entity is null || !entity.IsSpawned || entity.Runner != this) return;
-        if (!IsServer)
+        if (!IsServer && Mode == SessionMode.Shared && entity.HasStateAuthority)
+        {
+            RequestDespawn(entity);
+            return;
+        }
+        if (!IsServer || Mode == SessionMode.Shared && !entity.HasStateAuthority)
         {
             Logs.Warning("Despawn of {0} refused: only the state authority despawns", entity);
             return;
@@ -151,7 +164,7 @@ public sealed partial class SessionRunner
             try { c.Spawned(); }
             catch (Exception e) { Logs.Error("Spawned of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
         }
-        if (IsServer)
+        if (entity.HasStateAuthority)
         {
             entity.NetTransform?.Capture();
             entity.Units.Snap(entity.Block);

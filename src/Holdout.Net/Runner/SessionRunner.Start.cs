@@ -18,7 +18,8 @@ public sealed partial class SessionRunner
     /// open session with room in that lobby whose properties include every given one. Automatic host-or-client hosts
     /// when nothing answers or matches (unless client session creation is disabled); found through a lobby, it first
     /// lists a hosting intent for a moment, and of two peers that chose to host at once the one with the higher listing
-    /// id joins the other. On failure (<see cref="ShutdownReason.GameNotFound"/> when the lobby held nothing to join) the
+    /// id joins the other. Shared mode joins and creates the way automatic host-or-client does, the creator becoming the
+    /// master client. On failure (<see cref="ShutdownReason.GameNotFound"/> when the lobby held nothing to join) the
     /// result carries the shutdown reason and a readable message, and the runner shuts down (its connect-failed and
     /// shutdown callbacks run). The task completes on the main thread.
     /// </summary>
@@ -95,7 +96,7 @@ public sealed partial class SessionRunner
         SessionInfo.IsValid = true;
         Tick = 0;
         _phase = Phase.Running;
-        if (Mode == SessionMode.Host)
+        if (Mode is SessionMode.Host or SessionMode.Shared)
         {
             LocalPlayer = new PlayerId(1);
             AddPlayer(LocalPlayer);
@@ -138,7 +139,7 @@ public sealed partial class SessionRunner
     private void SendConnect(string address, int port)
     {
         _serverAddress = $"{address}:{port}";
-        _serverConnection = _transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, _args.ConnectionToken));
+        _serverConnection = _transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, _args.ConnectionToken));
         Logs.Info("Joining the session at {0}", _serverAddress);
     }
 
@@ -146,7 +147,7 @@ public sealed partial class SessionRunner
     private void OnNoAnswer()
     {
         if (RetrySearch()) return;
-        if (Mode == SessionMode.AutoHostOrClient && !_args.DisableClientSessionCreation)
+        if (MayHost)
         {
             Logs.Info("Nothing answered at {0}; hosting the session there", _serverAddress);
             _serverConnection = null;

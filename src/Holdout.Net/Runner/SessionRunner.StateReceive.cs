@@ -87,8 +87,9 @@ public sealed partial class SessionRunner
     private void ApplyState(NetEntity entity, int tick, ReadOnlySpan<byte> state)
     {
         entity.StateTick = tick;
-        // A predicted object keeps its prediction until the next reconcile weighs it against this state.
-        if (entity.IsPredicted) return;
+        // A predicted object keeps its prediction until the next reconcile weighs it against this state; an object this
+        // peer holds state authority over keeps what it simulated.
+        if (entity.IsPredicted || entity.HasStateAuthority) return;
         state.CopyTo(entity.Block);
         _applied.Add(entity);
     }

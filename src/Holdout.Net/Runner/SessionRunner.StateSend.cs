@@ -50,7 +50,7 @@ public sealed partial class SessionRunner
         int count = 0;
         foreach (NetEntity entity in _entityList)
         {
-            if (!Knows(client, entity) || entity.Block.Length == 0) continue;
+            if (!Knows(client, entity) || entity.Block.Length == 0 || entity.StateAuthority == client.Player) continue;
             ref EntityView view = ref client.Views[entity.Slot];
             if (delta)
             {

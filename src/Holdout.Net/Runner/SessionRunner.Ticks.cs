@@ -78,7 +78,7 @@ public sealed partial class SessionRunner
         ClearAreas();
         PollLocalInput(Tick);
         ReportMissingInputs();
-        RunTickSteps(SnapshotEntities());
+        RunTickSteps(Mode == SessionMode.Shared ? OwnEntities() : SnapshotEntities());
         DetectAllChanges();
         if (Tick % SnapshotInterval == 0) _snapshotDue = true;
         RaiseTicked();
@@ -103,7 +103,7 @@ public sealed partial class SessionRunner
             for (int i = 0; i < count; i++)
             {
                 NetEntity entity = _stepList[i];
-                if (!entity.IsSpawned || !(IsServer || entity.IsPredicted)) continue;
+                if (!entity.IsSpawned || !(entity.HasStateAuthority || entity.IsPredicted)) continue;
                 entity.NetTransform?.Capture();
                 // Every peer that simulates it goes on from exactly the values a state carries.
                 entity.Units.Snap(entity.Block);
@@ -124,6 +124,19 @@ public sealed partial class SessionRunner
         int count = _entityList.Count;
         EnsureStepRoom(count);
         _entityList.CopyTo(_stepList);
+        return count;
+    }
+
+    /// <summary>Shared mode: the objects this peer holds state authority over (and proxies that simulate), for its tick steps.</summary>
+    private int OwnEntities()
+    {
+        int count = 0;
+        foreach (NetEntity entity in _entityList)
+        {
+            if (!entity.HasStateAuthority && !entity.IsPredicted && !entity.SimulateProxy) continue;
+            EnsureStepRoom(count + 1);
+            _stepList[count++] = entity;
+        }
         return count;
     }
 

@@ -48,7 +48,7 @@ public sealed partial class SessionRunner : Component
     /// <summary>True while in a session (a client only once the host welcomed it).</summary>
     public bool IsRunning => _phase == Phase.Running;
 
-    /// <summary>True on a host or server: this peer has state authority over every object.</summary>
+    /// <summary>True on a host or server (and a shared-mode master client): this peer runs the session the others connect to.</summary>
     public bool IsServer { get; private set; }
 
     /// <summary>True on a client in a session.</summary>
@@ -56,6 +56,13 @@ public sealed partial class SessionRunner : Component
 
     /// <summary>True on a host (server and player).</summary>
     public bool IsHost => IsServer && Mode == SessionMode.Host;
+
+    /// <summary>True in shared mode on the peer that created the session: it relays the others' state and spawns, and its leaving ends the session.</summary>
+    public bool IsSharedModeMasterClient => IsServer && Mode == SessionMode.Shared;
+
+    /// <summary>Whether this peer holds state authority over <paramref name="entity"/>: the host or server over every object, a shared-mode peer over its own.</summary>
+    internal bool HoldsStateAuthority(NetEntity entity) =>
+        Mode == SessionMode.Shared ? LocalPlayer.IsRealPlayer && entity.StateAuthority == LocalPlayer : IsServer;
 
     /// <summary>This peer's player; none on a server or before joining.</summary>
     public PlayerId LocalPlayer { get; private set; }
@@ -233,7 +240,9 @@ public sealed partial class SessionRunner : Component
         if (_transport is null) return;
         if (IsServer)
         {
-            byte[] bye = DisconnectReasonCodes.Encode(ShutdownReason.HostShutdown, "the host ended the session");
+            byte[] bye = Mode == SessionMode.Shared
+                ? DisconnectReasonCodes.Encode(ShutdownReason.MasterClientLeft, "the master client left the session")
+                : DisconnectReasonCodes.Encode(ShutdownReason.HostShutdown, "the host ended the session");
             foreach (RemoteClient client in _clients.Values) _transport.Disconnect(client.Connection, bye);
         }
         else if (_serverConnection is { } server)

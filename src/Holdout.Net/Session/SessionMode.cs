@@ -17,4 +17,11 @@ public enum SessionMode
 
     /// <summary>A server without a player of its own.</summary>
     Server,
+
+    /// <summary>
+    /// Every peer holds state authority over the objects it spawns and simulates them. The first peer creates the
+    /// session and is its master client (it relays the others' state and holds authority over what it spawns itself);
+    /// later peers join it as <see cref="AutoHostOrClient"/> would. When the master client leaves, the session ends.
+    /// </summary>
+    Shared,
 }

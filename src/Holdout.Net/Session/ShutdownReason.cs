@@ -47,4 +47,10 @@ public enum ShutdownReason
 
     /// <summary>No open session in the lobby matched, and this start was not allowed to host one.</summary>
     GameNotFound,
+
+    /// <summary>The master client of a shared-mode session left it, which ends the session.</summary>
+    MasterClientLeft,
+
+    /// <summary>A peer in shared mode met a session that is not (or a peer in another mode met a shared one).</summary>
+    ModeMismatch,
 }

@@ -22,7 +22,7 @@ public sealed class NetEntity : Component
     /// <summary>The player whose input drives it, or none.</summary>
     public PlayerId InputAuthority { get; internal set; }
 
-    /// <summary>The player with state authority: the host's own player (none on a server without a player).</summary>
+    /// <summary>The player with state authority: the host's own player (none on a server without a player); in shared mode the peer that spawned it.</summary>
     public PlayerId StateAuthority { get; internal set; }
 
     /// <summary>
@@ -36,7 +36,7 @@ public sealed class NetEntity : Component
     /// Whether this peer predicts it: a client holding its input authority simulates it ahead of the host and, when the
     /// host's state for an earlier tick arrives, goes back to that state and simulates the ticks since again.
     /// </summary>
-    public bool IsPredicted => IsSpawned && Runner is { IsServer: false } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;
+    public bool IsPredicted => IsSpawned && Runner is { IsServer: false } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer && !r.HoldsStateAuthority(this);
 
     /// <summary>The runner it is spawned in, or null.</summary>
     public SessionRunner? Runner { get; internal set; }
@@ -53,8 +53,8 @@ public sealed class NetEntity : Component
     /// <summary>The template it was spawned from (zero for scene objects).</summary>
     public TemplateId TemplateId { get; internal set; }
 
-    /// <summary>Whether this peer has state authority over it (the host or server).</summary>
-    public bool HasStateAuthority => IsSpawned && Runner is { IsServer: true };
+    /// <summary>Whether this peer has state authority over it (the host or server; in shared mode the peer that spawned it).</summary>
+    public bool HasStateAuthority => IsSpawned && Runner is { } r && r.HoldsStateAuthority(this);
 
     /// <summary>Whether this peer's player is its input authority (a predicted spawn included).</summary>
     public bool HasInputAuthority => (IsSpawned || IsPredictedSpawn) && Runner is { } r && InputAuthority.IsRealPlayer && InputAuthority == r.LocalPlayer;

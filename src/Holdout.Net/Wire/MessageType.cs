@@ -17,6 +17,9 @@ internal enum MessageType : byte
     // client → host
     Input = 20,
     SceneLoaded = 21,
+    StateUpload = 22,
+    SpawnRequest = 23,
+    DespawnRequest = 24,
 
     // both ways
     Rpc = 30,

@@ -4,7 +4,7 @@ namespace Holdout.Net;
 internal static class NetLimits
 {
     /// <summary>Version of the wire format; peers with another version are refused at connect.</summary>
-    public const ushort ProtocolVersion = 2;
+    public const ushort ProtocolVersion = 3;
 
     /// <summary>Largest unreliable datagram payload: one fits the transport's smallest packet without fragmenting.</summary>
     public const int MaxUnreliableBytes = 1000;
@@ -25,6 +25,9 @@ internal static class NetLimits
     public const int RedundantInputs = 4;
 
     /// <summary>Most players a session may hold (player ids fit a 64-bit mask).</summary>
+    /// <summary>Objects one shared-mode peer may hold state authority over; further spawn requests are refused, so a peer cannot flood the master.</summary>
+    public const int MaxObjectsPerSharedPeer = 256;
+
     public const int MaxPlayers = 64;
 
     /// <summary>Largest session property key and text value, in UTF-8 bytes, and most properties: the lobby's bounds, so every session can be listed.</summary>

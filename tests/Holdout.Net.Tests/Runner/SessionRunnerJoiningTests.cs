@@ -168,16 +168,19 @@ public class SessionRunnerJoiningTests
         ShutDown(client, host, browser);
     }
 
-    [Fact]
-    public void ThreeAutomaticStartsInTheSameFrameEndInOneSession()
+    [Theory]
+    [InlineData(SessionMode.AutoHostOrClient)]
+    [InlineData(SessionMode.Shared)]
+    public void ThreeAutomaticStartsInTheSameFrameEndInOneSession(SessionMode mode)
     {
         LobbyOptions options = LoopbackOptions();
         Peer[] peers = Enumerable.Range(1, 3).Select(i => PeerIn($"peer {i}", options, seed: i)).ToArray();
-        Task<StartResult>[] starts = peers.Select(p => p.Start(SearchArgs(SessionMode.AutoHostOrClient, Props("AutoSession", 0)))).ToArray();
+        Task<StartResult>[] starts = peers.Select(p => p.Start(SearchArgs(mode, Props("AutoSession", 0)))).ToArray();
 
         Assert.True(PumpUntil(() => starts.All(s => s.IsCompleted) && peers.All(p => p.Runner.ActivePlayers.Count == 3), 0, Frames(peers)));
         Assert.All(starts, s => Assert.True(s.Value().Ok));
         Assert.Single(peers, p => p.Runner.IsServer);
+        Assert.Equal(mode == SessionMode.Shared ? 1 : 0, peers.Count(p => p.Runner.IsSharedModeMasterClient));
         ShutDown(peers);
     }
 

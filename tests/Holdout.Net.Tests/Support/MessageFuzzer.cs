@@ -80,6 +80,7 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteByte((byte)_rng.Next(3));
                 w.WriteUInt32(_rng.Next(4) == 0 ? (uint)_rng.Next() : templateId);
                 w.WriteInt32(_rng.Next(-1, 5));
+                w.WriteInt32(_rng.Next(-1, 5));
                 w.WriteUInt32((uint)_rng.Next(3));
                 w.WriteInt32(Int());
                 w.WriteRaw(new Vector3(_rng.Next(-5, 5), float.NaN, 1e30f));
@@ -135,6 +136,7 @@ internal sealed class MessageFuzzer(int seed)
         w.WriteByte(0);
         w.WriteUInt32(templateId);
         w.WriteInt32(2);
+        w.WriteInt32(1);
         w.WriteUInt32(0);
         w.WriteInt32(101);
         w.WriteRaw(Vector3.One);

@@ -21,7 +21,7 @@ internal sealed class RawPeer : ITransportHandler
     {
         Transport.Handler = this;
         if (!Transport.IsRunning) Transport.TryStartClient(out _);
-        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, token: null));
+        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared: false, token: null));
     }
 
     public void Send(byte[] bytes, Delivery delivery)
