@@ -64,11 +64,11 @@ public abstract class EngineObject
 
     /// <summary>Copies the tree of a component's object and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
-        ObjectFactory.MatchingComponent(original, ObjectFactory.Clone(original.GameObject, position, rotation, parent, keepOriginalPose: false));
+        ObjectFactory.CloneComponent(original, position, rotation, parent, keepOriginalPose: false);
 
     /// <summary>Copies the tree of a component's object at the original's pose and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T original) where T : Component =>
-        ObjectFactory.MatchingComponent(original, ObjectFactory.Clone(original.GameObject, default, Quaternion.Identity, null, keepOriginalPose: true));
+        ObjectFactory.CloneComponent(original, default, Quaternion.Identity, null, keepOriginalPose: true);
 
     /// <summary>Every enabled component of type T on an active object in the current world's loaded scenes.</summary>
     public static T[] FindObjectsOfType<T>() where T : class

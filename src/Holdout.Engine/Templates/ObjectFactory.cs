@@ -24,10 +24,21 @@ internal static class ObjectFactory
         return root;
     }
 
-    public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepOriginalPose)
+    public static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepOriginalPose) =>
+        Clone(original, position, rotation, parent, keepOriginalPose, out _);
+
+    /// <summary>Copies the tree of a component's object and returns the copy's counterpart of that component.</summary>
+    public static T CloneComponent<T>(T original, Vector3 position, Quaternion rotation, Transform? parent, bool keepOriginalPose) where T : Component
+    {
+        Clone(original.GameObject, position, rotation, parent, keepOriginalPose, out Dictionary<EngineObject, EngineObject> map);
+        return (T)map[original];
+    }
+
+    private static GameObject Clone(GameObject original, Vector3 position, Quaternion rotation, Transform? parent, bool keepOriginalPose,
+        out Dictionary<EngineObject, EngineObject> map)
     {
         World world = original.World;
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         List<GameObject> made = world.BeginBuild();
         GameObject root;
         try
@@ -42,16 +53,7 @@ internal static class ObjectFactory
         {
             world.EndBuild(made);
         }
-        CloneMaps.Last = map;
         return root;
-    }
-
-    /// <summary>The copy's component that corresponds to <paramref name="original"/> (the last clone's map holds it).</summary>
-    public static T MatchingComponent<T>(T original, GameObject cloneRoot) where T : Component
-    {
-        Dictionary<EngineObject, EngineObject>? map = CloneMaps.Last;
-        CloneMaps.Last = null;
-        return map is not null && map.TryGetValue(original, out EngineObject? copy) ? (T)copy : cloneRoot.GetComponent<T>()!;
     }
 
     private static void Place(GameObject root, Vector3 position, Quaternion rotation, Transform? parent)
@@ -120,10 +122,5 @@ internal static class ObjectFactory
                     break;
             }
         }
-    }
-
-    private static class CloneMaps
-    {
-        [ThreadStatic] public static Dictionary<EngineObject, EngineObject>? Last;
     }
 }

@@ -10,11 +10,11 @@ public abstract class Singleton<T> : Component where T : Component
 {
     private static readonly Logger Logs = Log.For("util");
     private static readonly WorldLocal<T> _instance = new();
-    private static readonly WorldLocal<StrongBox<bool>> _applicationIsQuitting = new();
+    private static readonly WorldLocal<bool> _applicationIsQuitting = new();
     private static readonly object _lock = new();
 
     /// <summary>Whether an instance of T was destroyed in the current world, so no new one is made.</summary>
-    public static bool applicationIsQuitting => _applicationIsQuitting.Value?.Value ?? false;
+    public static bool applicationIsQuitting => _applicationIsQuitting.Value;
 
     /// <summary>The world's instance, found or created; null (with a warning) once one was destroyed.</summary>
     public static T? Instance
@@ -55,11 +55,6 @@ public abstract class Singleton<T> : Component where T : Component
     protected override void OnDestroy()
     {
         // Objects destroyed while the world winds down must not bring their singleton back to life.
-        _applicationIsQuitting.Value = new StrongBox<bool>(true);
-    }
-
-    private sealed class StrongBox<TValue>(TValue value)
-    {
-        public TValue Value { get; } = value;
+        _applicationIsQuitting.Value = true;
     }
 }
