@@ -55,6 +55,18 @@ internal sealed class ZombieMatch : IDisposable
     /// <summary>The copy on <paramref name="peer"/> of the host's component <paramref name="onHost"/>.</summary>
     public static T On<T>(Peer peer, T onHost) where T : NetComponent => peer.Runner.FindEntity(onHost.Entity!.Id)?.GetComponent<T>()!;
 
+    /// <summary>Wakes the host's profile with a level and a saved wave (the game reads both on the host only).</summary>
+    public MainGameInstance HostProfile(int level, int savedWave) => Host.Do(() =>
+    {
+        GameObject root = EngineObject.Instantiate(ProfileTemplate.For(Catalogue.Value), Vector3.Zero, Quaternion.Identity);
+        MainGameInstance profile = root.GetComponent<MainGameInstance>()!;
+        profile.PlayerLevel = level;
+        profile.LastSavedWeave = savedWave;
+        return profile;
+    });
+
+    private static readonly Lazy<GameCatalogue> Catalogue = new(() => CatalogueLoader.Load(GameCatalogue.DefaultFolder));
+
     public void Bake() => Host.Do(() => Navigation.For(Host.World).Bake());
 
     public void RunFrames(int frames)
