@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game;
 using Holdout.Game.Audio;
 using Holdout.Game.Content;
 
@@ -17,6 +18,7 @@ internal sealed class GameSetup : IDisposable
 
     private readonly FileLogWriter? _logFile;
     private readonly SqlitePreferences _preferences;
+    private string? _reportPath;
 
     private GameSetup(World world, FileLogWriter? logFile, SqlitePreferences preferences)
     {
@@ -74,11 +76,41 @@ internal sealed class GameSetup : IDisposable
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);
         FrameRateCap = Math.Clamp(World.Preferences.GetInt(FrameRateCapKey, DefaultFrameRateCap), 0, LaunchCommandLine.MaxFrameRateCap);
 
+        _reportPath = options.ReportPath;
+
         string scene = options.Scene ?? GameScenes.First;
         if (!World.Scenes.IsRegistered(scene))
             throw new ArgumentException($"There is no scene '{scene}'. Scenes: {string.Join(", ", World.Scenes.RegisteredPaths.Order())}.");
-        World.Scenes.LoadScene(scene);
+        if (scene == GameScenes.First)
+        {
+            // Headless, nobody clicks: players get ready by themselves and the master starts once the session is full.
+            AppLaunch? launch = options.Play is { } play ? play with { AutoPlay = options.Headless } : null;
+            GameBoot.Build(World, GameCatalogue.Current, launch);
+        }
+        else
+        {
+            GameBoot.BuildProfile(World, GameCatalogue.Current);
+            World.Scenes.LoadScene(scene);
+        }
         Logs.Info("Started in scene {0}", scene);
+    }
+
+    /// <summary>Writes the report asked for with --report, then leaves the session so its players are told.</summary>
+    private void Finish()
+    {
+        using World.Scope _ = World.Enter();
+        if (_reportPath is { } path)
+        {
+            try
+            {
+                File.WriteAllText(path, RunReport.Of(World));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logs.Error("Cannot write the report {0}: {1}", path, e.Message);
+            }
+        }
+        App.Instance?.Quit();
     }
 
     private static FileLogWriter? OpenLogFile()
@@ -97,6 +129,7 @@ internal sealed class GameSetup : IDisposable
 
     public void Dispose()
     {
+        Finish();
         using (World.Enter()) Logs.Info("Holdout stopped");
         _preferences.Dispose();
         if (_logFile is not null)

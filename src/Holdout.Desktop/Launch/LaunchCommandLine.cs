@@ -9,7 +9,9 @@ namespace Holdout.Desktop;
 /// <summary>Turns the command line into <see cref="LaunchOptions"/>, or into help text or errors to print before exiting.</summary>
 internal static class LaunchCommandLine
 {
-    public const int MaxNameLength = 20;
+    public const int MinNameLength = 3;
+    public const int MaxNameLength = 16;
+    public const string DefaultRoomName = "Room1";
     public const int MaxFrameRateCap = 1000;
 
     /// <summary>The outcome: options to run with, or an exit code with what to print.</summary>
@@ -21,7 +23,7 @@ internal static class LaunchCommandLine
     public static Result Parse(IReadOnlyList<string> args)
     {
         var profile = new Option<string>("--profile") { Description = "The preferences file holding the profile (keeps a second player apart).", HelpName = "PATH", DefaultValueFactory = _ => UserDataFolder.PreferencesFile };
-        var name = new Option<string?>("--name") { Description = $"The nickname to play under (1 to {MaxNameLength} characters); it is stored in the profile.", HelpName = "NAME" };
+        var name = new Option<string?>("--name") { Description = $"The nickname to play under ({MinNameLength} to {MaxNameLength} characters); it is stored in the profile.", HelpName = "NAME" };
         var window = new Option<WindowSize>("--window")
         {
             Description = "The window size.",
@@ -37,7 +39,9 @@ internal static class LaunchCommandLine
         var lobby = new Option<string?>("--lobby") { Description = "A lobby server to list sessions on and find them through, beyond the LAN.", HelpName = "HOST:PORT" };
         var fps = new Option<int?>("--fps") { Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.", HelpName = "N" };
 
+        var play = new PlayOptions();
         var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
+        play.AddTo(root);
         ParseResult parsed = root.Parse(args);
         if (parsed.Action is HelpAction) return new Result(null, 0, Array.Empty<string>(), parsed);
 
@@ -45,12 +49,12 @@ internal static class LaunchCommandLine
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
         string? nick = parsed.GetValue(name)?.Trim();
-        if (nick is not null && (nick.Length is 0 or > MaxNameLength || nick.Any(char.IsControl)))
-            errors.Add($"The name must be 1 to {MaxNameLength} printable characters.");
+        if (nick is not null && (nick.Length is < MinNameLength or > MaxNameLength || nick.Any(char.IsControl)))
+            errors.Add($"The name must be {MinNameLength} to {MaxNameLength} printable characters.");
         int frameCount = parsed.GetValue(frames);
         if (frameCount < 0) errors.Add("--frames must be zero or more.");
         string? shot = parsed.GetValue(screenshot);
-        bool isHeadless = parsed.GetValue(headless);
+        bool isHeadless = parsed.GetValue(headless) || parsed.GetValue(play.Server);
         if (shot is not null && isHeadless) errors.Add("--screenshot needs a window; it cannot be combined with --headless.");
         if (shot is not null && frameCount == 0) frameCount = 1;
         int? cap = parsed.GetValue(fps);
@@ -63,6 +67,9 @@ internal static class LaunchCommandLine
         }
         string profilePath = parsed.GetValue(profile)!;
         if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
+        Game.AppLaunch? launch = play.Read(parsed, lobbyServer, errors);
+        string? report = parsed.GetValue(play.Report);
+        if (report is not null && string.IsNullOrWhiteSpace(report)) errors.Add("--report needs a file path.");
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
         var options = new LaunchOptions
@@ -77,6 +84,8 @@ internal static class LaunchCommandLine
             Headless = isHeadless,
             FrameRateCap = cap,
             LobbyServer = lobbyServer,
+            Play = launch,
+            ReportPath = report is null ? null : Path.GetFullPath(report),
         };
         return new Result(options, 0, errors, parsed);
     }
