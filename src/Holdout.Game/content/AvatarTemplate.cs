@@ -19,6 +19,7 @@ public static class AvatarTemplate
         root.AddComponent<NetEntity>();
         root.AddComponent<NetTransform>();
         root.AddComponent<PlayerLogic>();
+        root.AddComponent<ZombieTarget>();
         var body = new GameObject("Body");
         body.Transform.SetParent(root.Transform, keepWorld: false);
         body.Transform.LocalPosition = new Vector3(0, 0.9f, 0);

@@ -56,9 +56,9 @@ public static class MainBaseBuilder
         Canvas canvas = bar.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         canvas.RectTransform.SizeDelta = new Vector2(260f, 60f);
-        mainBase.HPFillAmount = SandboxUi.Bar(bar, "Health", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(240f, 22f), new Color(0.3f, 0.8f, 0.35f));
+        mainBase.WorldFillAmount = SandboxUi.Bar(bar, "Health", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(240f, 22f), new Color(0.3f, 0.8f, 0.35f));
         RectTransform label = SandboxUi.Rect(bar, "Value", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260f, 32f));
-        mainBase.hpLabel = SandboxUi.Text(label, "", 28f, Color.White, TextAlignment.MiddleCenter);
+        mainBase.WorldLabel = SandboxUi.Text(label, "", 28f, Color.White, TextAlignment.MiddleCenter);
     }
 
     private static void Wall(GameObject root, string name, Vector3 at, Vector3 size, Color colour, int layer)

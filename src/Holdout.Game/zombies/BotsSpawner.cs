@@ -58,11 +58,6 @@ public sealed class BotsSpawner : NetComponent
     /// <summary>The match's waves, on the state authority once spawned.</summary>
     public WaveProgress? Progress => _progress;
 
-    /// <summary>
-    /// Raised once on the state authority when the last wave is cleared and no zombie is left: the match is over.
-    /// </summary>
-    public event Action<BotsSpawner>? LastWaveCleared;
-
     /// <inheritdoc/>
     protected override void Spawned()
     {
@@ -113,7 +108,7 @@ public sealed class BotsSpawner : NetComponent
                 break;
             case WaveStep.EndMatch:
                 Logs.Info("The last wave is cleared");
-                LastWaveCleared?.Invoke(this);
+                App.Instance?.Session?.LoadMap(MapIndex.GameOver);
                 return;
             case WaveStep.Hold:
                 return;

@@ -43,20 +43,19 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     /// <summary>Shown on every peer when the base falls. An editor value.</summary>
     public GameObject? DeadCam { get; set; }
 
-    /// <summary>Fills by health over full health. An editor value.</summary>
+    /// <summary>Fills by health over full health, on the HUD. An editor value.</summary>
     public Image? HPFillAmount { get; set; }
 
-    /// <summary>Shows health as a number. An editor value.</summary>
+    /// <summary>Shows health as a number, on the HUD. An editor value.</summary>
     public Text? hpLabel { get; set; }
+
+    /// <summary>The same two over the base itself. Editor values.</summary>
+    public Image? WorldFillAmount { get; set; }
+
+    public Text? WorldLabel { get; set; }
 
     /// <summary>Health of a level-0 host's base.</summary>
     public int StartHealth { get; set; } = 1000;
-
-    /// <summary>Raised on the state authority when the base falls, after the saved wave is lowered: every avatar is to go.</summary>
-    public event Action<MainBase>? Fallen;
-
-    /// <summary>Raised once on the state authority three seconds after the fall: the match is to go to game over.</summary>
-    public event Action<MainBase>? FinishGame;
 
     /// <inheritdoc/>
     protected override void Spawned()
@@ -85,14 +84,17 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     {
         if (!HasStateAuthority || !FinishGameTimer.Expired(Runner!)) return;
         FinishGameTimer = NetTimer.None;
-        FinishGame?.Invoke(this);
+        App.Instance?.Session?.LoadMap(MapIndex.GameOver);
     }
 
     private void RefreshHealth()
     {
-        int health = Health;
-        if (hpLabel is { } label) label.Content = health.ToString(CultureInfo.InvariantCulture);
-        if (HPFillAmount is { } fill) fill.FillAmount = MaxHealth > 0 ? health / (float)MaxHealth : 0f;
+        string text = Health.ToString(CultureInfo.InvariantCulture);
+        float fill = MaxHealth > 0 ? Health / (float)MaxHealth : 0f;
+        if (hpLabel is { } hud) hud.Content = text;
+        if (WorldLabel is { } over) over.Content = text;
+        if (HPFillAmount is { } hudBar) hudBar.FillAmount = fill;
+        if (WorldFillAmount is { } overBar) overBar.FillAmount = fill;
     }
 
     private void OnStateChanged()
@@ -102,7 +104,13 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
         DeadCam?.SetActive(true);
         if (!HasStateAuthority) return;
         Logs.Info("The base has fallen");
-        Fallen?.Invoke(this);
+        if (App.Instance is { } app && app.Session is { } session && session != null)
+            foreach (ConnectedPL record in app.Players)
+            {
+                if (record == null) continue;
+                session.DespawnAvatar(record);
+                record.ActivePlayer = null;
+            }
         FinishGameTimer = NetTimer.CreateFromSeconds(Runner!, FinishGameSeconds);
     }
 }

@@ -14,7 +14,14 @@ public sealed partial class ZombieLogic : ICanTakeDamage
         // Death shows only once the health handler runs after the tick, so a second hit in the same tick must not count as a second kill.
         bool hadHealth = Health > 0f;
         Health -= damage;
-        if (hadHealth && Health <= 0f) Killed?.Invoke(this, source);
+        if (hadHealth && Health <= 0f) ReportKill(source);
+    }
+
+    private void ReportKill(PlayerId source)
+    {
+        Killed?.Invoke(this, source);
+        // A kill without a player (none asks the controller for the local record) is nobody's.
+        if (source.IsRealPlayer && App.Instance?.GetPlayer(source) is { } killer) killer.RPC_OnKillEnemy(Entity);
     }
 
     /// <summary>Every peer, on each change of health: death at none left, else the bar (shown from the first lost whole point).</summary>

@@ -100,8 +100,6 @@ public sealed class BotsSpawnerTests
         using var match = new ZombieMatch(1, 5, zombie, spawner);
         MainGameInstance profile = match.HostProfile(0, 4);
         BotsSpawner bots = match.Spawn<BotsSpawner>(spawner, Vector3.Zero);
-        int ended = 0;
-        bots.LastWaveCleared += _ => ended++;
         var waves = new List<int>();
 
         Assert.True(match.RunUntil(() =>
@@ -110,12 +108,12 @@ public sealed class BotsSpawnerTests
                 if (z.CurrentState == ZombieLogic.States.Allive) match.Host.Do(() => z.ApplyDamage(Vector3.Zero, 1000, PlayerId.None));
             int wave = ZombieMatch.On(match.Client, bots).CurrentWaveNumber;
             if (waves.Count == 0 || waves[^1] != wave) waves.Add(wave);
-            return ended > 0;
+            return bots.Progress!.endWasStarted;
         }, 60 * 60), "the match did not end");
         match.RunSeconds(1f);
 
         Assert.Equal([0, 4, 5, 6, 7, 8], waves);
-        Assert.Equal(1, ended);
+        Assert.Equal(1, match.Host.Log.Entries.Count(e => e.Message.Contains("The last wave is cleared")));
         Assert.Equal(9, match.Host.Do(() => profile.LastSavedWeave));
         Assert.Empty(bots.zInstantiated);
     }

@@ -19,8 +19,8 @@ public sealed class MainBaseTests
         MainBase seen = ZombieMatch.On(match.Client, mainBase);
         Assert.Equal((health, health), (mainBase.MaxHealth, mainBase.Health));
         Assert.Equal((health, health), (seen.MaxHealth, seen.Health));
-        Assert.Equal(health.ToString(), seen.hpLabel!.Content);
-        Assert.Equal(1f, seen.HPFillAmount!.FillAmount);
+        Assert.Equal(health.ToString(), seen.WorldLabel!.Content);
+        Assert.Equal(1f, seen.WorldFillAmount!.FillAmount);
     }
 
     [Theory]
@@ -36,31 +36,25 @@ public sealed class MainBaseTests
         var deadCam = match.Client.Do(() => new GameObject("DeadCam"));
         deadCam.SetActive(false);
         seen.DeadCam = deadCam;
-        int fallen = 0, finished = 0;
-        mainBase.Fallen += _ => fallen++;
-        mainBase.FinishGame += _ => finished++;
 
         match.Host.Do(() => mainBase.ApplyDamage(Vector3.Zero, 400, PlayerId.None));
         match.RunFrames(6);
-        Assert.Equal("600", seen.hpLabel!.Content);
-        Assert.Equal(0.6f, seen.HPFillAmount!.FillAmount, 3);
+        Assert.Equal("600", seen.WorldLabel!.Content);
+        Assert.Equal(0.6f, seen.WorldFillAmount!.FillAmount, 3);
 
         match.Host.Do(() => mainBase.ApplyDamage(Vector3.Zero, 700, PlayerId.None));
         match.RunFrames(6);
         match.Host.Do(() => mainBase.ApplyDamage(Vector3.Zero, 50, PlayerId.None));
         match.RunFrames(6);
         Assert.Equal((0, MainBase.States.Dead), (mainBase.Health, mainBase.State));
-        Assert.Equal("0", seen.hpLabel.Content);
+        Assert.Equal("0", seen.WorldLabel.Content);
         Assert.Equal(MainBase.States.Dead, seen.State);
         Assert.True(deadCam.ActiveSelf);
-        Assert.Equal(1, fallen);
+        Assert.Equal(1, match.Host.Log.Entries.Count(e => e.Message.Contains("The base has fallen")));
         Assert.Equal(afterFall, match.Host.Do(() => profile.LastSavedWeave));
 
-        match.RunSeconds(2.7f);
-        Assert.Equal(0, finished);
-        match.RunSeconds(0.4f);
-        Assert.Equal(1, finished);
-        match.RunSeconds(1f);
-        Assert.Equal(1, finished);
+        Assert.InRange(match.Host.Do(() => mainBase.FinishGameTimer.RemainingTime(match.Host.Runner)) ?? 0f, 2.8f, 3f);
+        match.RunSeconds(3.1f);
+        Assert.False(mainBase.FinishGameTimer.IsRunning);
     }
 }

@@ -12,7 +12,6 @@ namespace Holdout.Game.Tests.zombies;
 /// </summary>
 internal sealed class ZombieMatch : IDisposable
 {
-    public const float Frame = 1f / 60f;
     public const float FloorHalf = 20f;
 
     private readonly InMemoryNetwork _network;
@@ -37,6 +36,9 @@ internal sealed class ZombieMatch : IDisposable
     public List<Peer> Clients { get; } = new();
     public Peer Client => Clients[0];
     public IEnumerable<Peer> Peers => Clients.Prepend(Host);
+
+    // Clients join one by one, so the loop is made afresh over whoever is in.
+    private HeadlessLoop Loop => new(Peers.Select(p => p.World).ToArray());
 
     private Task<StartResult> Start(Peer peer, SessionMode mode, int port) => peer.Do(() => peer.Runner.StartSession(new SessionStartArgs
     {
@@ -69,24 +71,11 @@ internal sealed class ZombieMatch : IDisposable
 
     public void Bake() => Host.Do(() => Navigation.For(Host.World).Bake());
 
-    public void RunFrames(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-            foreach (Peer peer in Peers)
-                peer.World.RunFrame(Frame);
-    }
+    public void RunFrames(int frames) => Loop.RunFrames(frames);
 
-    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Frame));
+    public void RunSeconds(float seconds) => Loop.RunFor(seconds);
 
-    public bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition()) return true;
-            RunFrames(1);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int maxFrames) => Loop.RunUntil(condition, maxFrames);
 
     public void Dispose()
     {
@@ -113,17 +102,9 @@ internal sealed class ZombieMatch : IDisposable
         public LogCapture Log { get; }
         public SilentAudioBackend Audio => (SilentAudioBackend)World.Audio;
 
-        public T Do<T>(Func<T> action)
-        {
-            using World.Scope _ = World.Enter();
-            return action();
-        }
+        public T Do<T>(Func<T> action) => World.Do(action);
 
-        public void Do(Action action)
-        {
-            using World.Scope _ = World.Enter();
-            action();
-        }
+        public void Do(Action action) => World.Do(action);
 
         /// <summary>A floor with its top at y = 0, walls round it, and two crates at (−8, 0, 6) and (8, 0, −6).</summary>
         private static void BuildFloor()

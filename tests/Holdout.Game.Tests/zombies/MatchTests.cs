@@ -1,0 +1,60 @@
+using System.Numerics;
+using Holdout.Engine;
+using Holdout.Game.Content;
+using Holdout.Net;
+
+namespace Holdout.Game.Tests.zombies;
+
+public sealed class MatchTests
+{
+    [Fact]
+    public void ClearingTheLastWaveEndsTheMatchOnEveryPeerWithTheSavedWaveFiveOn()
+    {
+        using var match = new MatchRun(savedWave: 1);
+        BotsSpawner bots = match.Host.Find<BotsSpawner>();
+        PlayerId hostPlayer = match.Host.App.Runner!.LocalPlayer, clientPlayer = match.Client.App.Runner!.LocalPlayer;
+        var waves = new List<int>();
+        int killed = 0, hostKills = 0, clientKills = 0;
+        bool ended = match.RunUntil(() =>
+        {
+            // Both players shoot every zombie as it comes in, taking turns.
+            foreach (ZombieLogic zombie in bots.zInstantiated.ToArray())
+                if (zombie.CurrentState == ZombieLogic.States.Allive)
+                    match.Host.Do(() => zombie.ApplyDamage(Vector3.Zero, 100_000, killed++ % 2 == 0 ? hostPlayer : clientPlayer));
+            int wave = match.Client.Find<BotsSpawner>()?.CurrentWaveNumber ?? -1;
+            if (wave > 0 && (waves.Count == 0 || waves[^1] != wave)) waves.Add(wave);
+            // Read while the map runs: game over settles the statistics.
+            hostKills = Math.Max(hostKills, match.Host.Do(() => GameSessionSystem.Instance!.Stats.KillEnemyNPC));
+            clientKills = Math.Max(clientKills, match.Client.Do(() => GameSessionSystem.Instance!.Stats.KillEnemyNPC));
+            return match.Peers.All(p => p.Scene == GameScenes.GameOver);
+        }, 60 * 120);
+
+        Assert.True(ended, $"the match did not end; waves {string.Join(", ", waves)}");
+        Assert.Equal([1, 2, 3, 4, 5], waves);
+        Assert.Equal(6, match.Host.Do(() => MainGameInstance.Instance!.LastSavedWeave));
+        Assert.Equal(1, match.Client.Do(() => MainGameInstance.Instance!.LastSavedWeave));
+        Assert.Equal(killed, hostKills + clientKills);
+        Assert.InRange(hostKills - clientKills, 0, 1);
+    }
+
+    [Fact]
+    public void TheBasesFallDespawnsEveryAvatarAndLoadsGameOverEverywhereThreeSecondsLater()
+    {
+        using var match = new MatchRun(savedWave: 4);
+        Assert.True(match.RunUntil(() => match.Peers.All(p => p.Do(() => p.App.Players.Count(r => r.ActivePlayer != null)) == 2), 60 * 5), "the avatars did not spawn");
+        MainBase mainBase = match.Host.Find<MainBase>();
+        MainBase seen = match.Client.Find<MainBase>();
+        Assert.Equal("1100", seen.hpLabel!.Content);
+
+        match.Host.Do(() => mainBase.ApplyDamage(Vector3.Zero, 5000, PlayerId.None));
+        match.RunFrames(6);
+        Assert.All(match.Peers, p => Assert.Equal(0, p.Do(() => p.App.Players.Count(r => r.ActivePlayer != null))));
+        Assert.Equal("0", seen.hpLabel.Content);
+        Assert.Equal(0f, seen.HPFillAmount!.FillAmount);
+        Assert.Equal(3, match.Host.Do(() => MainGameInstance.Instance!.LastSavedWeave));
+
+        match.RunSeconds(2.7f);
+        Assert.All(match.Peers, p => Assert.Equal(GameScenes.Map0, p.Scene));
+        Assert.True(match.RunUntil(() => match.Peers.All(p => p.Scene == GameScenes.GameOver), 60));
+    }
+}
