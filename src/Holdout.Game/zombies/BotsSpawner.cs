@@ -62,8 +62,11 @@ public sealed class BotsSpawner : NetComponent
     protected override void Spawned()
     {
         // Zombies walk on the host's tick (see BeforeTick); nowhere by frame.
-        Navigation.For(GameObject.World).AutoStep = false;
+        Navigation navigation = Navigation.For(GameObject.World);
+        navigation.AutoStep = false;
         if (!HasStateAuthority) return;
+        // Navigation made after the map loaded never heard of the load, so it would not bake by itself.
+        if (navigation.Grid is null) navigation.Bake();
         _progress = new WaveProgress(Waves) { MaxZombies = MaxZombies, maxWaves = maxWaves };
         SpawnTimer = NetTimer.CreateFromSeconds(Runner!, StartSpawningDelay);
         UpdateLogicTimer = NetTimer.CreateFromSeconds(Runner!, 1f);

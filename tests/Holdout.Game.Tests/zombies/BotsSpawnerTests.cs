@@ -27,7 +27,6 @@ public sealed class BotsSpawnerTests
         using var match = new ZombieMatch(1, 5, zombie, spawner, TestTemplates.Player, MainBaseBuilder.Template);
         match.Spawn<MainBase>(MainBaseBuilder.Template, Vector3.Zero);
         HitRecorder player = match.Spawn<HitRecorder>(TestTemplates.Player, new Vector3(12, 0, 12));
-        match.Bake();
         BotsSpawner bots = match.Spawn<BotsSpawner>(spawner, Vector3.Zero);
 
         Assert.True(match.RunUntil(() => bots.zInstantiated.Count == 1, 60 * 6));

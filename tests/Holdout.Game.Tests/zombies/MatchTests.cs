@@ -38,10 +38,17 @@ public sealed class MatchTests
     }
 
     [Fact]
-    public void TheBasesFallDespawnsEveryAvatarAndLoadsGameOverEverywhereThreeSecondsLater()
+    public void ZombiesComeInFromTheEdgesAndTheBasesFallDespawnsEveryAvatarAndLoadsGameOverEverywhereThreeSecondsLater()
     {
         using var match = new MatchRun(savedWave: 4);
         Assert.True(match.RunUntil(() => match.Peers.All(p => p.Do(() => p.App.Players.Count(r => r.ActivePlayer != null)) == 2), 60 * 5), "the avatars did not spawn");
+        BotsSpawner bots = match.Host.Find<BotsSpawner>();
+        Assert.True(match.RunUntil(() => bots.zInstantiated.Count > 0, 60 * 20), "no zombie came");
+        ZombieLogic first = match.Client.App.Runner!.FindEntity(bots.zInstantiated[0].Entity!.Id)!.GetComponent<ZombieLogic>()!;
+        Vector3 cameIn = first.Transform.Position;
+        Assert.True(MathF.Max(MathF.Abs(cameIn.X), MathF.Abs(cameIn.Z)) > 20f, $"a zombie came in at {cameIn}, not at an edge");
+        match.RunSeconds(3f);
+        Assert.True(Vector3.Distance(cameIn, first.Transform.Position) > 2f, "the zombie did not walk");
         MainBase mainBase = match.Host.Find<MainBase>();
         MainBase seen = match.Client.Find<MainBase>();
         Assert.Equal("1100", seen.hpLabel!.Content);

@@ -7,8 +7,8 @@ namespace Holdout.Game.Tests.zombies;
 
 /// <summary>
 /// A host and clients in one process over the in-memory transport, each world with the game's layers, a small walled
-/// floor of static boxes and the test templates; stepped together 1/60 s a frame. The host bakes its walkable grid
-/// once <see cref="Bake"/> is called (after the base, whose walls count, is placed).
+/// floor of static boxes and the test templates; stepped together 1/60 s a frame. The host's walkable grid is baked
+/// when the spawner spawns, so place the base (whose walls count) first.
 /// </summary>
 internal sealed class ZombieMatch : IDisposable
 {
@@ -68,8 +68,6 @@ internal sealed class ZombieMatch : IDisposable
     });
 
     private static readonly Lazy<GameCatalogue> Catalogue = new(() => CatalogueLoader.Load(GameCatalogue.DefaultFolder));
-
-    public void Bake() => Host.Do(() => Navigation.For(Host.World).Bake());
 
     public void RunFrames(int frames) => Loop.RunFrames(frames);
 
