@@ -15,7 +15,7 @@ internal static class LaunchCommandLine
     /// <summary>The outcome: options to run with, or an exit code with what to print.</summary>
     public sealed record Result(LaunchOptions? Options, int ExitCode, IReadOnlyList<string> Errors, ParseResult Parsed)
     {
-        public bool ShowsHelp => Options is null && Errors.Count == 0;
+        public bool ShowsHelpOrVersion => Options is null && Errors.Count == 0;
     }
 
     public static Result Parse(IReadOnlyList<string> args)
@@ -39,7 +39,9 @@ internal static class LaunchCommandLine
 
         var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
         ParseResult parsed = root.Parse(args);
-        if (parsed.Action is HelpAction) return new Result(null, 0, Array.Empty<string>(), parsed);
+        Option version = root.Options.OfType<VersionOption>().Single();
+        if (parsed.Action is HelpAction || (parsed.Errors.Count == 0 && parsed.Action == version.Action))
+            return new Result(null, 0, Array.Empty<string>(), parsed);
 
         var errors = parsed.Errors.Select(e => e.Message).ToList();
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
@@ -81,10 +83,10 @@ internal static class LaunchCommandLine
         return new Result(options, 0, errors, parsed);
     }
 
-    /// <summary>Prints help or errors for a result without options; returns the exit code.</summary>
+    /// <summary>Prints help, the version or errors for a result without options; returns the exit code.</summary>
     public static int Report(Result result)
     {
-        if (result.ShowsHelp) return result.Parsed.Invoke();
+        if (result.ShowsHelpOrVersion) return result.Parsed.Invoke();
         foreach (string error in result.Errors) Console.Error.WriteLine(error);
         Console.Error.WriteLine("Run with --help to see the options.");
         return result.ExitCode;

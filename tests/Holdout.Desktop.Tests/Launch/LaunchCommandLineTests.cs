@@ -115,7 +115,7 @@ public sealed class LaunchCommandLineTests
     public void HelpIsNeitherAnErrorNorARun()
     {
         LaunchCommandLine.Result result = LaunchCommandLine.Parse(["--help"]);
-        Assert.True(result.ShowsHelp);
+        Assert.True(result.ShowsHelpOrVersion);
         Assert.Null(result.Options);
         Assert.Equal(0, result.ExitCode);
     }

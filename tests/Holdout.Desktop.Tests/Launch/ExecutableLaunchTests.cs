@@ -1,0 +1,26 @@
+namespace Holdout.Desktop.Tests.Launch;
+
+/// <summary>What a player sees when a start goes wrong: the real executable, a readable line, a known exit code.</summary>
+public sealed class ExecutableLaunchTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("holdout-launch-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void VersionPrintsTheVersionAndStartsNothing()
+    {
+        // Without a display a start would end in exit 3: the version must come first.
+        (int exitCode, string output) = Run(["--version"], display: null);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.Matches(@"^0\.1\.0\b", output);
+        Assert.DoesNotContain("starting", output);
+    }
+
+    private (int ExitCode, string Output) Run(IEnumerable<string> args, string? display) =>
+        GameProcess.Run(args, new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = Path.Combine(_folder, "data"),
+            ["DISPLAY"] = display,
+        });
+}
