@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Holdout.Engine;
@@ -32,10 +33,15 @@ internal static class LaunchCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a registered scene, such as sandbox.", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and exit (with --frames).", HelpName = "FILE" };
-        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseWholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the engine without a window." };
         var lobby = new Option<string?>("--lobby") { Description = "A lobby server to list sessions on and find them through, beyond the LAN.", HelpName = "HOST:PORT" };
-        var fps = new Option<int?>("--fps") { Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.", HelpName = "N" };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.",
+            HelpName = "N",
+            CustomParser = r => ParseWholeNumber(r),
+        };
 
         var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
         ParseResult parsed = root.Parse(args);
@@ -90,6 +96,17 @@ internal static class LaunchCommandLine
         foreach (string error in result.Errors) Console.Error.WriteLine(error);
         Console.Error.WriteLine("Run with --help to see the options.");
         return result.ExitCode;
+    }
+
+    // The parser's own message names .NET types. A number too large for an int saturates, so the range checks word it.
+    private static int ParseWholeNumber(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            return (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        string option = result.Parent is OptionResult parent ? parent.Option.Name : "This option";
+        result.AddError($"{option} needs a whole number, not '{text}'.");
+        return 0;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)

@@ -17,6 +17,15 @@ public sealed class ExecutableLaunchTests : IDisposable
         Assert.DoesNotContain("starting", output);
     }
 
+    [Fact]
+    public void AnOptionErrorIsOneReadableLineAndExitTwo()
+    {
+        (int exitCode, string output) = Run(["--fps", "abc", "--headless"], display: null);
+        Assert.Equal(2, exitCode);
+        Assert.StartsWith("--fps needs a whole number, not 'abc'.", output);
+        Assert.DoesNotContain("System.", output);
+    }
+
     private (int ExitCode, string Output) Run(IEnumerable<string> args, string? display) =>
         GameProcess.Run(args, new Dictionary<string, string?>
         {
