@@ -21,7 +21,7 @@ catch (ProfileInUseException e)
     Console.Error.WriteLine($"The profile {e.Path} is in use by another Holdout. Give this one its own with --profile PATH.");
     return 4;
 }
-catch (ArgumentException e)
+catch (Exception e) when (e is ProfileUnavailableException or ArgumentException)
 {
     Console.Error.WriteLine(e.Message);
     return 2;

@@ -1,6 +1,7 @@
 using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Content;
+using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;
 
@@ -32,7 +33,8 @@ internal sealed class GameSetup : IDisposable
 
     /// <summary>
     /// Builds the world and loads the first scene. Throws <see cref="ProfileInUseException"/> when another instance
-    /// holds the profile, and <see cref="ArgumentException"/> for a scene that is not registered.
+    /// holds the profile, <see cref="ProfileUnavailableException"/> when it cannot be opened for writing, and
+    /// <see cref="ArgumentException"/> for a scene that is not registered.
     /// </summary>
     public static GameSetup Start(LaunchOptions options)
     {
@@ -49,7 +51,15 @@ internal sealed class GameSetup : IDisposable
         using (world.Enter())
         {
             Logs.Info("Holdout starting; profile {0}", options.ProfilePath);
-            preferences = SqlitePreferences.Open(options.ProfilePath);
+            try
+            {
+                preferences = OpenProfile(options.ProfilePath);
+            }
+            catch
+            {
+                CloseLogFile(world, logFile);
+                throw;
+            }
         }
         world.Preferences = preferences;
         var setup = new GameSetup(world, logFile, preferences);
@@ -81,6 +91,30 @@ internal sealed class GameSetup : IDisposable
         Logs.Info("Started in scene {0}", scene);
     }
 
+    // A folder, or a place this user cannot write, is the player's to fix: say which, without a stack trace.
+    private static SqlitePreferences OpenProfile(string path)
+    {
+        if (Directory.Exists(path)) throw new ProfileUnavailableException(path, "it is a folder, not a file");
+        try
+        {
+            return SqlitePreferences.Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            string? file = Ancestors(path).FirstOrDefault(File.Exists);
+            string reason = file is not null ? $"{file} is a file, not a folder"
+                : e is UnauthorizedAccessException ? "permission denied"
+                : "it cannot be created or written there";
+            throw new ProfileUnavailableException(path, reason, e);
+        }
+    }
+
+    private static IEnumerable<string> Ancestors(string path)
+    {
+        for (string? folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+            yield return folder;
+    }
+
     private static FileLogWriter? OpenLogFile()
     {
         string path = Path.Combine(UserDataFolder.LogFolder, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
@@ -99,11 +133,14 @@ internal sealed class GameSetup : IDisposable
     {
         using (World.Enter()) Logs.Info("Holdout stopped");
         _preferences.Dispose();
-        if (_logFile is not null)
-        {
-            Log.ProcessSink.RemoveWriter(_logFile);
-            World.Log.RemoveWriter(_logFile);
-            _logFile.Dispose();
-        }
+        CloseLogFile(World, _logFile);
+    }
+
+    private static void CloseLogFile(World world, FileLogWriter? logFile)
+    {
+        if (logFile is null) return;
+        Log.ProcessSink.RemoveWriter(logFile);
+        world.Log.RemoveWriter(logFile);
+        logFile.Dispose();
     }
 }

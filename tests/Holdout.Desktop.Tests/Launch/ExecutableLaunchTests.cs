@@ -26,6 +26,18 @@ public sealed class ExecutableLaunchTests : IDisposable
         Assert.DoesNotContain("System.", output);
     }
 
+    [Theory]
+    [InlineData("", "it is a folder, not a file")]
+    [InlineData("notes.txt/profile.db", "notes.txt is a file, not a folder")]
+    public void AProfileThatCannotBeWrittenIsOneLineAndExitTwo(string profile, string reason)
+    {
+        File.WriteAllText(Path.Combine(_folder, "notes.txt"), "not a folder");
+        (int exitCode, string output) = Run(["--headless", "--frames", "1", "--profile", Path.Combine(_folder, profile)], display: null);
+        Assert.True(exitCode == 2, $"exit code {exitCode}:\n{output}");
+        Assert.Contains(reason, output);
+        Assert.DoesNotContain("   at ", output);
+    }
+
     private (int ExitCode, string Output) Run(IEnumerable<string> args, string? display) =>
         GameProcess.Run(args, new Dictionary<string, string?>
         {
