@@ -5,9 +5,9 @@ using Raylib_cs;
 // Initialise: options, the engine's world and profile, then the window.
 LaunchCommandLine.Result parsed = LaunchCommandLine.Parse(args);
 if (parsed.Options is not { } options) return LaunchCommandLine.Report(parsed);
-if (!options.Headless && !GameWindow.DisplayAvailable)
+if (!options.Headless && GameWindow.DisplayProblem is { } displayProblem)
 {
-    Console.Error.WriteLine(GameWindow.NoDisplayMessage);
+    Console.Error.WriteLine(displayProblem);
     return 3;
 }
 

@@ -38,6 +38,15 @@ public sealed class ExecutableLaunchTests : IDisposable
         Assert.DoesNotContain("   at ", output);
     }
 
+    [Fact]
+    public void ADisplayThatCannotBeReachedIsSaidInsteadOfCrashing()
+    {
+        // No X server listens on display 4242; raylib would crash the process (exit 139) trying it.
+        (int exitCode, string output) = Run(["--scene", "sandbox", "--frames", "1", "--profile", Path.Combine(_folder, "profile.db")], display: ":4242");
+        Assert.True(exitCode == 3, $"exit code {exitCode}:\n{output}");
+        Assert.Contains("Holdout needs a graphical display, and the display :4242 cannot be opened.", output);
+    }
+
     private (int ExitCode, string Output) Run(IEnumerable<string> args, string? display) =>
         GameProcess.Run(args, new Dictionary<string, string?>
         {
