@@ -7,7 +7,8 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The engine side of one run, the same with or without a window: the world, its log writers, the profile store
-/// and the registered scenes, started in the scene asked for. Disposing closes the profile and the log file.
+/// and the registered scenes, started in the scene asked for. Disposing destroys every object (sessions tell their
+/// peers), then closes the profile and the log file.
 /// </summary>
 internal sealed class GameSetup : IDisposable
 {
@@ -131,7 +132,12 @@ internal sealed class GameSetup : IDisposable
 
     public void Dispose()
     {
-        using (World.Enter()) Logs.Info("Holdout stopped");
+        using (World.Enter())
+        {
+            // Sessions close in their OnDestroy, so peers hear of it now rather than by timing out.
+            World.Scenes.UnloadEverything();
+            Logs.Info("Holdout stopped");
+        }
         _preferences.Dispose();
         CloseLogFile(World, _logFile);
     }
