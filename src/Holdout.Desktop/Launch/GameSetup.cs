@@ -118,9 +118,10 @@ internal sealed class GameSetup : IDisposable
 
     private static FileLogWriter? OpenLogFile()
     {
-        string path = Path.Combine(UserDataFolder.LogFolder, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
+        string path = LogFiles.NewPath(UserDataFolder.LogFolder);
         try
         {
+            LogFiles.Prune(UserDataFolder.LogFolder);
             return new FileLogWriter(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
