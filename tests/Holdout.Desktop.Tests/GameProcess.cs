@@ -30,23 +30,30 @@ internal sealed partial class GameProcess : IDisposable
         get { lock (_output) return _output.ToString(); }
     }
 
-    /// <summary>Runs the game to its end; <paramref name="environment"/> sets (or, with null, removes) variables.</summary>
-    public static (int ExitCode, string Output) Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    /// <summary>
+    /// Runs the game to its end; <paramref name="environment"/> sets (or, with null, removes) variables, and
+    /// <paramref name="virtualDisplay"/> runs it under a virtual X display of its own.
+    /// </summary>
+    public static (int ExitCode, string Output) Run(
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = false)
     {
-        using GameProcess game = Start(args, environment);
+        using GameProcess game = Start(args, environment, virtualDisplay);
         int exitCode = game.WaitForExit();
         return (exitCode, game.Output);
     }
 
-    public static GameProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
+    public static GameProcess Start(
+        IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = false)
     {
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo(dotnet)
+        var start = new ProcessStartInfo(virtualDisplay ? "xvfb-run" : dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (virtualDisplay)
+            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdout.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

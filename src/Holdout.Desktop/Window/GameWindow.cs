@@ -35,7 +35,7 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow Open(WindowSize size, bool fullscreen, int frameRateCap)
     {
         if (DisplayProblem is { } problem) throw new InvalidOperationException(problem);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);

@@ -47,6 +47,18 @@ public sealed class ExecutableLaunchTests : IDisposable
         Assert.Contains("Holdout needs a graphical display, and the display :4242 cannot be opened.", output);
     }
 
+    [Fact]
+    public void AWindowedRunWritesOnlyTheGamesOwnLogLines()
+    {
+        (int exitCode, string output) = GameProcess.Run(
+            ["--scene", "sandbox", "--frames", "2", "--profile", Path.Combine(_folder, "profile.db")],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(_folder, "data") },
+            virtualDisplay: true);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (INFO|WARN|ERROR) +\[", line));
+    }
+
     private (int ExitCode, string Output) Run(IEnumerable<string> args, string? display) =>
         GameProcess.Run(args, new Dictionary<string, string?>
         {
