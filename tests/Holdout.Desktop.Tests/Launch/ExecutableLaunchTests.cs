@@ -57,6 +57,8 @@ public sealed class ExecutableLaunchTests : IDisposable
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.All(lines, line => Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} (INFO|WARN|ERROR) +\[", line));
+        // The shipped raylib still lets the input backend hear quick clicks.
+        Assert.DoesNotContain("Quick clicks may be missed", output);
     }
 
     private (int ExitCode, string Output) Run(IEnumerable<string> args, string? display) =>
