@@ -2,12 +2,14 @@ using Holdout.Engine;
 using Holdout.Game;
 using Holdout.Game.Audio;
 using Holdout.Game.Content;
+using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;
 
 /// <summary>
 /// The engine side of one run, the same with or without a window: the world, its log writers, the profile store
-/// and the registered scenes, started in the scene asked for. Disposing closes the profile and the log file.
+/// and the registered scenes, started in the scene asked for. Disposing destroys every object (sessions tell their
+/// peers), then closes the profile and the log file.
 /// </summary>
 internal sealed class GameSetup : IDisposable
 {
@@ -34,7 +36,8 @@ internal sealed class GameSetup : IDisposable
 
     /// <summary>
     /// Builds the world and loads the first scene. Throws <see cref="ProfileInUseException"/> when another instance
-    /// holds the profile, and <see cref="ArgumentException"/> for a scene that is not registered.
+    /// holds the profile, <see cref="ProfileUnavailableException"/> when it cannot be opened for writing, and
+    /// <see cref="ArgumentException"/> for a scene that is not registered.
     /// </summary>
     public static GameSetup Start(LaunchOptions options)
     {
@@ -51,7 +54,15 @@ internal sealed class GameSetup : IDisposable
         using (world.Enter())
         {
             Logs.Info("Holdout starting; profile {0}", options.ProfilePath);
-            preferences = SqlitePreferences.Open(options.ProfilePath);
+            try
+            {
+                preferences = OpenProfile(options.ProfilePath);
+            }
+            catch
+            {
+                CloseLogFile(world, logFile);
+                throw;
+            }
         }
         world.Preferences = preferences;
         var setup = new GameSetup(world, logFile, preferences);
@@ -113,11 +124,36 @@ internal sealed class GameSetup : IDisposable
         App.Instance?.Quit();
     }
 
-    private static FileLogWriter? OpenLogFile()
+    // A folder, or a place this user cannot write, is the player's to fix: say which, without a stack trace.
+    private static SqlitePreferences OpenProfile(string path)
     {
-        string path = Path.Combine(UserDataFolder.LogFolder, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
+        if (Directory.Exists(path)) throw new ProfileUnavailableException(path, "it is a folder, not a file");
         try
         {
+            return SqlitePreferences.Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            string? file = Ancestors(path).FirstOrDefault(File.Exists);
+            string reason = file is not null ? $"{file} is a file, not a folder"
+                : e is UnauthorizedAccessException ? "permission denied"
+                : "it cannot be created or written there";
+            throw new ProfileUnavailableException(path, reason, e);
+        }
+    }
+
+    private static IEnumerable<string> Ancestors(string path)
+    {
+        for (string? folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+            yield return folder;
+    }
+
+    private static FileLogWriter? OpenLogFile()
+    {
+        string path = LogFiles.NewPath(UserDataFolder.LogFolder);
+        try
+        {
+            LogFiles.Prune(UserDataFolder.LogFolder);
             return new FileLogWriter(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -130,13 +166,21 @@ internal sealed class GameSetup : IDisposable
     public void Dispose()
     {
         Finish();
-        using (World.Enter()) Logs.Info("Holdout stopped");
-        _preferences.Dispose();
-        if (_logFile is not null)
+        using (World.Enter())
         {
-            Log.ProcessSink.RemoveWriter(_logFile);
-            World.Log.RemoveWriter(_logFile);
-            _logFile.Dispose();
+            // Sessions close in their OnDestroy, so peers hear of it now rather than by timing out.
+            World.Scenes.UnloadEverything();
+            Logs.Info("Holdout stopped");
         }
+        _preferences.Dispose();
+        CloseLogFile(World, _logFile);
+    }
+
+    private static void CloseLogFile(World world, FileLogWriter? logFile)
+    {
+        if (logFile is null) return;
+        Log.ProcessSink.RemoveWriter(logFile);
+        world.Log.RemoveWriter(logFile);
+        logFile.Dispose();
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Holdout.Engine;
@@ -17,7 +18,7 @@ internal static class LaunchCommandLine
     /// <summary>The outcome: options to run with, or an exit code with what to print.</summary>
     public sealed record Result(LaunchOptions? Options, int ExitCode, IReadOnlyList<string> Errors, ParseResult Parsed)
     {
-        public bool ShowsHelp => Options is null && Errors.Count == 0;
+        public bool ShowsHelpOrVersion => Options is null && Errors.Count == 0;
     }
 
     public static Result Parse(IReadOnlyList<string> args)
@@ -34,16 +35,23 @@ internal static class LaunchCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a registered scene, such as sandbox.", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and exit (with --frames).", HelpName = "FILE" };
-        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseWholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the engine without a window." };
         var lobby = new Option<string?>("--lobby") { Description = "A lobby server to list sessions on and find them through, beyond the LAN.", HelpName = "HOST:PORT" };
-        var fps = new Option<int?>("--fps") { Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.", HelpName = "N" };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.",
+            HelpName = "N",
+            CustomParser = r => ParseWholeNumber(r),
+        };
 
         var play = new PlayOptions();
         var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
         play.AddTo(root);
         ParseResult parsed = root.Parse(args);
-        if (parsed.Action is HelpAction) return new Result(null, 0, Array.Empty<string>(), parsed);
+        Option version = root.Options.OfType<VersionOption>().Single();
+        if (parsed.Action is HelpAction || (parsed.Errors.Count == 0 && parsed.Action == version.Action))
+            return new Result(null, 0, Array.Empty<string>(), parsed);
 
         var errors = parsed.Errors.Select(e => e.Message).ToList();
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
@@ -90,13 +98,24 @@ internal static class LaunchCommandLine
         return new Result(options, 0, errors, parsed);
     }
 
-    /// <summary>Prints help or errors for a result without options; returns the exit code.</summary>
+    /// <summary>Prints help, the version or errors for a result without options; returns the exit code.</summary>
     public static int Report(Result result)
     {
-        if (result.ShowsHelp) return result.Parsed.Invoke();
+        if (result.ShowsHelpOrVersion) return result.Parsed.Invoke();
         foreach (string error in result.Errors) Console.Error.WriteLine(error);
         Console.Error.WriteLine("Run with --help to see the options.");
         return result.ExitCode;
+    }
+
+    // The parser's own message names .NET types. A number too large for an int saturates, so the range checks word it.
+    private static int ParseWholeNumber(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            return (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        string option = result.Parent is OptionResult parent ? parent.Option.Name : "This option";
+        result.AddError($"{option} needs a whole number, not '{text}'.");
+        return 0;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)
