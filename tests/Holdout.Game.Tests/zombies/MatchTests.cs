@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Holdout.Engine;
 using Holdout.Game.Content;
 using Holdout.Net;
@@ -49,6 +50,13 @@ public sealed class MatchTests
         Assert.True(MathF.Max(MathF.Abs(cameIn.X), MathF.Abs(cameIn.Z)) > 20f, $"a zombie came in at {cameIn}, not at an edge");
         match.RunSeconds(3f);
         Assert.True(Vector3.Distance(cameIn, first.Transform.Position) > 2f, "the zombie did not walk");
+        using (JsonDocument report = JsonDocument.Parse(RunReport.Of(match.Client.World)))
+        {
+            JsonElement r = report.RootElement;
+            Assert.Equal(4, r.GetProperty("wave").GetInt32());
+            Assert.Equal(bots.zInstantiated.Count, r.GetProperty("zombiesAlive").GetInt32());
+            Assert.Equal(1100, r.GetProperty("baseHealth").GetInt32());
+        }
         MainBase mainBase = match.Host.Find<MainBase>();
         MainBase seen = match.Client.Find<MainBase>();
         Assert.Equal("1100", seen.hpLabel!.Content);
@@ -59,6 +67,7 @@ public sealed class MatchTests
         Assert.Equal("0", seen.hpLabel.Content);
         Assert.Equal(0f, seen.HPFillAmount!.FillAmount);
         Assert.Equal(3, match.Host.Do(() => MainGameInstance.Instance!.LastSavedWeave));
+        Assert.Contains("\"baseHealth\": 0", RunReport.Of(match.Host.World));
 
         match.RunSeconds(2.7f);
         Assert.All(match.Peers, p => Assert.Equal(GameScenes.Map0, p.Scene));
