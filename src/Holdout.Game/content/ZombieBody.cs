@@ -131,6 +131,7 @@ internal static class ZombieBody
     private static MeshRenderer Block(GameObject parent, string name, Vector3 position, Vector3 size, Color colour) =>
         SandboxScene.Shape(parent, name, MeshKind.Box, position, size, Quaternion.Identity, colour);
 
+    // TODO: put the combat's damage zone (head, body, hands, legs) beside each hitbox once it is on main.
     private static void Hitbox(GameObject bone, string name, Vector3 offset, HitboxShape shape, float radius, float height)
     {
         GameObject go = Pivot(bone, name, Vector3.Zero);

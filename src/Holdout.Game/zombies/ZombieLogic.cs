@@ -27,8 +27,6 @@ public sealed partial class ZombieLogic : NetComponent
 
     private const float DestinationInterval = 0.2f;
 
-    private static readonly Logger Logs = Log.For("zombies");
-
     private static readonly NetField<ZombieTarget?> FollowTargetState = NetState<ZombieLogic>.Ref<ZombieTarget>();
     private static readonly NetField<NetTimer> AttackCoolDownTimerState = NetState<ZombieLogic>.Timer();
     private static readonly NetField<byte> VisualRandomIdState = NetState<ZombieLogic>.Byte();
@@ -147,8 +145,10 @@ public sealed partial class ZombieLogic : NetComponent
         Vector3 position = Transform.Position;
         ZombieTarget? best = null, mainBase = null;
         float bestDistance = ReactToPlayerDistance;
-        foreach (ZombieTarget target in ZombieTarget.All(GameObject.World))
+        IReadOnlyList<ZombieTarget> targets = ZombieTarget.All(GameObject.World);
+        for (int i = 0; i < targets.Count; i++)
         {
+            ZombieTarget target = targets[i];
             if (target.IsBase)
             {
                 mainBase ??= target;

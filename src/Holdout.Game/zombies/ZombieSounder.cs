@@ -26,6 +26,7 @@ public sealed class ZombieSounder : Component
     /// <inheritdoc/>
     protected override void Awake()
     {
+        // TODO: make the source positional once the audio backend takes a position and a listener.
         _source = GetComponent<AudioSource>();
         _soundCd = GameObject.World.Random.Range(1f, 2f);
     }
