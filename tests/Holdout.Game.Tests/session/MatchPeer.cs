@@ -26,7 +26,14 @@ internal sealed class MatchPeer
 
     public SessionRunner? Runner => App.Runner;
 
-    public T Find<T>() where T : class => Do(() => World.Scenes.FindFirstObjectOfType<T>())!;
+    /// <summary>The first T in the loaded scenes, on an active object or not.</summary>
+    public T Find<T>() where T : class => Do(() =>
+    {
+        foreach (Scene scene in World.Scenes.LoadedScenes)
+            foreach (GameObject root in scene.RootObjects)
+                if (root.GetComponentInChildren<T>(includeInactive: true) is { } found) return found;
+        throw new InvalidOperationException($"no {typeof(T).Name} in {World.Name}'s scene {Scene}");
+    });
 
     public ErrorBox ErrorBox => Do(() => FindInactive<ErrorBox>());
 
