@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json;
+
+namespace Holdout.Desktop.Tests.Launch;
+
+/// <summary>Two real game processes on this machine, one hosting and one joining by name, both headless, read back from their reports.</summary>
+public sealed class TwoProcessTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("holdout-two-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void AHostAndAJoiningProcessBothReachTheMap()
+    {
+        string session = "flow-" + Guid.NewGuid().ToString("N")[..8];
+        string hostReport = Path.Combine(_folder, "host.json"), clientReport = Path.Combine(_folder, "client.json");
+        using Process host = Start("host", "--headless", "--host", session, "--port", FreePort().ToString(), "--name", "Hosty", "--frames", "1200", "--report", hostReport);
+        using Process client = Start("client", "--headless", "--join", session, "--name", "Joiner", "--frames", "720", "--report", clientReport);
+
+        string clientOutput = Finish(client), hostOutput = Finish(host);
+        Assert.True(client.ExitCode == 0 && host.ExitCode == 0, $"exit codes {host.ExitCode}, {client.ExitCode}\n{hostOutput}\n{clientOutput}");
+
+        using JsonDocument joined = JsonDocument.Parse(File.ReadAllText(clientReport));
+        JsonElement c = joined.RootElement;
+        Assert.Equal(("Map0", false, session), (c.GetProperty("scene").GetString(), c.GetProperty("isMaster").GetBoolean(), c.GetProperty("sessionName").GetString()));
+        Assert.Equal("Started", c.GetProperty("connectionStatus").GetString());
+        Assert.Equal(
+            [("Hosty", 1, true, true), ("Joiner", 1, true, true)],
+            c.GetProperty("players").EnumerateArray().Select(p => (p.GetProperty("name").GetString(), p.GetProperty("level").GetInt32(), p.GetProperty("ready").GetBoolean(), p.GetProperty("hasAvatar").GetBoolean())));
+
+        // The host outlives the client, so it ends on the map alone.
+        using JsonDocument hosted = JsonDocument.Parse(File.ReadAllText(hostReport));
+        JsonElement h = hosted.RootElement;
+        Assert.Equal(("Map0", true, session), (h.GetProperty("scene").GetString(), h.GetProperty("isMaster").GetBoolean(), h.GetProperty("sessionName").GetString()));
+        Assert.Contains("Player 2 Joined!", hostOutput);
+    }
+
+    private Process Start(string who, params string[] args)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "Holdout.dll");
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
+        var start = new ProcessStartInfo { FileName = dotnet, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(game);
+        foreach (string a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--profile");
+        start.ArgumentList.Add(Path.Combine(_folder, who + ".db"));
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data-" + who);
+        start.Environment.Remove("DISPLAY");
+        return Process.Start(start)!;
+    }
+
+    private static string Finish(Process process)
+    {
+        Task<string> stdout = process.StandardOutput.ReadToEndAsync(), stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("A game process did not exit within a minute.");
+        }
+        return stdout.Result + stderr.Result;
+    }
+
+    private static int FreePort()
+    {
+        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Any, 0));
+        return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+}
