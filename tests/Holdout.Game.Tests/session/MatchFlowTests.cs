@@ -76,11 +76,16 @@ public sealed class MatchFlowTests : IDisposable
         FastPlayThree();
         Host.Do(() => Host.App.Session!.LoadMap(MapIndex.Map1));
         _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Map1), "Map1 did not load");
+        _peers.Expect(() => _peers.Peers.All(p => p.App.Players.All(r => r.ActivePlayer != null)), "the players got no avatars on Map1", 600);
         Host.Do(() => MapLogic.Instance!.OnGameOver());
         _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.GameOver), "the game-over scene did not load");
 
+        Assert.All(_peers.Peers, p => Assert.All(p.App.Players, r => Assert.Null(r.ActivePlayer)));
+
         Host.Do(() => Host.Find<GameOver>().OnContinue());
         _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Map0), "Continue did not load Map0");
+        // The avatars of the last map went with it, so everyone is given a new one.
+        _peers.Expect(() => _peers.Peers.All(p => p.App.Players.All(r => r.ActivePlayer != null)), "the players got no new avatars on Map0", 600);
     }
 
     [Fact]
