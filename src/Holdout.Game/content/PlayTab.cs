@@ -41,7 +41,8 @@ public static class PlayTab
         list._newSessionPanel = create;
         list._header = Text(Rect(panel, "Header", TopLeft, new Vector2(24, -16), new Vector2(500, 44)), "", 28f);
         list._error = Text(Rect(panel, "Error", new Vector2(0, 0), new Vector2(24, 80), new Vector2(500, 30)), "", 19f, Accent);
-        Text(Rect(panel, "Columns", TopLeft, new Vector2(24, -64), new Vector2(700, 24)), "Session                               Map            Ping   Players", 15f, Muted);
+        foreach (var (column, x) in new[] { ("Session", 34f), ("Map", 340f), ("Ping", 480f), ("Players", 540f) })
+            Text(Rect(panel, column + " Column", TopLeft, new Vector2(x, -64), new Vector2(130, 24)), column, 15f, Muted);
 
         RectTransform area = Rect(panel, "Sessions", TopLeft, new Vector2(20, -92), new Vector2(720, 360));
         list._sessionGrid = Grid(area, "Session Grid", Vector2.Zero);

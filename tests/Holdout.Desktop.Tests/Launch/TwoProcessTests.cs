@@ -38,30 +38,9 @@ public sealed class TwoProcessTests : IDisposable
         Assert.Contains("Player 2 Joined!", hostOutput);
     }
 
-    private Process Start(string who, params string[] args)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Holdout.dll");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
-        var start = new ProcessStartInfo { FileName = dotnet, RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        start.ArgumentList.Add(game);
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--profile");
-        start.ArgumentList.Add(Path.Combine(_folder, who + ".db"));
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data-" + who);
-        start.Environment.Remove("DISPLAY");
-        return Process.Start(start)!;
-    }
+    private Process Start(string who, params string[] args) => GameProcess.Start(_folder, who, virtualDisplay: false, args);
 
-    private static string Finish(Process process)
-    {
-        Task<string> stdout = process.StandardOutput.ReadToEndAsync(), stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(1)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("A game process did not exit within a minute.");
-        }
-        return stdout.Result + stderr.Result;
-    }
+    private static string Finish(Process process) => GameProcess.Finish(process);
 
     private static int FreePort()
     {
