@@ -72,6 +72,15 @@ public sealed class AppTests : IDisposable
         Assert.DoesNotContain("Despawning Player", host.Logged("session"));
     }
 
+    [Fact]
+    public void TheLobbyServerOfTheLaunchOptionsReachesEveryNewRunner()
+    {
+        Assert.True(LobbyServerAddress.TryParse("10.1.2.3:47110", out LobbyServerAddress server));
+        MatchPeer peer = _peers.Add("menu", new AppLaunch { LobbyServer = server });
+        peer.Do(peer.App.Connect);
+        Assert.Equal([server], peer.Runner!.LobbyOptions.LobbyServers);
+    }
+
     private MatchPeer Hosting()
     {
         MatchPeer host = _peers.Add("host");
