@@ -1,3 +1,4 @@
+using Holdout.Engine;
 using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.session;
@@ -113,6 +114,21 @@ public sealed class MatchFlowTests : IDisposable
         Assert.False(leaving.ErrorBox.IsShown);
         _peers.Expect(() => Host.App.Players.Count == 2 && _peers[1].App.Players.Count == 2, "the others still count the player who left");
         Assert.All(_peers.Peers.Take(2), p => Assert.Equal(GameScenes.Staging, p.Scene));
+    }
+
+    [Fact]
+    public void APlayerLeavingTheMapTakesTheirAvatarAlong()
+    {
+        FastPlayThree();
+        Host.Do(() => Host.App.Session!.LoadMap(MapIndex.Map0));
+        _peers.Expect(() => _peers.Peers.All(p => p.App.Players.Count(r => r.ActivePlayer != null) == 3), "the players got no avatars");
+
+        MatchPeer leaving = _peers[2];
+        leaving.Do(leaving.App.Disconnect);
+        _peers.Expect(() => Host.Runner!.Entities.Count(e => e.GetComponent<PlayerLogic>() is not null) == 2
+            && _peers[1].Runner!.Entities.Count(e => e.GetComponent<PlayerLogic>() is not null) == 2, "the leaver's avatar stayed");
+        Assert.Contains("Destroy ActivePlayer Skin", Host.Logged("session"));
+        Assert.DoesNotContain(_peers[1].Log.Entries, e => e.Level == LogLevel.Warning);
     }
 
     [Fact]
