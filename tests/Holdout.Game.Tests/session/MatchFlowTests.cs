@@ -31,6 +31,20 @@ public sealed class MatchFlowTests : IDisposable
     }
 
     [Fact]
+    public void TheStagingNameFieldStartsWithTheProfileNameAndRenamesThePlayerEverywhere()
+    {
+        MatchPeer host = _peers.Add("host");
+        host.Do(() => MainGameInstance.Instance!.PlayerNickName = "Kite");
+        FastPlayThree(host);
+        _peers.RunFrames(2);
+        InputField field = host.Find<Staging>()._nameInput!;
+        Assert.Equal("Kite", field.Text);
+
+        host.Do(() => host.Find<Staging>().OnNameChanged("Falcon"));
+        _peers.Expect(() => Clients.All(c => c.App.Players.Any(r => r.Name == "Falcon")), "the new name did not reach the clients");
+    }
+
+    [Fact]
     public void StagingLabelsAndStartButtonFollowTheReadyFlags()
     {
         FastPlayThree();
@@ -148,9 +162,9 @@ public sealed class MatchFlowTests : IDisposable
         });
     }
 
-    private void FastPlayThree()
+    private void FastPlayThree(MatchPeer? first = null)
     {
-        MatchPeer host = _peers.Add("host");
+        MatchPeer host = first ?? _peers.Add("host");
         host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
         _peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the first fast play did not end up hosting", 300);
         for (int i = 1; i <= 2; i++)
