@@ -16,5 +16,6 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(Sandbox, SandboxScene.Build);
+        world.Scenes.Register(MainMenuScene.Path, MainMenuScene.Build);
     }
 }
