@@ -11,9 +11,7 @@ public static class RewardScreenBuilder
 
     public static GiftUI BuildGiftScreen(Transform canvas, MainMenu menu, GameCatalogue catalogue)
     {
-        var screen = new GameObject("Gift Screen");
-        screen.Transform.SetParent(canvas, keepWorld: false);
-        screen.AddComponent<RectTransform>();
+        GameObject screen = Fill(canvas, "Gift Screen").GameObject;
         screen.SetActive(false);
         GiftUI gifts = screen.AddComponent<GiftUI>();
         Parts parts = Overlay(screen.Transform, gifts.SkipStep);
@@ -28,9 +26,7 @@ public static class RewardScreenBuilder
 
     public static OpenChestUI BuildChestScreen(Transform canvas, MainMenu menu)
     {
-        var screen = new GameObject("Chest Screen");
-        screen.Transform.SetParent(canvas, keepWorld: false);
-        screen.AddComponent<RectTransform>();
+        GameObject screen = Fill(canvas, "Chest Screen").GameObject;
         OpenChestUI chest = screen.AddComponent<OpenChestUI>();
         Parts parts = Overlay(screen.Transform, chest.SkipStep);
         chest.Menu = menu;

@@ -19,18 +19,22 @@ public static class SkinTabBuilder
         (buttons.AnchorMin, buttons.AnchorMax) = (new Vector2(0, 0), new Vector2(0, 1));
         skin.SkinPanel = buttons.Transform;
         skin.SkinBtn_Example = ButtonTemplate(t);
-        skin.PlaceButton = (button, index) =>
-        {
-            RectTransform r = button.GetComponent<RectTransform>()!;
-            r.AnchoredPosition = new Vector2(index % Columns * (ButtonWidth + Gap), -(index / Columns) * (ButtonHeight + Gap));
-            IReadOnlyList<CharacterSkin> skins = MainGameInstance.Instance!.SkinSystem.SkinConfig.Skins;
-            button.GetComponentInChildren<Text>(includeInactive: true)!.Content = skins[index].SkinDisplayName;
-        };
+        skin.PlaceButton = PlaceInGrid;
         Detail(t, menu, moneyIcon);
         return tab.GameObject;
     }
 
-    private static SkinBtnId ButtonTemplate(Transform parent)
+    /// <summary>Puts a skin button at its place in rows of <see cref="Columns"/> and writes the skin's name on it.</summary>
+    public static void PlaceInGrid(SkinBtnId button, int index)
+    {
+        RectTransform r = button.GetComponent<RectTransform>()!;
+        r.AnchoredPosition = new Vector2(index % Columns * (ButtonWidth + Gap), -(index / Columns) * (ButtonHeight + Gap));
+        IReadOnlyList<CharacterSkin> skins = MainGameInstance.Instance!.SkinSystem.SkinConfig.Skins;
+        if (index < skins.Count) button.GetComponentInChildren<Text>(includeInactive: true)!.Content = skins[index].SkinDisplayName;
+    }
+
+    /// <summary>The inactive template of a skin button: plate, icon, name, lock overlay and selected mark.</summary>
+    public static SkinBtnId ButtonTemplate(Transform parent)
     {
         RectTransform root = Rect(parent, "Skin Button", TopLeft, TopLeft, Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
         root.GameObject.SetActive(false);
