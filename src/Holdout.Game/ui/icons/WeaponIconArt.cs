@@ -14,7 +14,7 @@ internal static class WeaponIconArt
     public static SpriteCanvas Draw(InvItem_Weapon weapon)
     {
         var canvas = new SpriteCanvas(GameIcons.Size, GameIcons.Size);
-        Color accent = Accent(weapon.ItemName);
+        (Color accent, int marks) = Accent(weapon.ItemName);
         switch (weapon.ItemModelId)
         {
             case 0: Pistol(canvas, accent); break;
@@ -24,6 +24,8 @@ internal static class WeaponIconArt
             case 5: Sniper(canvas, accent); break;
             default: Rifle(canvas, accent); break;
         }
+        // Tally marks under the grip tell apart two weapons of one class.
+        for (int i = 0; i < marks; i++) canvas.FillRect(8 + i * 8, 108, 5, 12, accent, 1);
         return canvas;
     }
 
@@ -126,11 +128,11 @@ internal static class WeaponIconArt
         return grown;
     }
 
-    // Each weapon's own stripe colour, steady across runs.
-    private static Color Accent(string name)
+    // Each weapon's own stripe colour and number of tally marks, steady across runs.
+    private static (Color Accent, int Marks) Accent(string name)
     {
         uint hash = 2166136261;
         foreach (char ch in name) hash = (hash ^ ch) * 16777619;
-        return Color.FromHsv((hash % 360) / 360f, 0.7f, 0.95f);
+        return (Color.FromHsv((hash >> 8) % 360 / 360f, 0.7f, 0.95f), (int)(hash % 3) + 1);
     }
 }
