@@ -21,7 +21,7 @@ public sealed class OtherDetailBuilder : Component
         ItemName.Content = item.ItemName;
         ItemRare.Content = item.Rarity.ToString();
         Color rarity = items.ItemRarityConfig.GetRarityColor(item.Rarity);
-        foreach (Image image in ItemRareColor) image.Color = rarity;
+        foreach (Image image in ItemRareColor) image.Color = rarity with { A = image.Color.A };
         ItemIcon.Sprite = item.ItemIcon;
         if (RareFrame is not null) RareFrame.Sprite = GameIcons.RarityFrame(item.Rarity);
         if (item.ItemType == InvItem_Other.ItemTypes.LootBox)

@@ -47,7 +47,7 @@ public sealed class WeaponDetailBuilder : Component
         CrystalizeGain.Content = Number(wpn.GetSellPrice(weapon.Level));
 
         Color rarity = items.ItemRarityConfig.GetRarityColor(wpn.Rarity);
-        foreach (Image image in WeaponRareColor) image.Color = rarity;
+        foreach (Image image in WeaponRareColor) image.Color = rarity with { A = image.Color.A };
         WeaponIcon.Sprite = wpn.ItemIcon;
         if (RareFrame is not null) RareFrame.Sprite = GameIcons.RarityFrame(wpn.Rarity);
         UpgradeStatusFillImage.FillAmount = UpgradeFill(weapon.Level, wpn.MaxLevels);

@@ -24,7 +24,7 @@ public sealed class ItemPanelTests
         Assert.Equal(upgradable, w.IsShown("Upgrade"));
         Assert.Equal(!upgradable, d.MaxLevelNotice!.ActiveSelf);
         Assert.Equal((level * 5).ToString(), d.UpgradePrice.Content);
-        Assert.Equal(w.Catalogue.Rarity.GetRarityColor(ItemsRarityConfig.Raritys.Common), d.WeaponRareColor[0].Color);
+        Assert.Equal(w.Catalogue.Rarity.GetRarityColor(ItemsRarityConfig.Raritys.Common) with { A = 0.3f }, d.WeaponRareColor[0].Color); // each image keeps its alpha
         Assert.Equal("icon_weapon_p9_service", d.WeaponIcon.Sprite);
 
         if (upgradable) return;

@@ -47,9 +47,9 @@ internal static class SymbolIconArt
         for (int i = 0; i < rays; i++)
         {
             float a = i * MathF.Tau / rays, half = MathF.Tau / rays * 0.22f;
-            c.FillPolygon([centre, centre + Dir(a - half) * 128f, centre + Dir(a + half) * 128f], new Color(1f, 0.95f, 0.7f, 0.35f));
+            c.FillPolygon([centre, centre + Dir(a - half) * 128f, centre + Dir(a + half) * 128f], new Color(1f, 0.95f, 0.75f, 0.16f));
         }
-        for (int r = 60; r > 0; r -= 6) c.FillCircle(128, 128, r, new Color(1f, 0.97f, 0.8f, 0.08f));
+        for (int r = 60; r > 0; r -= 6) c.FillCircle(128, 128, r, new Color(1f, 0.97f, 0.85f, 0.05f));
         return c;
     }
 

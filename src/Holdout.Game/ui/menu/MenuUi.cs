@@ -110,7 +110,7 @@ public static class MenuUi
         Slider slider = track.GameObject.AddComponent<Slider>();
         RectTransform fill = Fill(track.Transform, "Fill", 3, 3, 3, 3);
         Image(fill, Accent, Rounded);
-        RectTransform handle = Rect(track.Transform, "Handle", new Vector2(0, 0.5f), Middle, Vector2.Zero, new Vector2(size.Y + 10, size.Y + 10));
+        RectTransform handle = Rect(track.Transform, "Handle", new Vector2(0, 0.5f), Middle, Vector2.Zero, new Vector2(size.Y + 10, 10));
         Image(handle, Color.White, "circle");
         slider.FillRect = fill;
         slider.HandleRect = handle;

@@ -42,7 +42,7 @@ public sealed class SettingsPanel : Component
         Label(t, "Title", TopLeft, TopLeft, new Vector2(28, -18), new Vector2(400, 40), "Settings", TitleText);
         Button(t, "Close", TopRight, TopRight, new Vector2(-16, -16), new Vector2(140, 48), "Done", Accent, panel.Close);
 
-        float left = 28f, right = 590f;
+        float left = 28f, right = 572f;
         Header(t, "Controls", left, -76);
         panel.AddSlider(t, "Mouse sensitivity", left, -112, GameSettings.MinSensitivity, GameSettings.MaxSensitivity, 2,
             () => GameSettings.MouseSensitivity, v => GameSettings.MouseSensitivity = v);
