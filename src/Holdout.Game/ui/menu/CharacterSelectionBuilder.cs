@@ -27,13 +27,7 @@ public static class CharacterSelectionBuilder
         selection.SkinBtn_Example = SkinTabBuilder.ButtonTemplate(t);
         selection.PlaceButton = SkinTabBuilder.PlaceInGrid;
 
-        RectTransform preview = Rect(t, "Preview", BottomRight, BottomRight, Vector2.Zero, new Vector2(360, 420));
-        Image(preview, new Color(0f, 0f, 0f, 0.3f), Rounded);
-        preview.GameObject.AddComponent<ModelPreview>();
-        var holder = new GameObject("Skin Holder");
-        holder.Transform.SetParent(preview.Transform, keepWorld: false);
-        holder.AddComponent<PreviewTurntable>();
-        selection._playerSkinHolder = holder.Transform;
+        selection._playerSkinHolder = TurningPreview(t, "Preview", BottomRight, BottomRight, Vector2.Zero, new Vector2(360, 420));
         selection.skinConfig = catalogue.Skins;
         selection.Session = session;
         root.GameObject.SetActive(true);

@@ -119,6 +119,18 @@ public static class MenuUi
         return slider;
     }
 
+    /// <summary>A panel showing the models built under the returned holder, turning (a skin preview).</summary>
+    public static Transform TurningPreview(Transform parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size)
+    {
+        RectTransform preview = Rect(parent, name, anchor, pivot, position, size);
+        Image(preview, new Color(0f, 0f, 0f, 0.3f), Rounded);
+        preview.GameObject.AddComponent<ModelPreview>();
+        var holder = new GameObject("Skin Holder");
+        holder.Transform.SetParent(preview.Transform, keepWorld: false);
+        holder.AddComponent<PreviewTurntable>();
+        return holder.Transform;
+    }
+
     /// <summary>A full-screen canvas drawn at <paramref name="sortOrder"/> (higher is on top).</summary>
     public static Canvas Canvas(string name, int sortOrder)
     {

@@ -68,13 +68,7 @@ public static class SkinTabBuilder
         Button(t, "Close", TopRight, TopRight, new Vector2(-10, -10), new Vector2(44, 44), "X", Neutral, menu.CloseSubCat);
         skin.SkinLabelName = Label(t, "Skin Name", TopLeft, TopLeft, new Vector2(20, -14), new Vector2(320, 40), "", TitleText);
 
-        RectTransform preview = Rect(t, "Preview", TopMiddle, TopMiddle, new Vector2(0, -62), new Vector2(300, 330));
-        Image(preview, new Color(0f, 0f, 0f, 0.3f), Rounded);
-        preview.GameObject.AddComponent<ModelPreview>();
-        var holder = new GameObject("Skin Holder");
-        holder.Transform.SetParent(preview.Transform, keepWorld: false);
-        holder.AddComponent<PreviewTurntable>();
-        skin._playerSkinHolder = holder.Transform;
+        skin._playerSkinHolder = TurningPreview(t, "Preview", TopMiddle, TopMiddle, new Vector2(0, -62), new Vector2(300, 330));
 
         RectTransform purchase = Rect(t, "Purchase", BottomMiddle, BottomMiddle, new Vector2(0, 24), new Vector2(380, 60));
         Icon(purchase.Transform, "Money", new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(10, 0), 36, moneyIcon);

@@ -4,14 +4,19 @@ namespace Holdout.Game.Tests.ui.icons;
 
 public sealed class GameIconsTests
 {
+    private static SpriteRegistry Registered(out World world, out GameCatalogue catalogue)
+    {
+        world = new World("icons", 1);
+        catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
+        GameIcons.EnsureRegistered(world, catalogue);
+        return SpriteRegistry.Of(world);
+    }
+
     [Fact]
     public void EveryIconTheCatalogueNamesIsRegisteredAndSkinsArePhotographedFromTheirModels()
     {
-        var world = new World("icons", 1);
+        SpriteRegistry sprites = Registered(out World world, out GameCatalogue catalogue);
         using var _ = world.Enter();
-        GameCatalogue catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
-        GameIcons.EnsureRegistered(world, catalogue);
-        SpriteRegistry sprites = SpriteRegistry.Of(world);
         int count = sprites.Entries.Count;
         GameIcons.EnsureRegistered(world, catalogue);
         Assert.Equal(count, sprites.Entries.Count); // once per world
@@ -31,11 +36,7 @@ public sealed class GameIconsTests
     [Fact]
     public void RarityFramesDifferInShapeNotOnlyInColourAndWeaponIconsDifferFromEachOther()
     {
-        var world = new World("icons", 1);
-        using var _ = world.Enter();
-        GameCatalogue catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
-        GameIcons.EnsureRegistered(world, catalogue);
-        SpriteRegistry sprites = SpriteRegistry.Of(world);
+        SpriteRegistry sprites = Registered(out World _, out GameCatalogue catalogue);
 
         // Frames are drawn white for tinting: what tells them apart is where they are opaque.
         var masks = Enum.GetValues<ItemsRarityConfig.Raritys>().Select(r => Mask(sprites.Find(GameIcons.RarityFrame(r))!.Pixels!)).ToList();
