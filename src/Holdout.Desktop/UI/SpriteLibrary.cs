@@ -39,7 +39,7 @@ internal sealed class SpriteLibrary : IDisposable
     /// Uploads the registrations of <paramref name="world"/> made since the last call: drawn pixels as they are, models
     /// through <paramref name="photograph"/> (null when it could not). Costs a comparison when nothing is new.
     /// </summary>
-    public void Sync(World world, Func<SpriteEntry, Image?> photograph)
+    public void Sync(World world, Func<World, SpriteEntry, Image?> photograph)
     {
         SpriteRegistry registry = SpriteRegistry.Of(world);
         if (!ReferenceEquals(registry, _registry))
@@ -52,7 +52,7 @@ internal sealed class SpriteLibrary : IDisposable
         {
             SpriteEntry entry = entries[_synced];
             if (entry.Pixels is { } pixels) AddPixels(entry.Name, pixels);
-            else if (photograph(entry) is { } image) Add(entry.Name, image);
+            else if (photograph(world, entry) is { } image) Add(entry.Name, image);
             _reported.Remove(entry.Name);
         }
     }

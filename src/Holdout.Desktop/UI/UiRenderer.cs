@@ -18,12 +18,14 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly PreviewRenderer _previews;
     private readonly TextLayout.Line[] _lines = new TextLayout.Line[MaxLines];
+    private readonly Func<World, SpriteEntry, Raylib_cs.Image?> _photograph;
     private Rect? _scissor;
 
     public UiRenderer(FontLibrary fonts, SceneRenderer scene)
     {
         _fonts = fonts;
         _previews = new PreviewRenderer(scene);
+        _photograph = Photograph;
     }
 
     public SpriteLibrary Sprites { get; } = new();
@@ -35,7 +37,7 @@ internal sealed class UiRenderer : IDisposable
     public static UIDrawList Layout(World world) => UISystem.Of(world).BuildDrawList();
 
     /// <summary>Takes up the sprites the game registered since the last frame; call before drawing the list.</summary>
-    public void SyncSprites(World world) => Sprites.Sync(world, entry => Photograph(world, entry));
+    public void SyncSprites(World world) => Sprites.Sync(world, _photograph);
 
     // A model sprite: built under a preview of its own, rendered once, read back and removed.
     private Raylib_cs.Image? Photograph(World world, SpriteEntry entry)
