@@ -47,6 +47,33 @@ public sealed class MainMenuTests
     }
 
     [Fact]
+    public void EnterInTheNameFieldConfirmsTheName()
+    {
+        using var w = new MenuWorld(nickname: null);
+        w.Driver.Click(w.Menu.EnterYourNameField);
+        w.Driver.PressKey(Key.Backspace);
+        w.Driver.PressKey(Key.Enter);
+        Assert.False(w.Menu.FirstEnterPanel.ActiveSelf);
+        Assert.StartsWith("User_", w.Profile.PlayerNickName);
+    }
+
+    [Fact]
+    public void AFullInventoryScrollsToItsLastRow()
+    {
+        using var w = new MenuWorld(beforeStart: m => m.FillWeaponsLeaving(0));
+        w.Click("Inventory Tab");
+        Assert.Equal(30, w.Menu.InventoryCat.btnsInstantiated.Count);
+        BtnItem last = w.Menu.InventoryCat.btnsInstantiated[^1];
+        RectTransform view = w.Menu.InventoryCat.CatContent.Transform.Parent!.GameObject.GetComponent<RectTransform>()!;
+        Assert.False(view.ContainsScreenPoint(w.Driver.PointOn(last)), "the last row fits without scrolling: the test tells nothing");
+        w.Driver.Scroll(w.Driver.PointOn(view), -10f);
+        Assert.True(view.ContainsScreenPoint(w.Driver.PointOn(last)));
+        w.Driver.Click(last);
+        Assert.Equal(29, w.Menu.InventoryCat.lastSlotId);
+        Assert.True(w.Menu.InventoryCat.WeaponDetailBuilder.GameObject.ActiveSelf);
+    }
+
+    [Fact]
     public void LevelUpsAtStartTakeTheExperienceAndPresentOneLevelRewardBatchPerLevel()
     {
         int pendingAtStart = -1;
