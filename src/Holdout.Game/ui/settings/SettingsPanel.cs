@@ -104,7 +104,7 @@ public sealed class SettingsPanel : Component
             value.Content = GameSettings.Format(read(), decimals);
         }
         foreach ((Toggle toggle, Func<bool> read) in _toggles) toggle.SetIsOnWithoutNotify(read());
-        foreach ((KeyAction action, Text label) in _bindings) label.Content = GameSettings.GetKey(action).ToString();
+        foreach ((KeyAction action, Text label) in _bindings) label.Content = KeyName(GameSettings.GetKey(action));
         int fps = GameSettings.FrameRateCap;
         _frameCap.Content = fps == 0 ? "Unlimited" : fps + " FPS";
     }
@@ -171,6 +171,20 @@ public sealed class SettingsPanel : Component
 
     private static void Header(Transform t, string title, float x, float y) =>
         Label(t, title, TopLeft, TopLeft, new Vector2(x, y), new Vector2(400, 32), title, BodyText, Accent);
+
+    /// <summary>A key as players read it: "Left Shift", "1".</summary>
+    public static string KeyName(Key key)
+    {
+        string name = key.ToString();
+        if (name.StartsWith("Digit", StringComparison.Ordinal)) return name[5..];
+        var spaced = new System.Text.StringBuilder(name.Length + 2);
+        for (int i = 0; i < name.Length; i++)
+        {
+            if (i > 0 && char.IsUpper(name[i]) && !char.IsUpper(name[i - 1])) spaced.Append(' ');
+            spaced.Append(name[i]);
+        }
+        return spaced.ToString();
+    }
 
     private static string ActionName(KeyAction action) => action switch
     {

@@ -63,6 +63,8 @@ public sealed class SettingsPanelTests
         Assert.Equal(Key.K, GameSettings.GetKey(KeyAction.Jump));
         Assert.Contains("K", w.Driver.ShownTexts());
 
+        Assert.Contains("Left Shift", w.Driver.ShownTexts());
+        Assert.Equal(("7", "Page Up", "F11"), (SettingsPanel.KeyName(Key.Digit7), SettingsPanel.KeyName(Key.PageUp), SettingsPanel.KeyName(Key.F11)));
         w.Click(nameof(KeyAction.Sprint));
         w.Driver.PressKey(Key.Escape);
         Assert.Null(panel.Capturing);
