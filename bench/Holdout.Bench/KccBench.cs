@@ -33,8 +33,8 @@ public sealed class KccBench : IBenchSuite
             tick++;
         }
         for (int i = 0; i < 2000; i++) Step();
-        report.Figure("kcc.step_us", Measure.MedianNanosPerOp(Step, opsPerRound: 2000) / 1000);
-        report.Figure("kcc.step_alloc_bytes", Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Step(); }) / 1000.0);
+        report.Figure("kcc.step_us", Measure.MedianNanosPerOp(Step, opsPerRound: 2000) / 1000, "us");
+        report.Figure("kcc.step_alloc_bytes", Measure.AllocatedBytes(() => { for (int i = 0; i < 1000; i++) Step(); }) / 1000.0, "B");
 
         CharacterState saved = motor.SaveState();
         int first = tick;
@@ -44,6 +44,6 @@ public sealed class KccBench : IBenchSuite
             tick = first;
             for (int i = 0; i < 20; i++) Step();
         }
-        report.Figure("kcc.resim_20_ticks_us", Measure.MedianNanosPerOp(Resimulate, opsPerRound: 200) / 1000);
+        report.Figure("kcc.resim_20_ticks_us", Measure.MedianNanosPerOp(Resimulate, opsPerRound: 200) / 1000, "us");
     }
 }

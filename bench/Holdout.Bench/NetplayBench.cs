@@ -20,15 +20,15 @@ public sealed class NetplayBench : IBenchSuite
     public void Run(BenchReport report)
     {
         (double compensated, double plain, int shots) = HitRates();
-        report.Figure("lagcomp.hit_rate_200ms", compensated);
-        report.Figure("nolagcomp.hit_rate_200ms", plain);
-        report.Figure("lagcomp.shots", shots);
+        report.Figure("lagcomp.hit_rate_200ms", compensated, "ratio");
+        report.Figure("nolagcomp.hit_rate_200ms", plain, "ratio");
+        report.Figure("lagcomp.shots", shots, "shots");
         report.Figure("net.bytes_per_client_per_s", BytesPerClient(delta: true), "B/s");
         report.Figure("net.bytes_per_client_per_s_naive", BytesPerClient(delta: false), "B/s");
         (double corrections, double resimulated, double clientAllocation) = CorrectionsPerMinute();
-        report.Figure("net.corrections_per_min", corrections);
-        report.Figure("net.resimulated_ticks_per_s", resimulated);
-        report.Figure("net.client_alloc_bytes_per_frame", clientAllocation);
+        report.Figure("net.corrections_per_min", corrections, "1/min");
+        report.Figure("net.resimulated_ticks_per_s", resimulated, "ticks/s");
+        report.Figure("net.client_alloc_bytes_per_frame", clientAllocation, "B");
     }
 
     /// <summary>A client at 200 ms (20 ms jitter, 2 % loss) fires every tick at the centre of a target strafing at 5 m/s, as it sees it.</summary>

@@ -64,7 +64,7 @@ public sealed class RenderBench : IBenchSuite
         report.Figure("render.frame_ms", sandbox, "ms");
         report.Figure("render.frame_ms_raw", floor, "ms");
         report.Figure("render.alloc_bytes_per_frame", allocated / (double)sandboxSamples.Count, "B");
-        report.Figure("render.instances", raw.InstanceCount);
+        report.Figure("render.instances", raw.InstanceCount, "instances");
     }
 
     private static void Sample(Action frame, List<double> samples)
