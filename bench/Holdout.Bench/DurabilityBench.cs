@@ -19,10 +19,11 @@ public sealed class DurabilityBench : IBenchSuite
     {
         string folder = Directory.CreateTempSubdirectory("holdout-durability-").FullName;
         var random = new System.Random(Seed);
-        int kills = 0, lost = 0, corrupt = 0;
+        var acks = new List<int>();
+        var lostKeys = new HashSet<string>(); // each round has its own keys, so a write lost once is counted once
+        int kills = 0, corrupt = 0;
         try
         {
-            var acks = new List<int>();
             string store = "";
             for (int round = 0; round < Kills; round++)
             {
@@ -41,12 +42,11 @@ public sealed class DurabilityBench : IBenchSuite
                     kills++;
                 }
                 if (IntegrityCheck(store) != "ok") corrupt++;
-                (int missing, bool movedAside) = Check(store, round - acks.Count + 1, acks);
-                lost += missing;
+                bool movedAside = Check(store, round - acks.Count + 1, acks, lostKeys);
                 if (movedAside)
                 {
                     corrupt++;
-                    acks.Clear(); // the store started afresh; the lost writes were counted
+                    acks.Clear(); // the store started afresh; its lost writes stay counted
                 }
             }
         }
@@ -55,28 +55,27 @@ public sealed class DurabilityBench : IBenchSuite
             Directory.Delete(folder, recursive: true);
         }
         report.Figure("prefs.kills", kills, "kills");
-        report.Figure("prefs.lost_acknowledged_writes", lost, "writes");
+        report.Figure("prefs.lost_acknowledged_writes", lostKeys.Count, "writes");
         report.Figure("prefs.corrupt_files", corrupt, "files");
     }
 
-    /// <summary>Reopens the store: how many acknowledged writes of the file's rounds are missing, and whether the store moved the file aside.</summary>
-    private static (int Missing, bool MovedAside) Check(string store, int firstRound, List<int> acks)
+    /// <summary>Reopens the store, adding each acknowledged write of the file's rounds it lacks to <paramref name="lost"/>; true when the store moved the file aside.</summary>
+    private static bool Check(string store, int firstRound, List<int> acks, HashSet<string> lost)
     {
         var world = new World("durability");
         using World.Scope _ = world.Enter();
         using LogCapture log = world.Log.Capture();
-        int missing = 0;
         using (SqlitePreferences prefs = SqlitePreferences.Open(store))
         {
             for (int r = 0; r < acks.Count; r++)
             {
                 string prefix = "round" + (firstRound + r);
                 for (int i = 0; i <= acks[r]; i++)
-                    if (prefs.GetInt($"{prefix}.{i}", -1) != i) missing++;
-                if (prefs.GetInt(prefix + ".last", -1) < acks[r]) missing++;
+                    if (prefs.GetInt($"{prefix}.{i}", -1) != i) lost.Add($"{prefix}.{i}");
+                if (prefs.GetInt(prefix + ".last", -1) < acks[r]) lost.Add(prefix + ".last");
             }
         }
-        return (missing, log.Count(LogLevel.Error) > 0);
+        return log.Count(LogLevel.Error) > 0;
     }
 
     private static string? IntegrityCheck(string store)
