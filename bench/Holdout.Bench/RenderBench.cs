@@ -55,7 +55,7 @@ public sealed class RenderBench : IBenchSuite
             if (frontEnd.Scene.BeginScene(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is not null) frontEnd.Scene.EndScene();
             Raylib.EndDrawing();
         }
-        Camera3D view = ViewOf(world);
+        Camera3D view = default;
         void UiFrame()
         {
             Raylib.BeginDrawing();
@@ -69,6 +69,8 @@ public sealed class RenderBench : IBenchSuite
             Raylib.EndDrawing();
         }
         for (int i = 0; i < WarmUpFrames; i++) SandboxFrame();
+        // The camera flies; the floor and the UI alone are drawn from where it stands once the sandbox has warmed up.
+        view = ViewOf(world);
         using var raw = new RawScene(world, view);
         // Made once, so the measured rounds allocate nothing of their own.
         Action[] loops = [SandboxFrame, SceneFrame, UiFrame, raw.Frame];
