@@ -9,7 +9,8 @@ namespace Holdout.Engine.Animation;
 public sealed class Animator : Component
 {
     private static readonly Logger Logs = Log.For("animation");
-    private readonly Dictionary<string, int> _ids = new(StringComparer.Ordinal);
+    // Lists, not a dictionary: a copy of the object tree copies lists, and a body has only a handful of parameters.
+    private readonly List<string> _names = new();
     private readonly List<AnimatorParameterType> _types = new();
     private readonly List<float> _values = new();
     private HashSet<string>? _reportedMissing;
@@ -41,23 +42,24 @@ public sealed class Animator : Component
     public int AddParameter(string name, AnimatorParameterType type)
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (_ids.TryGetValue(name, out int id))
+        int id = _names.IndexOf(name);
+        if (id >= 0)
         {
             if (_types[id] != type) throw new ArgumentException($"The parameter '{name}' is a {_types[id]}, not a {type}.", nameof(type));
             return id;
         }
         id = _types.Count;
-        _ids.Add(name, id);
+        _names.Add(name);
         _types.Add(type);
         _values.Add(0f);
         return id;
     }
 
     /// <summary>The id of a parameter, or -1 when the animator has none of that name.</summary>
-    public int GetParameterId(string name) => _ids.TryGetValue(name, out int id) ? id : -1;
+    public int GetParameterId(string name) => _names.IndexOf(name);
 
     /// <summary>Whether the animator has a parameter of that name and type.</summary>
-    public bool HasParameter(string name, AnimatorParameterType type) => _ids.TryGetValue(name, out int id) && _types[id] == type;
+    public bool HasParameter(string name, AnimatorParameterType type) => _names.IndexOf(name) is var id and >= 0 && _types[id] == type;
 
     /// <summary>Sets a float parameter; non-finite values are ignored.</summary>
     public void SetFloat(string name, float value)
@@ -138,7 +140,8 @@ public sealed class Animator : Component
 
     private int Find(string name, AnimatorParameterType type)
     {
-        if (_ids.TryGetValue(name, out int id) && _types[id] == type) return id;
+        int id = _names.IndexOf(name);
+        if (id >= 0 && _types[id] == type) return id;
         // Once per name: a missing parameter is a content fault, and a log line per frame would bury everything else.
         if ((_reportedMissing ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
             Logs.Warning("The animator on {0} has no {1} parameter '{2}'", GameObject.Name, type, name);

@@ -81,7 +81,7 @@ public sealed partial class HumanoidPose
     {
         Set(Spine, new Vector3(4f * MathF.Min(_gait, 1.5f) + 18f * attack, 0f, 0f) * standing);
         Set(Head, Vector3.Zero);
-        ref Bone hips = ref _bones[Hips];
+        Bone hips = _bones[Hips];
         if (hips.Transform is null) return;
         float fallen = 1f - standing;
         hips.Transform.LocalRotation = hips.RestRotation * EulerAngles.ToQuaternion(-90f * fallen, 0f, 0f);
@@ -99,14 +99,19 @@ public sealed partial class HumanoidPose
 
     private void SetRotation(int bone, Quaternion turn)
     {
-        ref Bone b = ref _bones[bone];
+        Bone b = _bones[bone];
         if (b.Transform is not null) b.Transform.LocalRotation = b.RestRotation * turn;
     }
 
-    private struct Bone(Transform transform)
+    private readonly struct Bone(Transform transform, Quaternion restRotation, Vector3 restPosition)
     {
+        public Bone(Transform transform) : this(transform, transform.LocalRotation, transform.LocalPosition) { }
+
         public readonly Transform? Transform = transform;
-        public readonly Quaternion RestRotation = transform.LocalRotation;
-        public readonly Vector3 RestPosition = transform.LocalPosition;
+        public readonly Quaternion RestRotation = restRotation;
+        public readonly Vector3 RestPosition = restPosition;
+
+        /// <summary>The same bone's rest pose on another body's copy of it.</summary>
+        public Bone On(Transform other) => new(other, RestRotation, RestPosition);
     }
 }

@@ -8,7 +8,7 @@ namespace Holdout.Engine.Animation;
 /// "MovingSpeed" (float, m/s) swings the legs, faster and wider with speed, in the direction of "Horizontal" and
 /// "Vertical" (floats, the move wish: right and forward; forward when both are zero);
 /// "AnimSet" (int, <see cref="HumanoidAnimSets"/>) sets how the arms hold the weapon;
-/// "Jump" (bool) tucks the legs; "Dead" (bool) makes the body fall on its back and lie there;
+/// "Jump" (bool) tucks the legs, for at least <see cref="JumpHold"/> seconds from when it is set; "Dead" (bool) makes the body fall on its back and lie there;
 /// "Reloading" (trigger) plays a reload gesture lasting <see cref="ReloadClipLength"/> ÷ "ReloadingSpeed" seconds;
 /// "Attack" (trigger) swings both arms forward once.
 /// Every change blends in over a fraction of a second. The right hand is kept turned the way the upper body faces, so a
@@ -22,6 +22,9 @@ public sealed partial class HumanoidPose : IPoseDriver
     /// <summary>The attack swing's length in seconds.</summary>
     public const float AttackLength = 0.6f;
 
+    /// <summary>Seconds the jump pose lasts at least once "Jump" is set, however briefly it stays set.</summary>
+    public const float JumpHold = 0.45f;
+
     /// <summary>Seconds the body takes to fall once "Dead" is set.</summary>
     public const float FallTime = 0.8f;
 
@@ -31,11 +34,12 @@ public sealed partial class HumanoidPose : IPoseDriver
     private const float LegSwing = 35f, KneeBend = 45f, ArmSwing = 0.8f;
     private const float LyingHeight = 0.2f; // height of the pelvis of a body lying on its back
 
-    private readonly Bone[] _bones = new Bone[BoneCount];
-    private readonly float[] _setWeights = new float[HumanoidAnimSets.Count];
+    private Bone[] _bones = new Bone[BoneCount];
+    private float[] _setWeights = new float[HumanoidAnimSets.Count];
     private int _movingSpeed, _horizontal, _vertical, _animSet, _jump, _dead, _reloading, _reloadingSpeed, _attack;
     private Vector2 _direction = Vector2.UnitY;
-    private float _gait, _phase, _jumpWeight, _deadTime, _reloadTime = -1f, _attackTime = -1f;
+    private float _gait, _phase, _jumpWeight, _deadTime, _jumpLeft, _reloadTime = -1f, _attackTime = -1f;
+    private bool _wasJumping;
 
     /// <summary>How far the fall has gone, 0 (standing) to 1 (lying), as of the last evaluation.</summary>
     public float Fallen { get; private set; }
@@ -69,13 +73,24 @@ public sealed partial class HumanoidPose : IPoseDriver
     }
 
     /// <inheritdoc/>
+    public object CopyForTree(Func<EngineObject, EngineObject> counterpart)
+    {
+        var copy = (HumanoidPose)MemberwiseClone();
+        Array.Copy(_setWeights, copy._setWeights = new float[_setWeights.Length], _setWeights.Length);
+        copy._bones = new Bone[BoneCount];
+        for (int i = 0; i < BoneCount; i++)
+            if (_bones[i].Transform is { } t) copy._bones[i] = _bones[i].On((Transform)counterpart(t));
+        return copy;
+    }
+
+    /// <inheritdoc/>
     public void Evaluate(Animator animator, float deltaTime)
     {
         float dt = deltaTime;
         float speed = MathF.Max(0f, animator.GetValue(_movingSpeed));
         UpdateGait(animator, speed, dt);
         UpdateArmSet((int)animator.GetValue(_animSet), dt);
-        _jumpWeight = Approach(_jumpWeight, animator.GetValue(_jump), 12f, dt);
+        UpdateJump(animator.GetValue(_jump) != 0f, dt);
         UpdateFall(animator.GetValue(_dead) != 0f, dt);
         float reload = Gesture(animator, _reloading, ref _reloadTime, dt * ReloadRate(animator) / ReloadClipLength);
         float attack = Gesture(animator, _attack, ref _attackTime, dt / AttackLength);
@@ -103,6 +118,15 @@ public sealed partial class HumanoidPose : IPoseDriver
         if ((uint)set >= HumanoidAnimSets.Count) set = HumanoidAnimSets.Unarmed;
         float blend = Blend(10f, dt);
         for (int i = 0; i < _setWeights.Length; i++) _setWeights[i] += ((i == set ? 1f : 0f) - _setWeights[i]) * blend;
+    }
+
+    private void UpdateJump(bool jumping, float dt)
+    {
+        // A take-off shows as a short burst of upward speed: the pose plays through like a clip rather than flickering.
+        if (jumping && !_wasJumping) _jumpLeft = JumpHold;
+        _wasJumping = jumping;
+        _jumpLeft = MathF.Max(0f, _jumpLeft - dt);
+        _jumpWeight = Approach(_jumpWeight, jumping || _jumpLeft > 0f ? 1f : 0f, 14f, dt);
     }
 
     private void UpdateFall(bool dead, float dt)

@@ -51,6 +51,21 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ACopiedBodyPosesItsOwnBonesFromItsOwnParameters()
+    {
+        using var scope = new World().Enter();
+        GameObject original = BlockHumanoid.Build();
+        (Animator animator, _) = BlockHumanoid.Animate(original);
+        Animator copy = EngineObject.Instantiate(animator);
+        copy.SetInteger("AnimSet", HumanoidAnimSets.Pistol);
+        BlockHumanoid.Run(copy, 1f);
+        BlockHumanoid.Run(animator, 1f);
+        Assert.InRange(BlockHumanoid.Pitch(copy.GameObject, HumanoidBones.ArmR), -90f, -85f);
+        Assert.InRange(BlockHumanoid.Pitch(original, HumanoidBones.ArmR), 0f, 10f);
+        Assert.Equal(0, animator.GetInteger("AnimSet"));
+    }
+
+    [Fact]
     public void PosingAFrameAllocatesNothing()
     {
         using var scope = new World().Enter();

@@ -120,6 +120,15 @@ public sealed class HumanoidPoseTests
         animator.SetBool("Jump", false);
         Run(animator, 0.8f);
         Assert.InRange(Pitch(body, HumanoidBones.LegL), -1f, 1f);
+
+        // A take-off seen for two frames still plays the pose through.
+        animator.SetBool("Jump", true);
+        Run(animator, 2f / 60f);
+        animator.SetBool("Jump", false);
+        Run(animator, 0.25f);
+        Assert.True(Pitch(body, HumanoidBones.LegL) < -25f, $"leg at {Pitch(body, HumanoidBones.LegL)}");
+        Run(animator, 0.8f);
+        Assert.InRange(Pitch(body, HumanoidBones.LegL), -1f, 1f);
     }
 
     [Fact]
