@@ -9,6 +9,10 @@ public sealed class FirstPersonPlayer : AdvancedPlayer
     // A jump with no direction goes along the facing; the tick allows a little noise, the frame none.
     private const float StillDirection = 0.01f;
 
+    private PlayerLogic? plLogic;
+
+    protected override void OnSpawned() => plLogic = GetComponent<PlayerLogic>();
+
     protected override void ProcessEarlyFixedInput()
     {
         CharacterMotor kcc = KCC;
@@ -25,6 +29,9 @@ public sealed class FirstPersonPlayer : AdvancedPlayer
             kcc.Jump(Vector3.Transform(JumpImpulse, jumpRotation));
         }
         if (kcc.FixedData.IsGrounded) kcc.SetSprint(input.Sprint);
+        // The weapon manager's tick step follows this hook and fires on the request it finds, so this tick's trigger
+        // fires in this tick.
+        if (Input.HasActive(EGameplayInputAction.LMB)) plLogic?.OnLMB();
     }
 
     protected override void OnFixedUpdate()
@@ -34,7 +41,7 @@ public sealed class FirstPersonPlayer : AdvancedPlayer
 
     protected override void ProcessLateFixedInput()
     {
-        // Firing is left to the player logic once it exists on the avatar.
+        // Firing is requested before the hitboxes (above); right and middle buttons do nothing.
     }
 
     protected override void ProcessRenderInput()
@@ -59,5 +66,10 @@ public sealed class FirstPersonPlayer : AdvancedPlayer
     {
         // Every peer pitches the pivot, so others see where this player aims as well.
         if (CameraPivot is { } pivot) pivot.LocalRotation = EulerAngles.ToQuaternion(KCC.RenderData.Pitch, 0f, 0f);
+        if (plLogic is null) return;
+        ref readonly CharacterState shown = ref KCC.RenderData;
+        plLogic.UpdateMovingXY(IsProxy ? Input.LastKnownInput.MoveDirection : Input.FixedInput.MoveDirection);
+        plLogic.OnUpdatedRealVelocity(shown.RealVelocity, shown.RealSpeed);
+        plLogic.OnUpdatedDynamicVelocity(shown.RealVelocity);
     }
 }

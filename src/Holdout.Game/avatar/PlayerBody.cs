@@ -20,11 +20,29 @@ public sealed class PlayerBody : Component
     private static readonly Logger Logs = Log.For("avatar");
 
     public Transform? SkinHolder { get; set; }
+    public PlayerLogic? player { get; private set; }
+    public ConnectedPL? owner { get; private set; }
     public CharacterSkinsConfig? skinConf { get; private set; }
     public CharacterSkin? instantiatedSkin { get; private set; }
     public Animator? skinAnimator { get; private set; }
 
     public Transform? RightHand => instantiatedSkin?.RightHand;
+
+    /// <summary>Puts the skin of <paramref name="owner"/>'s choice on the avatar, its spine aiming at the avatar's aim point.</summary>
+    public void Init(PlayerLogic player, ConnectedPL? owner, CharacterSkinsConfig skins)
+    {
+        this.player = player;
+        this.owner = owner;
+        SpawnSkin(skins, owner?.SkinId ?? 0, player.ForwardLookTarget!);
+    }
+
+    /// <summary>The owner sees through the body's eyes: the body is not drawn for it, whatever the hands hold is.</summary>
+    public void HideForOwner()
+    {
+        if (instantiatedSkin is null) return;
+        foreach (MeshRenderer renderer in instantiatedSkin.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            renderer.Visible = false;
+    }
 
     /// <summary>
     /// Builds skin <paramref name="skinId"/> of <paramref name="skins"/> under the holder and aims its spine at

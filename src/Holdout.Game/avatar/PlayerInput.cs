@@ -40,6 +40,9 @@ public sealed partial class PlayerInput : NetComponent, ISessionCallbacks
     public GameplayInput RenderInput => _renderInput;
     public GameplayInput CachedInput => _cachedInput;
 
+    /// <summary>The last input the state authority received; replicated, so remote copies know how their owner moves.</summary>
+    public GameplayInput LastKnownInput => _lastKnownInput;
+
     private GameplayInput _lastKnownInput
     {
         get => LastKnownInputState.Get(this);
