@@ -51,7 +51,7 @@ internal static class AvatarHud
     private static Image Bar(RectTransform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color)
     {
         RectTransform track = UiBuilder.Rect(parent, name, anchor, at, size, new Vector2(anchor.X, 0.5f));
-        UiBuilder.Image(track, new Color(0.05f, 0.06f, 0.08f, 0.8f), null);
+        UiBuilder.Image(track, new Color(0.05f, 0.06f, 0.08f, 0.45f), null);
         Image fill = UiBuilder.Image(UiBuilder.Fill(track, "Fill", 2f), color, null);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 1f;
@@ -65,7 +65,9 @@ internal static class AvatarHud
         HudSlot slot = rect.GameObject.AddComponent<HudSlot>();
         slot.Frame = UiBuilder.Image(rect, new Color(0.3f, 0.3f, 0.3f));
         UiBuilder.Image(UiBuilder.Fill(rect, "Back", 4f), UiBuilder.Panel).RaycastTarget = false;
-        slot.Icon = UiBuilder.Image(UiBuilder.Fill(rect, "Icon", 12f), Color.White, null);
+        RectTransform icon = UiBuilder.Fill(rect, "Icon", 12f);
+        icon.OffsetMin = new Vector2(12f, 30f); // the caption goes below it
+        slot.Icon = UiBuilder.Image(icon, Color.White, null);
         slot.Icon.RaycastTarget = false;
         slot.Caption = UiBuilder.Text(UiBuilder.Rect(rect, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(88f, 24f), new Vector2(0.5f, 0f)), "", 18f, UiBuilder.Ink, TextAlignment.MiddleCenter);
         return slot;
