@@ -19,7 +19,9 @@ public static class AvatarTemplate
 
     private static void Build(GameObject root)
     {
-        root.AddComponent<NetEntity>().Interest = NetInterest.Area;
+        // Seen by everyone: a player without an avatar of its own (waiting, or just died) has no area to see others by.
+        // The avatar's area of interest still serves the objects that are filtered by area.
+        root.AddComponent<NetEntity>();
         FirstPersonPlayer movement = AvatarMovementRig.Build(root);
         Transform pivot = movement.CameraPivot!;
 

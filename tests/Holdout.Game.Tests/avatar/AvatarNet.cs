@@ -41,10 +41,10 @@ internal sealed class AvatarNet : IDisposable
     }
 
     /// <summary>Spawns an avatar on the host owned by <paramref name="owner"/>, and waits until every peer has it.</summary>
-    public NetworkId SpawnAvatar(AvatarPeer owner, Vector3 at = default)
+    public NetworkId SpawnAvatar(AvatarPeer owner, Vector3 at = default, Template? template = null)
     {
         PlayerId player = owner.Runner.LocalPlayer;
-        NetEntity entity = Host.Do(() => Host.Runner.Spawn(AvatarTemplate, at, Quaternion.Identity, player))!;
+        NetEntity entity = Host.Do(() => Host.Runner.Spawn(template ?? AvatarTemplate, at, Quaternion.Identity, player))!;
         NetworkId id = entity.Id;
         Assert.True(RunUntil(() => Peers.TrueForAll(p => p.Avatar(id) is not null), 600), "the avatar did not reach every peer");
         return id;
@@ -108,6 +108,7 @@ internal sealed class AvatarPeer
         using World.Scope _ = World.Enter();
         GameLayers.Register(World);
         World.Templates.Register(AvatarNet.AvatarTemplate);
+        World.Templates.Register(Content.AvatarTemplate.Template);
         World.Input.Keyboard = Keyboard;
         World.Input.Mouse = Mouse;
         var floor = new GameObject("Floor") { IsStatic = true, Layer = GameLayers.Of(GameLayers.Static) };
@@ -130,6 +131,8 @@ internal sealed class AvatarPeer
     public bool Frozen { get; set; }
 
     public FirstPersonPlayer? Avatar(NetworkId id) => Runner.FindEntity(id)?.GetComponent<FirstPersonPlayer>();
+
+    public PlayerLogic? Logic(NetworkId id) => Runner.FindEntity(id)?.GetComponent<PlayerLogic>();
 
     public T Do<T>(Func<T> action)
     {
