@@ -8,19 +8,15 @@ using Holdout.Net;
 namespace Holdout.Bench;
 
 /// <summary>
-/// Avatars on a host: one avatar's tick (input, controller, logic) found as the cost a tick adds per avatar over a host
-/// frame without avatars, with a frame that runs no tick taken off both; the bytes allocated per tick; and posing 16
-/// avatar bodies and 50 zombie bodies for one rendered frame.
+/// Avatars of the game's template on a host: one avatar's tick (input, controller, logic) found as the cost a tick adds
+/// per avatar over a host frame without avatars, with a frame that runs no tick taken off both; its frame (prediction,
+/// body, HUD); the bytes allocated per tick; and posing 16 avatar bodies and 50 zombie bodies for one rendered frame.
 /// </summary>
 public sealed class AvatarBench : IBenchSuite
 {
     private const int Avatars = 16, Zombies = 50;
 
-    private static readonly Template AvatarTemplate = new("BenchAvatar", root =>
-    {
-        root.AddComponent<NetEntity>();
-        AvatarMovementRig.Build(root);
-    });
+    private static Template AvatarTemplate => Holdout.Game.Content.AvatarTemplate.Template;
 
     public string Name => "avatar";
 
