@@ -90,6 +90,8 @@ public sealed partial class PlayerInput : NetComponent, ISessionCallbacks
             runner.RemoveCallbacks(this);
             runner.AddCallbacks(this);
             _polledBy = runner;
+            // Spawning into a match on a desktop goes straight to mouse look.
+            if (!GameInput.Devices.IsTouchPlatform && GameInput.Devices.HasFocus) LockPointer(true);
         }
     }
 

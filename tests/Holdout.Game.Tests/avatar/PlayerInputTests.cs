@@ -105,6 +105,8 @@ public sealed class PlayerInputTests : IDisposable
     [Fact]
     public void EscFreesThePointerAndAClickTakesItBackWithoutFiring()
     {
+        Assert.True(Host.World.Input.PointerLocked); // spawning locks it for mouse look
+        Assert.False(Host.World.Input.CursorVisible);
         LockPointer();
         Host.Keyboard.Press(Key.Escape);
         _net.RunFrames(1);
