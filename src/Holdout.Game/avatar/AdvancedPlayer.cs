@@ -20,7 +20,6 @@ public abstract class AdvancedPlayer : Player
     protected abstract void ProcessRenderInput();
     protected virtual void OnSpawned() { }
     protected virtual void OnDespawned() { }
-    protected virtual void OnBeforeUpdate() { }
     protected virtual void OnEarlyFixedUpdate() { }
     protected virtual void OnFixedUpdate() { }
     protected virtual void OnLateFixedUpdate() { }
