@@ -62,6 +62,11 @@ public sealed class FirstPersonPlayer : AdvancedPlayer
         if (kcc.RenderData.IsGrounded) kcc.SetSprint(Input.CachedInput.Sprint);
     }
 
+    protected override void OnLateRender()
+    {
+        if (Camera is { } camera && camera) camera.FieldOfView = GameSettings.FieldOfView;
+    }
+
     protected override void OnRender()
     {
         // Every peer pitches the pivot, so others see where this player aims as well.

@@ -12,6 +12,9 @@ public sealed class PlayerIData : Component
 {
     public const float timeToClick = 0.3f;
 
+    /// <summary>The zoomed view's field of view as a part of the normal one.</summary>
+    public const float ZoomFieldOfView = 0.4f;
+
 
     public HudSlot? Slot1 { get; set; }
     public HudSlot? Slot2 { get; set; }
@@ -92,8 +95,12 @@ public sealed class PlayerIData : Component
 
         Mouse? mouse = GameInput.Mouse;
         bool zoom = mouse is not null && mouse.IsDown(MouseButton.Right);
-        if (zoomCam is not null) zoomCam.Enabled = zoom;
-        playerInput?.SetLookSensitivity(zoom ? ZoomSensitivity * LookPreferences.ZoomSensitivity : NormalSensitivity);
+        if (zoomCam is not null)
+        {
+            zoomCam.Enabled = zoom;
+            zoomCam.FieldOfView = GameSettings.FieldOfView * ZoomFieldOfView;
+        }
+        playerInput?.SetLookSensitivity(zoom ? ZoomSensitivity * GameSettings.ZoomSensitivity : NormalSensitivity);
         bool touch = GameInput.Devices.IsTouchPlatform;
         if (TouchControls is not null && TouchControls.ActiveSelf != touch) TouchControls.SetActive(touch);
         DesktopControls();

@@ -5,6 +5,9 @@ namespace Holdout.Game;
 
 public sealed partial class PlayerInput
 {
+    /// <summary>Degrees of turn per pixel of mouse or finger motion at a sensitivity of 1.</summary>
+    public const float DegreesPerPixel = 0.12f;
+
     private bool _lockedLastFrame;
 
     /// <summary>This frame's weapon slot request from the keyboard or wheel: 1 or 2 for that slot, -1 for the other slot, 0 for none.</summary>
@@ -37,8 +40,8 @@ public sealed partial class PlayerInput
             if (lookLive)
             {
                 // Window y grows downwards, so the pointer moving up (negative y) must pitch up (negative pitch).
-                float pitch = mouse.Delta.Y * (LookPreferences.InvertY ? -1f : 1f);
-                Vector2 perPixel = _standaloneLookSensitivity * (LookPreferences.DegreesPerPixel * LookPreferences.MouseSensitivity);
+                float pitch = mouse.Delta.Y * (GameSettings.InvertY ? -1f : 1f);
+                Vector2 perPixel = _standaloneLookSensitivity * (DegreesPerPixel * GameSettings.MouseSensitivity);
                 look = SmoothLook(new Vector2(pitch, mouse.Delta.X), perPixel);
             }
             else look = SmoothLook(Vector2.Zero, _standaloneLookSensitivity);
@@ -51,25 +54,26 @@ public sealed partial class PlayerInput
         ReloadRequested = false;
         if (keyboard is not null)
         {
-            if (keyboard.IsDown(Key.W)) move += new Vector2(0, 1);
-            if (keyboard.IsDown(Key.S)) move += new Vector2(0, -1);
-            if (keyboard.IsDown(Key.A)) move += new Vector2(-1, 0);
-            if (keyboard.IsDown(Key.D)) move += new Vector2(1, 0);
+            if (keyboard.IsDown(GameSettings.GetKey(KeyAction.MoveForward))) move += new Vector2(0, 1);
+            if (keyboard.IsDown(GameSettings.GetKey(KeyAction.MoveBack))) move += new Vector2(0, -1);
+            if (keyboard.IsDown(GameSettings.GetKey(KeyAction.MoveLeft))) move += new Vector2(-1, 0);
+            if (keyboard.IsDown(GameSettings.GetKey(KeyAction.MoveRight))) move += new Vector2(1, 0);
             if (move != Vector2.Zero) move = NormalizedOrZero(move);
             float dt = Time.UnscaledDeltaTime;
-            if (keyboard.IsDown(Key.Q))
+            if (keyboard.IsDown(GameSettings.GetKey(KeyAction.TurnLeft)))
             {
                 move = new Vector2(-1, 0);
                 look = new Vector2(0, 60f * dt);
             }
-            if (keyboard.IsDown(Key.E))
+            if (keyboard.IsDown(GameSettings.GetKey(KeyAction.TurnRight)))
             {
                 move = new Vector2(1, 0);
                 look = new Vector2(0, -60f * dt);
             }
             // Held, or tapped inside the frame: either way the press counts.
-            _renderInput.Jump = keyboard.IsDown(Key.Space) || keyboard.WasPressedThisFrame(Key.Space);
-            _renderInput.Sprint = keyboard.IsDown(Key.LeftShift);
+            Key jump = GameSettings.GetKey(KeyAction.Jump);
+            _renderInput.Jump = keyboard.IsDown(jump) || keyboard.WasPressedThisFrame(jump);
+            _renderInput.Sprint = keyboard.IsDown(GameSettings.GetKey(KeyAction.Sprint));
             if (keyboard.WasPressedThisFrame(Key.Digit1)) SlotRequest = 1;
             else if (keyboard.WasPressedThisFrame(Key.Digit2)) SlotRequest = 2;
             ReloadRequested = keyboard.WasPressedThisFrame(Key.R);
@@ -87,13 +91,18 @@ public sealed partial class PlayerInput
         Accumulate(move);
     }
 
-    /// <summary>Esc frees the pointer; a click takes it back (that click does not fire). Returns whether it is locked now.</summary>
-    private static bool UpdatePointerLock(Keyboard? keyboard, Mouse? mouse)
+    /// <summary>
+    /// Esc frees the pointer; a click into the game takes it back (that click does not fire), while a click on a screen's
+    /// widget stays with the widget. Returns whether it is locked now.
+    /// </summary>
+    private bool UpdatePointerLock(Keyboard? keyboard, Mouse? mouse)
     {
         InputDevices devices = GameInput.Devices;
         if (!devices.HasFocus) return false;
         if (devices.PointerLocked && keyboard is not null && keyboard.WasPressedThisFrame(Key.Escape)) LockPointer(false);
-        else if (!devices.PointerLocked && mouse is not null && mouse.WasPressedThisFrame(MouseButton.Left)) LockPointer(true);
+        else if (!devices.PointerLocked && mouse is not null && mouse.WasPressedThisFrame(MouseButton.Left)
+                 && UISystem.Of(GameObject.World).Events.HitTest(mouse.Position) is null)
+            LockPointer(true);
         return devices.PointerLocked;
     }
 }

@@ -27,9 +27,9 @@ public sealed partial class PlayerInput
         {
             // Screen y grows downwards: a finger moving up pitches up.
             Vector2 delta = touch.Delta.Position;
-            raw = new Vector2(delta.Y * (LookPreferences.InvertY ? -1f : 1f), delta.X);
+            raw = new Vector2(delta.Y * (GameSettings.InvertY ? -1f : 1f), delta.X);
         }
-        Vector2 look = SmoothLook(raw, _mobileLookSensitivity * (LookPreferences.DegreesPerPixel * LookPreferences.MouseSensitivity));
+        Vector2 look = SmoothLook(raw, _mobileLookSensitivity * (DegreesPerPixel * GameSettings.MouseSensitivity));
 
         _renderInput.RMB = _renderInput.MMB = _renderInput.Jump = false;
         _renderInput.Sprint = sprint;

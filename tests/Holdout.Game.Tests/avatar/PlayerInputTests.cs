@@ -44,6 +44,18 @@ public sealed class PlayerInputTests : IDisposable
     }
 
     [Fact]
+    public void AReboundKeyMovesAndTheOldOneNoLonger()
+    {
+        Host.Do(() => GameSettings.SetKey(KeyAction.MoveForward, Key.Up));
+        Host.Keyboard.Press(Key.W);
+        _net.RunFrames(3);
+        Assert.Equal(Vector2.Zero, Input.FixedInput.MoveDirection);
+        Host.Keyboard.Press(Key.Up);
+        _net.RunFrames(3);
+        Assert.Equal(new Vector2(0, 1), Input.FixedInput.MoveDirection);
+    }
+
+    [Fact]
     public void WalkingSprintingAndJumpingMoveTheAvatar()
     {
         Host.Keyboard.Press(Key.W);
@@ -85,8 +97,8 @@ public sealed class PlayerInputTests : IDisposable
     {
         Host.Do(() =>
         {
-            Prefs.SetInt(LookPreferences.InvertYKey, invert ? 1 : 0);
-            Prefs.SetFloat(LookPreferences.MouseSensitivityKey, sensitivity);
+            Prefs.SetInt(GameSettings.InvertYKey, invert ? 1 : 0);
+            Prefs.SetFloat(GameSettings.MouseSensitivityKey, sensitivity);
         });
         LockPointer();
         for (int i = 0; i < 10; i++)
@@ -96,7 +108,7 @@ public sealed class PlayerInputTests : IDisposable
         }
         _net.RunFrames(5);
         // 100 pixels each way at 0.12 degrees a pixel.
-        float expected = 100 * LookPreferences.DegreesPerPixel;
+        float expected = 100 * PlayerInput.DegreesPerPixel;
         Vector2 look = Avatar.KCC.FixedData.GetLookRotation();
         Assert.InRange(look.X, pitchSign * expected - 0.1f * sensitivity, pitchSign * expected + 0.1f * sensitivity);
         Assert.InRange(look.Y, sensitivity * expected - 0.1f * sensitivity, sensitivity * expected + 0.1f * sensitivity);
@@ -117,6 +129,26 @@ public sealed class PlayerInputTests : IDisposable
         Host.Mouse.MoveBy(new Vector2(300, 0));
         _net.RunFrames(3);
         Assert.Equal(yaw, Avatar.KCC.FixedData.Yaw); // a free pointer does not turn the avatar
+
+        // A click on a screen's widget belongs to the widget: the pointer stays free.
+        Host.Do(() =>
+        {
+            Canvas canvas = new GameObject("menu").AddComponent<Canvas>();
+            var button = new GameObject("button");
+            button.Transform.SetParent(canvas.Transform, false);
+            RectTransform rect = button.AddComponent<RectTransform>();
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = Vector2.Zero;
+            rect.SizeDelta = new Vector2(200, 100); // the lower left corner of the window
+            button.AddComponent<Image>();
+        });
+        Host.Mouse.MoveTo(new Vector2(50, 680));
+        Host.Mouse.Press(MouseButton.Left);
+        _net.RunFrames(1);
+        Host.Mouse.Release(MouseButton.Left);
+        _net.RunFrames(1);
+        Assert.False(Host.World.Input.PointerLocked);
+        Host.Mouse.MoveTo(new Vector2(640, 360));
+        _net.RunFrames(1);
 
         var fired = new List<bool>();
         Host.Mouse.Press(MouseButton.Left);
@@ -160,7 +192,7 @@ public sealed class PlayerInputTests : IDisposable
         _net.RunSeconds(0.5f, () => Host.Mouse.MoveBy(new Vector2(600 * frame, 0)));
         _net.RunSeconds(0.3f);
         float turned = Avatar.KCC.FixedData.Yaw - start;
-        Assert.InRange(turned, 300 * LookPreferences.DegreesPerPixel * 0.95f, 300 * LookPreferences.DegreesPerPixel * 1.05f);
+        Assert.InRange(turned, 300 * PlayerInput.DegreesPerPixel * 0.95f, 300 * PlayerInput.DegreesPerPixel * 1.05f);
     }
 
     [Fact]
