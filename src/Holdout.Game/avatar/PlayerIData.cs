@@ -16,8 +16,8 @@ public sealed class PlayerIData : Component
     public const float ZoomFieldOfView = 0.4f;
 
 
-    public HudSlot? Slot1 { get; set; }
-    public HudSlot? Slot2 { get; set; }
+    public BtnItem? Slot1 { get; set; }
+    public BtnItem? Slot2 { get; set; }
     public Text? Fps { get; set; }
     public Text? LeftAmmoText { get; set; }
     public Image? AmmoLeftFillAmount { get; set; }
@@ -118,15 +118,17 @@ public sealed class PlayerIData : Component
     private static MainGameInstance.InvItems.Data_InvItem_Weapon? Entry(MainGameInstance.InvItems items, int slot) =>
         slot >= 0 && slot < items.WeaponData.Count ? items.WeaponData[slot] : null;
 
-    private static void Show(HudSlot? button, MainGameInstance.InvItems items, MainGameInstance.InvItems.Data_InvItem_Weapon? entry)
+    private static void Show(BtnItem? button, MainGameInstance.InvItems items, MainGameInstance.InvItems.Data_InvItem_Weapon? entry)
     {
         if (button is null) return;
         if (entry is null)
         {
             button.UpdateIcon(0, "", new Color(0.3f, 0.3f, 0.3f, 0.6f), "");
+            button.ShowRarity(null);
             return;
         }
         Color rarity = items.ItemRarityConfig.GetRarityColor(entry.wpn.Rarity);
         button.UpdateIcon(0, entry.wpn.ItemIcon, rarity, "L " + entry.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        button.ShowRarity(entry.wpn.Rarity);
     }
 }

@@ -12,6 +12,7 @@ internal static class AvatarHud
 {
     private static readonly Color HealthColor = new(0.35f, 0.85f, 0.35f);
     private static readonly Color AmmoColor = new(0.95f, 0.8f, 0.3f);
+    private const float SlotSize = 96f;
 
     public static PlayerIData Build(GameObject root, PlayerLogic logic, PlayerInput input)
     {
@@ -29,10 +30,8 @@ internal static class AvatarHud
         logic.PlayerUI.hpText = UiBuilder.Text(UiBuilder.Rect(health, "Value", new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(70f, 40f)), "100", 30f);
         logic.PlayerUI.HealthFillAmount = Bar(health, "Bar", new Vector2(0f, 0.5f), new Vector2(124f, 0f), new Vector2(180f, 16f), HealthColor);
 
-        hud.Slot2 = Slot(screen, "Slot2", new Vector2(-24f, 24f));
-        hud.Slot1 = Slot(screen, "Slot1", new Vector2(-24f - 96f - 12f, 24f));
-        hud.Slot1.GameObject.AddComponent<Button>().OnClick.AddListener(hud.SelectWeapon);
-        hud.Slot2.GameObject.AddComponent<Button>().OnClick.AddListener(hud.SelectWeapon);
+        hud.Slot2 = Slot(screen, "Slot2", new Vector2(-24f, 24f), hud);
+        hud.Slot1 = Slot(screen, "Slot1", new Vector2(-24f - SlotSize - 12f, 24f), hud);
 
         RectTransform ammo = UiBuilder.PanelAt(screen, "Ammo", Vector2.UnitX, new Vector2(-24f, 136f), new Vector2(204f, 52f));
         hud.LeftAmmoText = UiBuilder.Text(UiBuilder.Rect(ammo, "Value", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(70f, 40f)), "0", 30f, AmmoColor);
@@ -59,17 +58,11 @@ internal static class AvatarHud
         return fill;
     }
 
-    private static HudSlot Slot(RectTransform screen, string name, Vector2 at)
+    private static BtnItem Slot(RectTransform screen, string name, Vector2 at, PlayerIData hud)
     {
-        RectTransform rect = UiBuilder.Rect(screen, name, Vector2.UnitX, at, new Vector2(96f, 96f));
-        HudSlot slot = rect.GameObject.AddComponent<HudSlot>();
-        slot.Frame = UiBuilder.Image(rect, new Color(0.3f, 0.3f, 0.3f));
-        UiBuilder.Image(UiBuilder.Fill(rect, "Back", 4f), UiBuilder.Panel).RaycastTarget = false;
-        RectTransform icon = UiBuilder.Fill(rect, "Icon", 12f);
-        icon.OffsetMin = new Vector2(12f, 30f); // the caption goes below it
-        slot.Icon = UiBuilder.Image(icon, Color.White, null);
-        slot.Icon.RaycastTarget = false;
-        slot.Caption = UiBuilder.Text(UiBuilder.Rect(rect, "Caption", new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(88f, 24f), new Vector2(0.5f, 0f)), "", 18f, UiBuilder.Ink, TextAlignment.MiddleCenter);
+        RectTransform holder = UiBuilder.Rect(screen, name, Vector2.UnitX, at, new Vector2(SlotSize, SlotSize));
+        BtnItem slot = ItemTileBuilder.Build(holder.Transform, "Tile", SlotSize, clickable: true);
+        slot.Clicked = _ => hud.SelectWeapon();
         return slot;
     }
 

@@ -30,14 +30,7 @@ public sealed class PlayerIDataTests : IDisposable
 
     public void Dispose() => _profile.Dispose();
 
-    private static HudSlot Slot(string name)
-    {
-        var go = new GameObject(name);
-        HudSlot slot = go.AddComponent<HudSlot>();
-        slot.Icon = go.AddComponent<Image>();
-        slot.Caption = new GameObject(name + " caption").AddComponent<Text>();
-        return slot;
-    }
+    private static BtnItem Slot(string name) => ItemTileBuilder.Build(new GameObject(name + " holder").Transform, name, 96f, clickable: true);
 
     private void Frames(float seconds)
     {
@@ -49,12 +42,12 @@ public sealed class PlayerIDataTests : IDisposable
     {
         InvItemsData items = _profile.Catalogue.Items;
         _hud.UpdateHoldedWeapons();
-        Assert.Equal(("L 3", items.Weapons[0]!.ItemIcon), (_hud.Slot1!.Caption!.Content, _hud.Slot1.Icon!.Sprite));
-        Assert.Equal(("L 7", items.Weapons[5]!.ItemIcon), (_hud.Slot2!.Caption!.Content, _hud.Slot2.Icon!.Sprite));
+        Assert.Equal(("L 3", items.Weapons[0]!.ItemIcon), (_hud.Slot1!.EquipedLabel!.Content, _hud.Slot1.ItemImage.Sprite));
+        Assert.Equal(("L 7", items.Weapons[5]!.ItemIcon), (_hud.Slot2!.EquipedLabel!.Content, _hud.Slot2.ItemImage.Sprite));
         _weapons.Selected = 2;
         _hud.UpdateHoldedWeapons();
-        Assert.Equal("L 7", _hud.Slot1.Caption.Content);
-        Assert.Equal("L 3", _hud.Slot2.Caption.Content);
+        Assert.Equal("L 7", _hud.Slot1.EquipedLabel.Content);
+        Assert.Equal("L 3", _hud.Slot2.EquipedLabel.Content);
     }
 
     [Fact]
