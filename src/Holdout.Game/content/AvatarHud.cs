@@ -36,7 +36,7 @@ internal static class AvatarHud
         RectTransform ammo = UiBuilder.PanelAt(screen, "Ammo", Vector2.UnitX, new Vector2(-24f, 136f), new Vector2(204f, 52f));
         hud.LeftAmmoText = UiBuilder.Text(UiBuilder.Rect(ammo, "Value", new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(70f, 40f)), "0", 30f, AmmoColor);
         hud.AmmoLeftFillAmount = Bar(ammo, "Bar", new Vector2(0f, 0.5f), new Vector2(86f, 0f), new Vector2(106f, 12f), AmmoColor);
-        hud.ReloadingTimeFillAmount = Bar(screen, "Reload", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(260f, 10f), Color.White);
+        hud.ReloadingTimeFillAmount = Bar(screen, "Reload", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(260f, 10f), Color.White, trackAlpha: 0f);
         hud.ReloadingTimeFillAmount.FillAmount = 0f;
 
         hud.Fps = UiBuilder.Text(UiBuilder.Rect(screen, "Fps", Vector2.UnitY, new Vector2(16f, -10f), new Vector2(120f, 28f)), "", 18f, UiBuilder.Muted);
@@ -47,10 +47,10 @@ internal static class AvatarHud
         return hud;
     }
 
-    private static Image Bar(RectTransform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color)
+    private static Image Bar(RectTransform parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, float trackAlpha = 0.45f)
     {
         RectTransform track = UiBuilder.Rect(parent, name, anchor, at, size, new Vector2(anchor.X, 0.5f));
-        UiBuilder.Image(track, new Color(0.05f, 0.06f, 0.08f, 0.45f), null);
+        UiBuilder.Image(track, new Color(0.05f, 0.06f, 0.08f, trackAlpha), null);
         Image fill = UiBuilder.Image(UiBuilder.Fill(track, "Fill", 2f), color, null);
         fill.FillMethod = ImageFillMethod.Horizontal;
         fill.FillAmount = 1f;

@@ -11,7 +11,7 @@ internal static class AvatarOverhead
         var go = new GameObject("Overhead");
         go.Transform.SetParent(root.Transform, false);
         go.Transform.LocalPosition = new Vector3(0f, 2.15f, 0f);
-        go.Transform.LocalScale = new Vector3(0.01f);
+        go.Transform.LocalScale = new Vector3(0.006f);
         Canvas canvas = go.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
         RectTransform area = canvas.RectTransform;

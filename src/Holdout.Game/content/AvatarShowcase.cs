@@ -37,7 +37,7 @@ public static class AvatarShowcase
             walker.SetFloat("MovingSpeed", 4f + i * 0.3f);
             walker.SetFloat("Vertical", 1f);
             walker.SetInteger("AnimSet", i % HumanoidAnimSets.Count);
-            Label(skins[i].SkinDisplayName, new Vector3(x, 2.25f, 0));
+            Overhead(walker.GameObject, skins[i].SkinDisplayName, i + 1, 100 - i * 13);
 
             Animator aimer = Body(skins[i], new Vector3(x + 0.4f, 0, 3.6f), 160f, aimUp: true);
             aimer.SetInteger("AnimSet", 1 + i % 3);
@@ -58,14 +58,15 @@ public static class AvatarShowcase
         return component.animator!;
     }
 
-    private static void Label(string text, Vector3 at)
+    /// <summary>The overhead display other players see, filled as a match would fill it.</summary>
+    private static void Overhead(GameObject body, string name, int level, float health)
     {
-        var go = new GameObject("Label");
-        go.Transform.Position = at;
-        go.Transform.LocalScale = new Vector3(0.01f);
-        Canvas canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(180f, 36f);
-        UiBuilder.Text(UiBuilder.Fill(canvas.RectTransform, "Text"), text, 26f, UiBuilder.Ink, TextAlignment.MiddleCenter);
+        var shown = new GameObject("Overhead holder").AddComponent<PlayerLogic>();
+        shown.Transform.SetParent(body.Transform, false);
+        AvatarOverhead.Build(shown.GameObject, shown);
+        shown.NameTextField!.Content = name;
+        shown.LevelTextField!.Content = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shown.HealthField!.Content = health.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        shown.HealthFillAmount!.FillAmount = health / 100f;
     }
 }
