@@ -8,7 +8,7 @@ namespace Holdout.Engine.Animation;
 /// <see cref="Sources"/>, scaled by <see cref="Weight"/> and cut to <see cref="MaxPitch"/>. It acts only when a
 /// <see cref="RigBuilder"/> above it or on its object is enabled and has been built with it.
 /// </summary>
-public sealed class AimConstraint : Component
+public sealed class AimConstraint : Component, IRigConstraint
 {
     private const float Deg = 180f / MathF.PI;
 

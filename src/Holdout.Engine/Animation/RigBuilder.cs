@@ -3,15 +3,15 @@ namespace Holdout.Engine.Animation;
 /// <summary>
 /// The constraints of a body, applied by the <see cref="Animator"/> on the same object after each pose while this
 /// component is enabled. Disabling it lets the bones go back to the animated pose on the next frame.
-/// <see cref="Build"/> collects the <see cref="AimConstraint"/>s below the object; it runs at wake and again whenever
-/// constraints or their sources change.
+/// <see cref="Build"/> collects the constraints (<see cref="IRigConstraint"/>, such as <see cref="AimConstraint"/>) below
+/// the object; it runs at wake and again whenever constraints or their sources change.
 /// </summary>
 public sealed class RigBuilder : Component
 {
-    private readonly List<AimConstraint> _constraints = new();
+    private readonly List<IRigConstraint> _constraints = new();
 
     /// <summary>The constraints applied, in hierarchy order, as of the last <see cref="Build"/>.</summary>
-    public IReadOnlyList<AimConstraint> Constraints => _constraints;
+    public IReadOnlyList<IRigConstraint> Constraints => _constraints;
 
     /// <summary>Collects the constraints on this object and below it, inactive ones included (they are skipped while inactive).</summary>
     public void Build()
@@ -25,8 +25,8 @@ public sealed class RigBuilder : Component
     {
         for (int i = 0; i < _constraints.Count; i++)
         {
-            AimConstraint c = _constraints[i];
-            if (c.IsActiveAndEnabled) c.Apply();
+            IRigConstraint c = _constraints[i];
+            if (c is not Component { IsActiveAndEnabled: false }) c.Apply();
         }
     }
 

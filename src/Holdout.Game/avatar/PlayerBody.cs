@@ -36,12 +36,20 @@ public sealed class PlayerBody : Component
         SpawnSkin(skins, owner?.SkinId ?? 0, player.ForwardLookTarget!);
     }
 
-    /// <summary>The owner sees through the body's eyes: the body is not drawn for it, whatever the hands hold is.</summary>
-    public void HideForOwner()
+    /// <summary>
+    /// The owner sees through the body's eyes: the body is not drawn for it, whatever the hands hold is, and the hands
+    /// are kept in view of <paramref name="eye"/>.
+    /// </summary>
+    public void HideForOwner(Transform eye)
     {
         if (instantiatedSkin is null) return;
         foreach (MeshRenderer renderer in instantiatedSkin.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             renderer.Visible = false;
+        if (instantiatedSkin.SpineAim is not { } spine) return;
+        FirstPersonArms arms = spine.GameObject.AddComponent<FirstPersonArms>();
+        arms.Eye = eye;
+        arms.Hand = instantiatedSkin.RightHand;
+        instantiatedSkin.r?.Build();
     }
 
     /// <summary>

@@ -103,7 +103,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
             foreach (Component c in ComponentsEnabledOnSpawnForSelf) c.Enabled = true;
             foreach (GameObject o in EnabledOnSpawnForSelf) o.SetActive(true);
             PlayerUI.SetHealthUI(Health);
-            playerBody?.HideForOwner();
+            if (player?.CameraHandle is { } eye) playerBody?.HideForOwner(eye);
         }
         else
         {

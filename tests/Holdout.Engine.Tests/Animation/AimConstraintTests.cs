@@ -56,6 +56,30 @@ public sealed class AimConstraintTests
     }
 
     [Fact]
+    public void OtherConstraintsOfTheRigRunAfterTheAimInTheOrderTheyWereAdded()
+    {
+        using var scope = new World().Enter();
+        (GameObject body, Animator animator, AimConstraint aim, RigBuilder rig, Transform target) = Rigged();
+        Transform spine = Bone(body, HumanoidBones.Spine);
+        target.Position = spine.Position + new Vector3(0, 10, 10);
+        Follower follower = spine.GameObject.AddComponent<Follower>();
+        rig.Build();
+        animator.Evaluate(1f / 60f);
+        Assert.InRange(follower.PitchSeen, -45.5f, -44.5f);
+        follower.Enabled = false;
+        follower.PitchSeen = 0f;
+        animator.Evaluate(1f / 60f);
+        Assert.Equal(0f, follower.PitchSeen);
+    }
+
+    private sealed class Follower : Component, IRigConstraint
+    {
+        public float PitchSeen { get; set; }
+
+        public void Apply() => PitchSeen = Signed(Transform.LocalEulerAngles.X);
+    }
+
+    [Fact]
     public void ReplacingASourceNeedsNoNewWeightAndAMissingSourceAimsNowhere()
     {
         var world = new World();

@@ -205,5 +205,31 @@ public sealed class PlayerLogicTests : IDisposable
         public void RPC_Reload() { }
     }
 
+    // The owner's own body is hidden, but what its right hand holds must be on screen: in front of the eye, inside the
+    // view, for every arm set and while looking up or down.
+    [Theory]
+    [InlineData(HumanoidAnimSets.Pistol, 0f)]
+    [InlineData(HumanoidAnimSets.TwoHanded, 0f)]
+    [InlineData(HumanoidAnimSets.Heavy, 0f)]
+    [InlineData(HumanoidAnimSets.TwoHanded, -50f)]
+    [InlineData(HumanoidAnimSets.TwoHanded, 50f)]
+    public void TheHeldWeaponsHandStaysInTheOwnersView(int set, float pitch)
+    {
+        PlayerLogic mine = Owned;
+        mine.playerBody!.OnUpdatedAimSetId(set);
+        _client.Mouse.Press(MouseButton.Left);
+        _net.RunFrames(1);
+        _client.Mouse.Release(MouseButton.Left);
+        _net.RunFrames(1);
+        _client.Mouse.MoveBy(new Vector2(0, pitch / PlayerInput.DegreesPerPixel));
+        _net.RunFrames(60);
+        Transform eye = _client.Avatar(_id)!.CameraHandle!;
+        Vector3 hand = eye.InverseTransformPoint(mine.WeaponHand!.Position);
+        float halfHeight = 35f * MathF.PI / 180f, halfWidth = MathF.Atan(MathF.Tan(halfHeight) * 16f / 9f);
+        Assert.True(hand.Z > 0.25f, $"hand at {hand} in the eye's frame");
+        Assert.InRange(MathF.Atan2(MathF.Abs(hand.X), hand.Z), 0f, halfWidth * 0.9f);
+        Assert.InRange(MathF.Atan2(MathF.Abs(hand.Y), hand.Z), 0f, halfHeight * 0.9f);
+    }
+
     private static float BlockSigned(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }
