@@ -11,7 +11,7 @@ namespace Holdout.Game;
 public sealed class FirstPersonArms : Component, IRigConstraint
 {
     /// <summary>Where the right hand sits in the eye's frame: right of, below and ahead of the eye, in metres.</summary>
-    public static readonly Vector3 HandInView = new(0.2f, -0.2f, 0.45f);
+    public static readonly Vector3 HandInView = new(0.22f, -0.22f, 0.55f);
 
     public Transform? Eye { get; set; }
     public Transform? Hand { get; set; }
