@@ -52,6 +52,15 @@ public sealed class PlayerBody : Component
         instantiatedSkin.r?.Build();
     }
 
+    /// <summary>The owner's body shows again, whole, so that a dead owner can watch it fall.</summary>
+    public void ShowForOwner()
+    {
+        if (instantiatedSkin is null) return;
+        instantiatedSkin.GetComponentInChildren<FirstPersonArms>(includeInactive: true)?.Release();
+        foreach (MeshRenderer renderer in instantiatedSkin.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+            renderer.Visible = true;
+    }
+
     /// <summary>
     /// Builds skin <paramref name="skinId"/> of <paramref name="skins"/> under the holder and aims its spine at
     /// <paramref name="lookTarget"/>. An id the list does not have falls back to skin 0 with a warning.

@@ -6,6 +6,9 @@ namespace Holdout.Game;
 
 public sealed partial class PlayerLogic
 {
+    private static readonly System.Numerics.Vector3 DeathCameraOffset = new(0f, 1.4f, -3.4f);
+    private const float DeathCameraPitch = 28f;
+
     /// <summary>The shooter's own peer: a hit of this player's landed.</summary>
     public void SuccessHitLocal_CallBack(int dmg, HitZones zone)
     {
@@ -41,6 +44,13 @@ public sealed partial class PlayerLogic
         if (GameSessionSystem.Instance is { } stats) stats.Stats.DeadCount++;
         if (GetComponent<PlayerInput>() is { } input) input.InputEnabled = false;
         PlayerInput.LockPointer(false);
+        // The owner steps out of the body to watch it fall.
+        playerBody?.ShowForOwner();
+        if (player?.CameraHandle is { } eye)
+        {
+            eye.LocalPosition = DeathCameraOffset;
+            eye.LocalRotation = EulerAngles.ToQuaternion(DeathCameraPitch, 0f, 0f);
+        }
     }
 
     /// <summary>What every peer shows of a death: shots pass through the hitboxes and the body falls.</summary>

@@ -94,6 +94,11 @@ public sealed class PlayerLogicTests : IDisposable
             Assert.False(logic.playerBody.instantiatedSkin!.r!.Enabled);
         }
         Assert.False(Owned.GetComponent<PlayerInput>()!.InputEnabled);
+        // The owner watches its own body fall, from behind it.
+        Assert.All(Owned.playerBody!.instantiatedSkin!.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Visible));
+        Assert.True(_client.Avatar(_id)!.CameraHandle!.LocalPosition.Z < -2f);
+        Transform spine = Owned.playerBody.instantiatedSkin.SpineAim!.Transform;
+        Assert.True(Vector3.Distance(new Vector3(0, 0.08f, 0), spine.LocalPosition) < 1e-4f, $"spine left at {spine.LocalPosition}");
         Assert.False(_client.World.Input.PointerLocked);
         Assert.True(_client.World.Input.CursorVisible);
 
