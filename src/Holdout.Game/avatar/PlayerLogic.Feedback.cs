@@ -24,6 +24,19 @@ public sealed partial class PlayerLogic
         // TODO: play GameKillSound once the sound-effect player is on main.
     }
 
+    /// <summary>Owning peer: the held weapon's magazine, for the HUD.</summary>
+    public void UpdateAmmos(int ammo, int clip) => GetComponent<PlayerIData>()?.UpdateAmmos(ammo, clip);
+
+    /// <summary>Owning peer: the equipped weapons changed or one spawned; the slot buttons follow.</summary>
+    public void UpdateHoldedWeapons() => GetComponent<PlayerIData>()?.UpdateHoldedWeapons();
+
+    /// <summary>A reload began: the body's reload motion everywhere, the HUD's reload bar on the owner's peer.</summary>
+    public void OnReloadingStarted(float reloadingTime)
+    {
+        playerBody?.ReloadingOnStart_Callback(reloadingTime);
+        if (HasInputAuthority) GetComponent<PlayerIData>()?.StartReloadingCallBack(reloadingTime);
+    }
+
     private void HealthChanged()
     {
         if (HasInputAuthority)

@@ -180,6 +180,23 @@ public sealed class PlayerLogicTests : IDisposable
     }
 
     [Fact]
+    public void AReloadMovesTheBodyEverywhereAndFillsTheOwnersReloadBar()
+    {
+        foreach (AvatarPeer peer in _net.Peers) peer.Do(() => peer.Logic(_id)!.OnReloadingStarted(1.7f));
+        _net.RunFrames(1);
+        foreach (AvatarPeer peer in _net.Peers)
+        {
+            var pose = (HumanoidPose)peer.Logic(_id)!.playerBody!.skinAnimator!.Pose!;
+            Assert.InRange(pose.ReloadProgress, 0f, 0.05f);
+        }
+        PlayerIData hud = Owned.GetComponent<PlayerIData>()!;
+        Assert.Equal(1.7f, hud.reloadTime);
+        Assert.Equal(0f, OnHost.GetComponent<PlayerIData>()!.reloadTime); // no HUD for another's avatar
+        _client.Do(() => Owned.UpdateAmmos(5, 20));
+        Assert.Equal("5", hud.LeftAmmoText!.Content);
+    }
+
+    [Fact]
     public void TheTriggerRequestsFireOnlyWhileAlive()
     {
         var weapons = new RecordingWeapons();
