@@ -68,9 +68,9 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         playerBody = GetComponent<PlayerBody>();
         weaponManager ??= GetComponent<IAvatarWeapons>();
         connectedPL = FindRecord(entity.InputAuthority);
-        if (connectedPL is not null) connectedPL.ActivePlayer = this;
         if (connectedPL is not null)
         {
+            connectedPL.ActivePlayer = this;
             if (NameTextField is not null) NameTextField.Content = connectedPL.Name;
             if (LevelTextField is not null) LevelTextField.Content = connectedPL.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
@@ -83,8 +83,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
 
     protected override void Despawned()
     {
-        if (connectedPL is not null && connectedPL == null) connectedPL = null;
-        if (connectedPL is not null && connectedPL.ActivePlayer == this) connectedPL.ActivePlayer = null;
+        if (connectedPL is { } record && record && record.ActivePlayer == this) record.ActivePlayer = null;
     }
 
     public void InitPlayer()
