@@ -118,6 +118,38 @@ public sealed class PlayerIDataTests : IDisposable
         Assert.Equal(1, weapons.Reloads);
     }
 
+    [Fact]
+    public void TheRightButtonZoomsThroughTheZoomCameraAndSlowsTheLook()
+    {
+        using var net = new AvatarNet();
+        Holdout.Net.NetworkId id = net.SpawnAvatar(net.Host, template: Content.AvatarTemplate.Template);
+        AvatarPeer host = net.Host;
+        PlayerIData hud = host.Logic(id)!.GetComponent<PlayerIData>()!;
+        net.RunFrames(2);
+        Assert.Same(host.Camera, host.Do(() => Camera.Main));
+        float turned = Turn(net, host, host.Avatar(id)!);
+
+        host.Mouse.Press(MouseButton.Right);
+        net.RunFrames(2);
+        Assert.Same(hud.zoomCam, host.Do(() => Camera.Main));
+        Assert.True(hud.zoomCam!.FieldOfView < host.Camera.FieldOfView);
+        float zoomed = Turn(net, host, host.Avatar(id)!);
+        Assert.InRange(zoomed / turned, 0.55f, 0.65f); // the settings' default zoom sensitivity
+
+        host.Mouse.Release(MouseButton.Right);
+        net.RunFrames(2);
+        Assert.Same(host.Camera, host.Do(() => Camera.Main));
+    }
+
+    /// <summary>How far 100 pixels of mouse motion turn the avatar, in degrees.</summary>
+    private static float Turn(AvatarNet net, AvatarPeer host, FirstPersonPlayer avatar)
+    {
+        float before = avatar.KCC.FixedData.Yaw;
+        net.RunFrames(10, () => host.Mouse.MoveBy(new Vector2(10, 0)));
+        net.RunFrames(5);
+        return avatar.KCC.FixedData.Yaw - before;
+    }
+
     private sealed class Weapons : IAvatarWeapons
     {
         public int Selected { get; set; } = 1;
