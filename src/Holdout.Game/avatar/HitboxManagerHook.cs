@@ -10,13 +10,12 @@ namespace Holdout.Game;
 public abstract class HitboxManagerHook : Component
 {
     private Action? _tick, _render;
+    private SimulationHook? _hook;
 
     public abstract SimulationHookStage Stage { get; }
 
     /// <summary>The hook to register with the runner; it calls whatever callbacks are set at the time.</summary>
-    public SimulationHook Hook { get; }
-
-    protected HitboxManagerHook() => Hook = new SimulationHook(() => _tick?.Invoke(), () => _render?.Invoke());
+    public SimulationHook Hook => _hook ??= new SimulationHook(() => _tick?.Invoke(), () => _render?.Invoke());
 
     public void SetCallbacks(Action? tick, Action? render)
     {

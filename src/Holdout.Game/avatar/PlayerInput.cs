@@ -76,7 +76,8 @@ public sealed partial class PlayerInput : NetComponent, ISessionCallbacks
     protected override void Spawned()
     {
         _fixedInput = _renderInput = _cachedInput = _baseFixedInput = _baseRenderInput = default;
-        _lastKnownInput = default;
+        // A copy that wrote the replicated record here would keep its own value while the owner's input stays the same.
+        if (HasStateAuthority) _lastKnownInput = default;
         _lookTouch = null;
         _inputTouches.TouchStarted -= OnTouchStarted;
         _inputTouches.TouchFinished -= OnTouchFinished;
