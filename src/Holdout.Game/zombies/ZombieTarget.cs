@@ -21,8 +21,15 @@ public sealed class ZombieTarget : NetComponent
     /// </summary>
     public Vector3 HalfExtents { get; set; }
 
-    /// <summary>A player that is down: zombies pass it over. Set on the state authority by whatever owns the player's life.</summary>
-    public bool IsDown { get; set; }
+    private PlayerLogic? _player;
+    private bool _down;
+
+    /// <summary>A player that is down: its avatar is dead, or it was marked down (on the state authority). Zombies pass it over.</summary>
+    public bool IsDown
+    {
+        get => _down || (_player is { } player && player.State == PlayerLogic.States.Dead);
+        set => _down = value;
+    }
 
     /// <summary>Whether this marks the defended base.</summary>
     public bool IsBase => CompareTag(MainBaseTag);
@@ -40,6 +47,7 @@ public sealed class ZombieTarget : NetComponent
     /// <inheritdoc/>
     protected override void OnEnable()
     {
+        _player = GetComponent<PlayerLogic>();
         List<ZombieTarget>? list = Listed.Get(GameObject.World);
         if (list is null) Listed.Set(GameObject.World, list = new List<ZombieTarget>());
         list.Add(this);
