@@ -7,7 +7,8 @@ namespace Holdout.Game.Content;
 
 /// <summary>
 /// The defended base: a sandbagged bunker with a radio mast, its static walls on the "Base" layer (navigation bakes
-/// around them; bullets pass), tagged "MainBase" with a zombie target over its footprint, and a health bar over it.
+/// around them; bullets pass), tagged "MainBase" with a zombie target over its footprint, a health bar over it, and the
+/// camera that takes over on every peer when it falls.
 /// </summary>
 public static class MainBaseBuilder
 {
@@ -15,6 +16,9 @@ public static class MainBaseBuilder
     public const float HalfSize = 2.5f;
 
     public const float WallHeight = 2.6f;
+
+    /// <summary>The dead camera's priority: above every player camera, so the fall is seen from it.</summary>
+    public const int DeadCamPriority = 100;
 
     private static readonly Color Concrete = new(0.62f, 0.62f, 0.58f);
     private static readonly Color Sandbag = new(0.66f, 0.58f, 0.42f);
@@ -48,6 +52,17 @@ public static class MainBaseBuilder
                 Shape(root, "Sandbag", at + outward + new Vector3(0, 0.16f, 0), size, Sandbag);
             }
         }
+
+        var deadCam = new GameObject("DeadCam");
+        deadCam.Transform.SetParent(root.Transform, keepWorld: false);
+        deadCam.Transform.LocalPosition = new Vector3(0f, 13f, -15f);
+        deadCam.Transform.LookAt(root.Transform.Position + new Vector3(0f, 1f, 0f));
+        Camera camera = deadCam.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.FarClip = 250f;
+        camera.Priority = DeadCamPriority;
+        deadCam.SetActive(false);
+        mainBase.DeadCam = deadCam;
 
         var bar = new GameObject("HealthBar");
         bar.Transform.SetParent(root.Transform, keepWorld: false);

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Engine.Animation;
 using Holdout.Game.Content.Sandbox;
 using Holdout.Net;
 
 namespace Holdout.Game.Content;
 
 /// <summary>
-/// Builds a zombie's body from blocks on the shared humanoid bones ("Hips", "Spine", "Head", arms and legs), with its
-/// hitboxes (a head zone among them), its decorations and its floating health bar. Kinds differ by size, bulk and lean.
+/// Builds a zombie's body from blocks on the shared humanoid bones, posed by an animator, with its hitboxes (a head zone
+/// among them), its decorations and its floating health bar. Kinds differ by size, bulk and lean.
 /// </summary>
 internal static class ZombieBody
 {
@@ -27,6 +28,7 @@ internal static class ZombieBody
         public GameObject Canvas { get; set; } = null!;
         public Image HealthFill { get; set; } = null!;
         public Text HealthValue { get; set; } = null!;
+        public Animator Animator { get; set; } = null!;
     }
 
     public static Parts Build(GameObject root, ZombieKind kind)
@@ -36,15 +38,15 @@ internal static class ZombieBody
         var body = Pivot(root, "Body", Vector3.Zero);
         body.Transform.LocalScale = new Vector3(kind.Size);
 
-        GameObject hips = Pivot(body, "Hips", new Vector3(0, HipHeight, 0));
+        GameObject hips = Pivot(body, HumanoidBones.Hips, new Vector3(0, HipHeight, 0));
         parts.Trousers.Add(Block(hips, "Pelvis", new Vector3(0, -0.02f, 0), new Vector3(0.36f * w, 0.2f, 0.22f * w), Color.White));
 
-        GameObject spine = Pivot(hips, "Spine", new Vector3(0, 0.08f, 0), EulerAngles.ToQuaternion(kind.Hunch, 0, 0));
+        GameObject spine = Pivot(hips, HumanoidBones.Spine, new Vector3(0, 0.08f, 0), EulerAngles.ToQuaternion(kind.Hunch, 0, 0));
         parts.Shirt.Add(Block(spine, "Chest", new Vector3(0, 0.27f, 0), new Vector3(0.44f * w, 0.5f, 0.26f * w), Color.White));
         Block(spine, "Wound", new Vector3(0.08f * w, 0.3f, 0.135f * w), new Vector3(0.12f, 0.1f, 0.02f), Gore);
         parts.Skin.Add(Block(spine, "Neck", new Vector3(0, 0.56f, 0), new Vector3(0.12f, 0.1f, 0.12f), Color.White));
 
-        GameObject head = Pivot(spine, "Head", new Vector3(0, 0.6f, 0), EulerAngles.ToQuaternion(-kind.Hunch * 0.5f, 0, 8f));
+        GameObject head = Pivot(spine, HumanoidBones.Head, new Vector3(0, 0.6f, 0), EulerAngles.ToQuaternion(-kind.Hunch * 0.5f, 0, 8f));
         parts.Skin.Add(Block(head, "Skull", new Vector3(0, 0.14f, 0), new Vector3(0.26f, 0.28f, 0.26f), Color.White));
         Block(head, "Jaw", new Vector3(0, 0.02f, 0.08f), new Vector3(0.18f, 0.06f, 0.12f), Gore);
         Block(head, "EyeL", new Vector3(-0.065f, 0.17f, 0.13f), new Vector3(0.06f, 0.04f, 0.02f), kind.Eyes);
@@ -54,25 +56,29 @@ internal static class ZombieBody
         Hitbox(spine, "BodyHitbox", new Vector3(0, 0.22f, 0), HitboxShape.Capsule, 0.24f * w, 0.75f);
         foreach (int side in new[] { -1, 1 })
         {
-            string s = side < 0 ? "L" : "R";
+            bool left = side < 0;
+            string s = left ? "L" : "R";
             // Arms reach forward, a little apart, the way the dead walk.
-            GameObject arm = Pivot(spine, "Arm" + s, new Vector3(side * 0.27f * w, 0.48f, 0), EulerAngles.ToQuaternion(-75f + side * 6f, side * 8f, 0));
+            GameObject arm = Pivot(spine, left ? HumanoidBones.ArmL : HumanoidBones.ArmR, new Vector3(side * 0.27f * w, 0.48f, 0), EulerAngles.ToQuaternion(-75f + side * 6f, side * 8f, 0));
             parts.Shirt.Add(Block(arm, "UpperArm" + s, new Vector3(0, -0.15f, 0), new Vector3(0.13f * w, 0.32f, 0.13f * w), Color.White));
-            GameObject forearm = Pivot(arm, "Forearm" + s, new Vector3(0, -0.3f, 0), EulerAngles.ToQuaternion(-12f, 0, 0));
+            GameObject forearm = Pivot(arm, left ? HumanoidBones.ForearmL : HumanoidBones.ForearmR, new Vector3(0, -0.3f, 0), EulerAngles.ToQuaternion(-12f, 0, 0));
             parts.Skin.Add(Block(forearm, "LowerArm" + s, new Vector3(0, -0.14f, 0), new Vector3(0.11f * w, 0.3f, 0.11f * w), Color.White));
-            GameObject hand = Pivot(forearm, "Hand" + s, new Vector3(0, -0.3f, 0));
+            GameObject hand = Pivot(forearm, left ? HumanoidBones.HandL : HumanoidBones.HandR, new Vector3(0, -0.3f, 0));
             parts.Skin.Add(Block(hand, "Fingers" + s, new Vector3(0, -0.05f, 0), new Vector3(0.1f * w, 0.1f, 0.05f * w), Color.White));
             Hitbox(arm, "ArmHitbox" + s, new Vector3(0, -0.3f, 0), HitboxShape.Capsule, 0.08f * w, 0.62f);
 
-            GameObject leg = Pivot(hips, "Leg" + s, new Vector3(side * 0.11f * w, -0.06f, 0), EulerAngles.ToQuaternion(side * 4f, 0, 0));
+            GameObject leg = Pivot(hips, left ? HumanoidBones.LegL : HumanoidBones.LegR, new Vector3(side * 0.11f * w, -0.06f, 0), EulerAngles.ToQuaternion(side * 4f, 0, 0));
             parts.Trousers.Add(Block(leg, "Thigh" + s, new Vector3(0, -0.2f, 0), new Vector3(0.16f * w, 0.42f, 0.17f * w), Color.White));
-            GameObject shin = Pivot(leg, "Shin" + s, new Vector3(0, -0.42f, 0));
+            GameObject shin = Pivot(leg, left ? HumanoidBones.ShinL : HumanoidBones.ShinR, new Vector3(0, -0.42f, 0));
             parts.Trousers.Add(Block(shin, "Calf" + s, new Vector3(0, -0.2f, 0), new Vector3(0.14f * w, 0.4f, 0.15f * w), Color.White));
             Block(shin, "Foot" + s, new Vector3(0, -0.42f, 0.05f), new Vector3(0.14f * w, 0.07f, 0.26f), new Color(0.16f, 0.14f, 0.12f));
             Hitbox(leg, "LegHitbox" + s, new Vector3(0, -0.42f, 0), HitboxShape.Capsule, 0.1f * w, 0.85f);
         }
 
         Decorations(head, spine, w, parts.Decorations);
+        // Posed from "MovingSpeed", "Attack" and "Dead"; the pose turns each bone from the rest pose built here.
+        parts.Animator = body.AddComponent<Animator>();
+        parts.Animator.Pose = new HumanoidPose();
         HealthBar(root, kind, parts);
         return parts;
     }

@@ -44,6 +44,7 @@ public static class ZombieTemplates
 
         ZombieBody.Parts parts = ZombieBody.Build(root, kind);
         ZombieVisualGenerator looks = root.AddComponent<ZombieVisualGenerator>();
+        looks.animator = parts.Animator;
         looks.ZombieMeshs = kind.Looks;
         looks.SkinParts = parts.Skin;
         looks.ShirtParts = parts.Shirt;

@@ -51,7 +51,7 @@ public sealed partial class ZombieLogic : ICanTakeDamage
             foreach (Hitbox hitbox in GetComponentsInChildren<Hitbox>(includeInactive: true)) hitbox.GameObject.Layer = ignoreBullet;
         }
         CurrentState = States.Dead;
-        // TODO: set the body's "Dead" flag once the engine's animator is on main.
+        Animator?.SetBool("Dead", true);
         if (Agent is { } agent)
         {
             agent.IsStopped = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Engine.Animation;
 using Holdout.Net;
 
 namespace Holdout.Game;
@@ -28,14 +29,19 @@ public sealed partial class ZombieLogic : NetComponent
     private const float DestinationInterval = 0.2f;
 
     private static readonly NetField<ZombieTarget?> FollowTargetState = NetState<ZombieLogic>.Ref<ZombieTarget>();
-    private static readonly NetField<NetTimer> AttackCoolDownTimerState = NetState<ZombieLogic>.Timer();
+    private static readonly NetField<NetTimer> AttackCoolDownTimerState = NetState<ZombieLogic>.Timer(z => z.OnAttackCoolDownChanged());
     private static readonly NetField<byte> VisualRandomIdState = NetState<ZombieLogic>.Byte();
     private static readonly NetField<byte> VisualRandom2IdState = NetState<ZombieLogic>.Byte();
     private static readonly NetField<byte> DamageState = NetState<ZombieLogic>.Byte();
     private static readonly NetField<float> HealthState = NetState<ZombieLogic>.Float(0.001f, z => z.OnHealthChanged());
     private static readonly NetField<float> MaxHealthState = NetState<ZombieLogic>.Float(0.001f);
 
+    // How fast the shown body moves, so every peer swings its legs alike (a client's agent never walks).
+    private const float SpeedSmoothing = 10f;
+
     private float _deadTime;
+    private Vector3 _shownAt;
+    private float _shownSpeed;
     private float _updateCounter;
     private Vector3 _lastPosition;
 
@@ -75,6 +81,9 @@ public sealed partial class ZombieLogic : NetComponent
 
     /// <summary>Its looks. An editor value.</summary>
     public ZombieVisualGenerator? ZVGenerator { get; set; }
+
+    /// <summary>Poses the body ("Attack", "MovingSpeed", "Dead"); taken from <see cref="ZVGenerator"/> at spawn.</summary>
+    public Animator? Animator { get; private set; }
 
     /// <summary>Its voice. An editor value.</summary>
     public ZombieSounder? ZombieSound { get; set; }
@@ -118,6 +127,8 @@ public sealed partial class ZombieLogic : NetComponent
             VisualRandom2Id = ChanceToDecor > r && looks.DecorCount > 0 ? (byte)random.Range(0, looks.DecorCount) : (byte)0;
         }
         ZVGenerator?.GenerateZombieByMesh(VisualRandomId, VisualRandom2Id != 0 ? VisualRandom2Id : -1);
+        Animator = ZVGenerator?.animator;
+        _shownAt = Transform.Position;
         CurrentState = States.Allive;
         HasSpawned = true;
         // Only the state authority writes these: a value written on another peer would stay wrong there until it next changed.
@@ -172,7 +183,6 @@ public sealed partial class ZombieLogic : NetComponent
         if (CurrentState != States.Allive || FollowTarget is not { } target || Health <= 0f || !AttackCoolDownTimer.ExpiredOrNotRunning(runner)) return;
         Vector3 position = Transform.Position;
         if (Vector3.Distance(position, target.ClosestPoint(position)) >= AttackDistance) return;
-        // TODO: fire the body's "Attack" trigger once the engine's animator is on main.
         if (HasStateAuthority && target.Transform.Root.GameObject.GetComponent<ICanTakeDamage>() is { } victim)
             victim.ApplyDamage(Vector3.Zero, Damage, Entity!.InputAuthority);
         AttackCoolDownTimer = NetTimer.CreateFromSeconds(runner, attackCD);
@@ -185,11 +195,28 @@ public sealed partial class ZombieLogic : NetComponent
         if (CurrentState == States.Allive)
         {
             Follow(dt);
+            ShowSpeed(dt);
             return;
         }
         if (CurrentState != States.Dead) return;
         _deadTime += dt;
         if (_deadTime >= CorpseSeconds && HasStateAuthority) Runner!.Despawn(Entity);
+    }
+
+    /// <summary>Every peer, when a strike starts the cooldown: the arms swing.</summary>
+    private void OnAttackCoolDownChanged()
+    {
+        if (AttackCoolDownTimer.IsRunning && CurrentState == States.Allive) Animator?.SetTrigger("Attack");
+    }
+
+    private void ShowSpeed(float dt)
+    {
+        if (Animator is null || dt <= 0f) return;
+        Vector3 at = Transform.Position, moved = at - _shownAt;
+        _shownAt = at;
+        float speed = MathF.Sqrt(moved.X * moved.X + moved.Z * moved.Z) / dt;
+        _shownSpeed += (speed - _shownSpeed) * (1f - MathF.Exp(-SpeedSmoothing * dt));
+        Animator.SetFloat("MovingSpeed", _shownSpeed);
     }
 
     /// <summary>Sends the agent after the target about five times a second; without a target, to where it was last seen.</summary>

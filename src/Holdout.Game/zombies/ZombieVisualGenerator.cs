@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Engine.Animation;
 
 namespace Holdout.Game;
 
@@ -9,6 +10,9 @@ namespace Holdout.Game;
 public sealed class ZombieVisualGenerator : Component
 {
     private static readonly Logger Logs = Log.For("zombies");
+
+    /// <summary>Poses the body; handed to the zombie's logic at spawn. An editor value.</summary>
+    public Animator? animator { get; set; }
 
     /// <summary>The body colourings to choose from; at least one. An editor value.</summary>
     public IReadOnlyList<ZombieLook> ZombieMeshs { get; set; } = [];

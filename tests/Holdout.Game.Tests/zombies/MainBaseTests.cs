@@ -33,9 +33,7 @@ public sealed class MainBaseTests
         MainGameInstance profile = match.HostProfile(0, savedWave);
         MainBase mainBase = match.Spawn<MainBase>(MainBaseBuilder.Template, Vector3.Zero);
         MainBase seen = ZombieMatch.On(match.Client, mainBase);
-        var deadCam = match.Client.Do(() => new GameObject("DeadCam"));
-        deadCam.SetActive(false);
-        seen.DeadCam = deadCam;
+        Assert.NotSame(seen.DeadCam!.GetComponent<Camera>(), match.Client.Do(() => Camera.Main));
 
         match.Host.Do(() => mainBase.ApplyDamage(Vector3.Zero, 400, PlayerId.None));
         match.RunFrames(6);
@@ -49,7 +47,7 @@ public sealed class MainBaseTests
         Assert.Equal((0, MainBase.States.Dead), (mainBase.Health, mainBase.State));
         Assert.Equal("0", seen.WorldLabel.Content);
         Assert.Equal(MainBase.States.Dead, seen.State);
-        Assert.True(deadCam.ActiveSelf);
+        Assert.Same(seen.DeadCam.GetComponent<Camera>(), match.Client.Do(() => Camera.Main));
         Assert.Equal(1, match.Host.Log.Entries.Count(e => e.Message.Contains("The base has fallen")));
         Assert.Equal(afterFall, match.Host.Do(() => profile.LastSavedWeave));
 

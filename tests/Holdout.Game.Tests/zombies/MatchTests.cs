@@ -68,6 +68,7 @@ public sealed class MatchTests
         match.RunFrames(6);
         Assert.All(match.Peers, p => Assert.Equal(0, p.Do(() => p.App.Players.Count(r => r.ActivePlayer != null))));
         Assert.Equal("0", seen.hpLabel.Content);
+        Assert.Same(seen.DeadCam!.GetComponent<Camera>(), client.Do(() => Camera.Main));
         Assert.Equal(0f, seen.HPFillAmount!.FillAmount);
         Assert.Equal(3, host.Do(() => MainGameInstance.Instance!.LastSavedWeave));
         Assert.Contains("\"baseHealth\": 0", RunReport.Of(host.World));

@@ -102,14 +102,7 @@ public sealed class ZombieLogicTests
     [Fact]
     public void TheHealthBarShowsFromTheFirstLostPointAndTheCorpseLetsShotsThroughThenGoes()
     {
-        ZombieCatalogue catalogue;
-        var world = new World("load");
-        using (world.Enter())
-        {
-            GameLayers.Register(world);
-            catalogue = ZombieCatalogue.Load(GameCatalogue.DefaultFolder);
-        }
-        Template walker = catalogue.Templates[0];
+        Template walker = LoadCatalogue().Templates[0];
         using var match = new ZombieMatch(1, 5, walker);
         ZombieLogic zombie = match.Spawn<ZombieLogic>(walker, new Vector3(3, 0, 3));
         ZombieLogic seen = ZombieMatch.On(match.Client, zombie);
@@ -136,6 +129,33 @@ public sealed class ZombieLogicTests
         match.RunSeconds(0.4f);
         Assert.False(zombie.Entity!.IsSpawned);
         Assert.False(seen.Entity.IsSpawned);
+    }
+
+    [Fact]
+    public void EveryPeerShowsTheBodyWalkingAtItsSpeedAndThenFallen()
+    {
+        Template walker = LoadCatalogue().Templates[0];
+        Template stepper = TestTemplates.Spawner(s => s.StartSpawningDelay = 1000f);
+        using var match = new ZombieMatch(1, 5, walker, stepper, TestTemplates.Player);
+        match.Spawn<HitRecorder>(TestTemplates.Player, new Vector3(12, 0, 12));
+        match.Spawn<BotsSpawner>(stepper, Vector3.Zero);
+        ZombieLogic zombie = match.Spawn<ZombieLogic>(walker, new Vector3(-12, 0, -12));
+        match.Host.Do(zombie.UpdateTargets);
+        match.RunSeconds(2f);
+
+        foreach (ZombieLogic body in new[] { zombie, ZombieMatch.On(match.Client, zombie) })
+            Assert.InRange(body.Animator!.GetFloat("MovingSpeed"), 1.2f, 2.2f);
+        match.Host.Do(() => zombie.ApplyDamage(Vector3.Zero, 1000, Alice));
+        match.RunFrames(6);
+        Assert.True(ZombieMatch.On(match.Client, zombie).Animator!.GetBool("Dead"));
+    }
+
+    private static ZombieCatalogue LoadCatalogue()
+    {
+        var world = new World("load");
+        using World.Scope _ = world.Enter();
+        GameLayers.Register(world);
+        return ZombieCatalogue.Load(GameCatalogue.DefaultFolder);
     }
 
     [Theory]
