@@ -10,7 +10,7 @@ public sealed partial class SessionRunner
     // estimate does not make ticks stutter.
     private const double ClockPull = 0.1;
     // Further back than this a confirmed state is simply taken: the inputs since are no longer all kept.
-    private const int MaxRollbackTicks = InputBuffer.Horizon - 8;
+    internal const int MaxRollbackTicks = InputBuffer.Horizon - 8;
     private double _predictedClock;
     private bool _predictedClockSet;
     private readonly List<NetEntity> _rollback = new();

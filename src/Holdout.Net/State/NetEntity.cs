@@ -147,8 +147,11 @@ public sealed class NetEntity : Component
     /// <summary>Client: the newest confirmed tick it was brought back to (or found correctly predicted at).</summary>
     internal int ReconciledTick { get; set; }
 
-    /// <summary>Client: its predicted states by tick, to find a confirmed state that was predicted right.</summary>
-    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, 64);
+    /// <summary>
+    /// Client: its predicted states by tick, to find a confirmed state that was predicted right. It reaches as far back
+    /// as a rollback does, since a prediction it no longer holds counts as a wrong one.
+    /// </summary>
+    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, SessionRunner.MaxRollbackTicks + 2);
 
     private StateHistory? _predictions;
 
