@@ -4,6 +4,8 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
+    // Slack for the clock estimates on both sides and the tick the acknowledgement waits for the next input message.
+    private const int RewindMarginTicks = 4;
     private readonly NetInput _input = new();
     private readonly InputBuffer _localInputs = new();
     private int _lastInputTick;
@@ -54,14 +56,27 @@ public sealed partial class SessionRunner
 
     /// <summary>
     /// State authority: the fractional tick <paramref name="player"/>'s screen showed other objects at in the current
-    /// tick, as its input reported it, kept within <paramref name="maxRewind"/> ticks back (an old or forged view goes
-    /// no further). The current tick for the authority's own player, for none, and when the player reported nothing.
+    /// tick, as its input reported it, kept within <paramref name="maxRewind"/> ticks back and within what that
+    /// client's link explains (<see cref="RewindAllowanceTicks"/>), so an old or forged view goes no further. The
+    /// current tick for the authority's own player, for none, and when the player reported nothing.
     /// </summary>
     internal float ViewTickOf(PlayerId player, int maxRewind)
     {
         if (!IsServer || !player.IsRealPlayer || player == LocalPlayer || player.Id > NetLimits.MaxPlayers || _clientsByPlayer[player.Id] is not { } client) return Tick;
         if (!client.Inputs.TryGetView(Tick, NetLimits.RedundantInputs * 4, out float view)) return Tick;
-        return Math.Clamp(view, Tick - maxRewind, Tick);
+        return Math.Clamp(view, Tick - Math.Min(maxRewind, RewindAllowanceTicks(client)), Tick);
+    }
+
+    /// <summary>
+    /// How far behind the host's tick an honest client's view can lie: its input runs half a round trip and a margin
+    /// ahead, and it shows others half a round trip and its interpolation buffer behind, so a round trip, the largest
+    /// buffer (the arrival spread, within the jitter term, and up to three send intervals) and a margin.
+    /// </summary>
+    private float RewindAllowanceTicks(RemoteClient client)
+    {
+        RoundTripEstimate rtt = client.RoundTrip;
+        double roundTrip = rtt.HasSample ? rtt.Smoothed + 4 * rtt.Deviation : 0;
+        return (float)(roundTrip * TickRate + 3 * SnapshotInterval + InputMarginTicks + RewindMarginTicks);
     }
 
     private void ReportMissingInputs()

@@ -97,7 +97,7 @@ public sealed partial class SessionRunner
 
     private (int CountAt, ushort Sequence) BeginState(RemoteClient client, int held)
     {
-        ushort sequence = client.SentStates.Begin(Tick);
+        ushort sequence = client.SentStates.Begin(Tick, _localTime);
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Snapshot);
         _writer.WriteInt32(Tick);
@@ -176,6 +176,8 @@ public sealed partial class SessionRunner
     /// <summary>Host: a client acknowledged state datagrams; each object in them has that state as its next baseline.</summary>
     private void OnStateAcks(RemoteClient client, ushort newest, uint bits)
     {
+        // Only the newest datagram's first acknowledgement times the round trip: older ones were held back by loss.
+        if (client.SentStates.TryGetSentAt(newest, out double sentAt)) client.RoundTrip.Sample(_localTime - sentAt);
         Acknowledge(client, newest);
         for (int i = 0; i < 32; i++)
             if ((bits & (1u << i)) != 0) Acknowledge(client, (ushort)(newest - 1 - i));
