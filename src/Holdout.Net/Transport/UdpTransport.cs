@@ -67,6 +67,11 @@ public sealed class UdpTransport : INetTransport
             error = $"'{bindAddress}' is not an IP address";
             return false;
         }
+        if (!UdpPorts.IsFree(address, port, out string reason))
+        {
+            error = $"cannot listen on {bindAddress}:{port}: {reason}";
+            return false;
+        }
         Configure();
         if (!_manager.StartInManualMode(address, IPAddress.IPv6Any, port))
         {
