@@ -33,7 +33,7 @@ public sealed class LobbyServerOptions
     /// <summary>Messages one address may send at once.</summary>
     public int MessageBurst { get; set; } = 30;
 
-    /// <summary>Most addresses the rate limit keeps track of; beyond it, new addresses wait until idle ones are forgotten.</summary>
+    /// <summary>Most addresses the rate limit keeps track of; beyond it, the one heard from least recently is forgotten.</summary>
     public int MaxTrackedAddresses { get; set; } = 100_000;
 
     /// <summary>The usage line for the command line.</summary>
