@@ -44,4 +44,7 @@ internal static class NetLimits
 
     /// <summary>How many reliable messages a client holds back while a scene loads before it gives up.</summary>
     public const int MaxBufferedWhileLoading = 8192;
+
+    /// <summary>How many bytes of those it holds at most: a scene's spawns with their state take far less.</summary>
+    public const int MaxBytesBufferedWhileLoading = 4 * 1024 * 1024;
 }

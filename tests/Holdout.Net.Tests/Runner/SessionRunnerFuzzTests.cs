@@ -92,6 +92,58 @@ public class SessionRunnerFuzzTests(ITestOutputHelper output)
         Assert.True(spawned > 0, "no structured spawn got through");
     }
 
+    public static TheoryData<string> HostileHostFloods => new() { "a flood while a scene loads", "a spawn at NaN", "a spawn at an infinite rotation" };
+
+    [Theory]
+    [MemberData(nameof(HostileHostFloods))]
+    public void AClientLeavesAHostThatSendsWhatItMustNotHold(string attack)
+    {
+        var network = new InMemoryNetwork(31);
+        var fakeHost = new RawPeer(network);
+        fakeHost.Listen(0);
+        var client = new Peer("client");
+        using var log = client.World.Log.Capture();
+        client.Start(new SessionStartArgs { Mode = SessionMode.Client, Port = fakeHost.Transport.LocalPort, Transport = network.CreateTransport() });
+        var fuzzer = new MessageFuzzer(31) { BlockSize = BlockSizeOf(TestContent.ProbeTemplate) };
+        for (int frame = 0; frame < 30; frame++)
+        {
+            if (frame == 2)
+            {
+                fakeHost.Send(Welcome(), Delivery.ReliableOrdered);
+                uint template = TestContent.ProbeTemplate.Id.Value;
+                switch (attack)
+                {
+                    case "a flood while a scene loads":
+                        var change = new NetWriter();
+                        change.WriteByte((byte)MessageType.SceneChange);
+                        change.WriteInt32(1);
+                        change.WriteInt32(1);
+                        fakeHost.Send(change.Written.ToArray(), Delivery.ReliableOrdered);
+                        // 400 well-formed messages of 16 KB: far under the count held, over the bytes.
+                        var data = new NetWriter();
+                        data.WriteByte((byte)MessageType.ReliableData);
+                        data.WriteInt32(100);
+                        data.WriteInt32(1);
+                        data.WriteUInt16(NetLimits.MaxUserDataBytes);
+                        data.WriteBytes(new byte[NetLimits.MaxUserDataBytes]);
+                        for (int i = 0; i < 400; i++) fakeHost.Send(data.Written.ToArray(), Delivery.ReliableOrdered);
+                        break;
+                    case "a spawn at NaN":
+                        fakeHost.Send(fuzzer.ValidSpawn(template, position: new System.Numerics.Vector3(float.NaN, 0, 0)), Delivery.ReliableOrdered);
+                        break;
+                    default:
+                        fakeHost.Send(fuzzer.ValidSpawn(template, rotation: new System.Numerics.Quaternion(0, float.PositiveInfinity, 0, 1)), Delivery.ReliableOrdered);
+                        break;
+                }
+            }
+            fakeHost.Transport.Receive(TestSession.Frame);
+            client.World.RunFrame(TestSession.Frame);
+        }
+        Assert.Contains("shutdown MalformedData", client.Events);
+        Assert.Empty(client.Runner.Entities);
+        Assert.False(log.Contains(LogLevel.Error, "frame step failed"));
+    }
+
     private static byte[] Welcome()
     {
         var w = new NetWriter();

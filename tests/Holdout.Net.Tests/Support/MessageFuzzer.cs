@@ -126,7 +126,7 @@ internal sealed class MessageFuzzer(int seed)
     }
 
     /// <summary>A well-formed spawn of a new object of the template, with a state block of the right size.</summary>
-    public byte[] ValidSpawn(uint templateId)
+    public byte[] ValidSpawn(uint templateId, Vector3? position = null, Quaternion? rotation = null)
     {
         var w = new NetWriter();
         w.WriteByte((byte)MessageType.Spawn);
@@ -139,8 +139,8 @@ internal sealed class MessageFuzzer(int seed)
         w.WriteInt32(1);
         w.WriteUInt32(0);
         w.WriteInt32(101);
-        w.WriteRaw(Vector3.One);
-        w.WriteRaw(Quaternion.Identity);
+        w.WriteRaw(position ?? Vector3.One);
+        w.WriteRaw(rotation ?? Quaternion.Identity);
         w.WriteUInt16((ushort)BlockSize);
         Bytes(w, BlockSize);
         return w.Written.ToArray();
