@@ -51,9 +51,9 @@ public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
     /// <summary>Binds the port; false (logged) when it is taken.</summary>
     public bool Start()
     {
-        if (!_socket.TryStart(_options.BindAddress, _options.Port))
+        if (!_socket.TryStart(_options.BindAddress, _options.Port, out string reason))
         {
-            Logs.Error("Lobby server could not listen on {0}:{1}", _options.BindAddress, _options.Port);
+            Logs.Error("Lobby server could not listen on {0}:{1}: {2}", _options.BindAddress, _options.Port, reason);
             return false;
         }
         _socket.NatPunch.Init(this);

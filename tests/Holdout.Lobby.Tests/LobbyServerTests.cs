@@ -222,6 +222,27 @@ public class LobbyServerTests
     }
 
     [Fact]
+    public void DatagramsTheTransportRejectsReachTheLogAsAFewLinesWithoutStackTraces()
+    {
+        using var fixture = new LobbyServerFixture();
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        var random = new Random(5);
+        for (int i = 0; i < 300; i++)
+        {
+            byte[] junk = new byte[random.Next(1, 60)];
+            random.NextBytes(junk);
+            junk[0] = 0x1F; // no packet kind the transport knows
+            socket.SendTo(junk, fixture.EndPoint);
+        }
+        PumpRounds(50, 0f, fixture.Server.Update);
+        LogEntry[] library = fixture.Log.Entries.Where(e => e.Message.StartsWith("LiteNetLib", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(library);
+        Assert.InRange(library.Length, 1, 10);
+        Assert.All(library, e => Assert.DoesNotContain('\n', e.Message));
+        Assert.Equal("net", library[0].Category);
+    }
+
+    [Fact]
     public void AFloodFromOneAddressIsCutToItsBurstAndLoggedOnce()
     {
         using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond) = (30, 10));
@@ -332,6 +353,7 @@ public class LobbyServerTests
     [Theory]
     [InlineData(new string[0], true, LobbyServerOptions.DefaultPort, "online")]
     [InlineData(new[] { "--port", "5000", "--region", "eu-west" }, true, 5000, "eu-west")]
+    [InlineData(new[] { "--region", "eu", "--help" }, true, LobbyServerOptions.DefaultPort, "eu")]
     [InlineData(new[] { "--port", "70000" }, false, 0, "")]
     [InlineData(new[] { "--port" }, false, 0, "")]
     [InlineData(new[] { "--bind", "not-an-address" }, false, 0, "")]

@@ -19,6 +19,7 @@ public sealed class UdpTransport : INetTransport
     /// <summary>A stopped transport; start it with <see cref="TryListen"/> or <see cref="TryStartClient"/>.</summary>
     public UdpTransport()
     {
+        LiteNetLog.Install();
         _listener = new Listener(this);
         _manager = new LiteNetManager(_listener)
         {
