@@ -6,25 +6,28 @@ namespace Holdout.Net.Tests;
 public class SessionRunnerFuzzTests(ITestOutputHelper output)
 {
     [Theory]
-    [InlineData(11)]
-    [InlineData(12)]
-    [InlineData(13)]
-    public void MalformedClientMessagesDisconnectOnlyTheirSender(int seed)
+    [InlineData(11, SessionMode.Host)]
+    [InlineData(12, SessionMode.Host)]
+    [InlineData(13, SessionMode.Host)]
+    [InlineData(14, SessionMode.Shared)]
+    [InlineData(15, SessionMode.Shared)]
+    public void MalformedClientMessagesDisconnectOnlyTheirSender(int seed, SessionMode mode)
     {
         output.WriteLine($"seed {seed}");
         using TestSession session = TestSession.InMemory(seed, LinkConditions.Perfect);
-        Peer host = session.StartHost();
-        Peer honest = session.AddClient();
+        bool shared = mode == SessionMode.Shared;
+        Peer host = shared ? StartShared(session, "master") : session.StartHost();
+        Peer honest = shared ? StartShared(session, "peer") : session.AddClient();
         NetEntity probe = host.Spawn(TestContent.ProbeTemplate, inputAuthority: honest.Runner.LocalPlayer);
         session.RunSeconds(0.5f);
         using var hostLog = host.World.Log.Capture();
-        var fuzzer = new MessageFuzzer(seed);
+        var fuzzer = new MessageFuzzer(seed) { BlockSize = BlockSizeOf(TestContent.ProbeTemplate), TemplateId = TestContent.ProbeTemplate.Id.Value };
         fuzzer.KnownIds.Add(probe.Id.Raw);
         var attacker = new RawPeer(session.Network!);
         int sent = 0;
         for (int round = 0; round < 3000; round++)
         {
-            if (attacker.Connection is null && round % 5 == 0) attacker.Join(host.Runner.LocalPort);
+            if (attacker.Connection is null && round % 5 == 0) attacker.Join(host.Runner.LocalPort, shared);
             if (attacker.Connection is not null)
             {
                 (byte[] bytes, Delivery delivery) = fuzzer.ClientMessage();
@@ -90,6 +93,17 @@ public class SessionRunnerFuzzTests(ITestOutputHelper output)
         output.WriteLine($"{shutdowns} of 40 clients left over malformed data; up to {spawned} objects spawned");
         Assert.True(shutdowns > 20);
         Assert.True(spawned > 0, "no structured spawn got through");
+    }
+
+    /// <summary>A shared-mode peer at one in-memory address: the first finds nothing there and creates the session.</summary>
+    private static Peer StartShared(TestSession session, string name)
+    {
+        var peer = new Peer(name, seed: session.Peers.Count + 1);
+        session.Peers.Add(peer);
+        Task<StartResult> start = peer.Start(session.Args(SessionMode.Shared, a => a.Port = 7321));
+        Assert.True(session.RunUntil(() => start.IsCompleted), $"{peer} did not start");
+        Assert.True(start.Result.Ok, $"{peer} start: {start.Result}");
+        return peer;
     }
 
     public static TheoryData<string> HostileHostFloods => new() { "a flood while a scene loads", "a spawn at NaN", "a spawn at an infinite rotation" };

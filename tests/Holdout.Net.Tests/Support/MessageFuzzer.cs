@@ -5,7 +5,11 @@ namespace Holdout.Net.Tests;
 /// <summary>Structured random messages: a real message type with plausible, extreme or broken fields, sometimes cut short, padded or bit-flipped.</summary>
 internal sealed class MessageFuzzer(int seed)
 {
-    private static readonly MessageType[] FromClient = [MessageType.Input, MessageType.SceneLoaded, MessageType.Rpc, MessageType.ReliableData, MessageType.SimulationMessage];
+    private static readonly MessageType[] FromClient =
+    [
+        MessageType.Input, MessageType.SceneLoaded, MessageType.Rpc, MessageType.ReliableData, MessageType.SimulationMessage,
+        MessageType.StateUpload, MessageType.SpawnRequest, MessageType.DespawnRequest,
+    ];
     private static readonly MessageType[] FromHost =
     [
         MessageType.PlayerJoined, MessageType.PlayerLeft, MessageType.SessionInfo, MessageType.SceneChange, MessageType.Spawn, MessageType.Despawn,
@@ -16,6 +20,9 @@ internal sealed class MessageFuzzer(int seed)
 
     public List<uint> KnownIds { get; } = new();
     public int BlockSize { get; set; }
+
+    /// <summary>A template the peer under test has, for spawn requests.</summary>
+    public uint TemplateId { get; set; }
 
     public (byte[] Bytes, Delivery Delivery) ClientMessage()
     {
@@ -51,12 +58,34 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteByte((byte)_rng.Next(6));
                 Arguments(w);
                 break;
+            case MessageType.StateUpload:
+                w.WriteInt32(Int());
+                int uploads = _rng.Next(4);
+                w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : uploads));
+                for (int i = 0; i < uploads; i++)
+                {
+                    w.WriteUInt32(Id());
+                    int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
+                    w.WriteUInt16((ushort)size);
+                    Bytes(w, Math.Min(size, 200));
+                }
+                break;
+            case MessageType.SpawnRequest:
+                w.WriteUInt32(_rng.Next(3) == 0 ? (uint)_rng.Next() : TemplateId);
+                float odd = _rng.Next(4) switch { 0 => float.NaN, 1 => float.PositiveInfinity, 2 => 1e30f, _ => 1f };
+                w.WriteRaw(new Vector3(_rng.Next(-5, 5), _rng.Next(3) == 0 ? odd : 0, 1));
+                w.WriteRaw(new Quaternion(0, _rng.Next(4) == 0 ? odd : 0, 0, 1));
+                w.WriteInt32(_rng.Next(-2, 70));
+                break;
+            case MessageType.DespawnRequest:
+                w.WriteUInt32(Id());
+                break;
             default:
                 w.WriteInt32(Int());
                 Blob(w, _rng.Next(300));
                 break;
         }
-        return Finish(w, type == MessageType.Input);
+        return Finish(w, type is MessageType.Input or MessageType.StateUpload);
     }
 
     public (byte[] Bytes, Delivery Delivery) HostMessage(uint templateId)
