@@ -12,9 +12,9 @@ public sealed partial class SessionRunner
     private int _dispatchMethod = -1;
 
     /// <summary>The routing behind <see cref="NetComponent"/>'s RouteRpc: true when the caller must return, false to run the body.</summary>
-    internal bool RouteRpc(NetComponent component, string name, Type[] types, Action<NetWriter, object> write, object state)
+    internal bool RouteRpc<TArguments>(NetComponent component, string name, Type[] types, in TArguments arguments) where TArguments : struct, IRpcArguments
     {
-        RpcMethod? method = RpcTable.Of(component.GetType()).Find(name);
+        RpcMethod? method = component.Rpcs.Find(name);
         if (method is null)
         {
             Logs.Error("{0}.{1} is routed as a remote call but has no [Rpc] attribute", component.GetType().Name, name);
@@ -46,7 +46,7 @@ public sealed partial class SessionRunner
         }
         NetWriter args = _rpcArgs[_rpcDepth];
         args.Reset();
-        try { write(args, state); }
+        try { arguments.Write(args); }
         catch (RpcArgumentException e)
         {
             Logs.Error("RPC {0}.{1} not sent: {2}", component.GetType().Name, name, e.Message);
@@ -155,7 +155,7 @@ public sealed partial class SessionRunner
         NetEntity? entity = FindEntity(id);
         if (entity is null) return (null, null!, null!, Array.Empty<byte>(), 0); // gone or never here: nothing to run it on
         NetComponent component = entity.ComponentAt(componentIndex) ?? throw new NetProtocolException($"component {componentIndex} of {entity}");
-        RpcMethod method = RpcTable.Of(component.GetType()).At(methodIndex) ?? throw new NetProtocolException($"remote call {methodIndex} of {component.GetType().Name}");
+        RpcMethod method = component.Rpcs.At(methodIndex) ?? throw new NetProtocolException($"remote call {methodIndex} of {component.GetType().Name}");
         // Read every argument once without running anything: a malformed call is refused whole.
         method.Invoke(component, _reader, default, false);
         _reader.ExpectEnd("remote call");
