@@ -17,6 +17,9 @@ internal sealed class SentStateLog
     private readonly uint[] _ids = new uint[Window * MaxEntries];
     private ushort _next;
 
+    /// <summary>The sequence number the next datagram will have.</summary>
+    public ushort NextSequence => _next;
+
     /// <summary>Starts the record of the next datagram; returns its sequence number.</summary>
     public ushort Begin(int tick, double sentAt)
     {

@@ -6,6 +6,8 @@ public sealed partial class SessionRunner
     private readonly NetReader _payloadReader = new();
     private readonly byte[] _stateScratch = new byte[NetLimits.MaxStateBlockBytes];
     private readonly uint[] _resync = new uint[MaxResyncRequests];
+    private readonly int[] _baselineAges = new int[StateDatagram.MaxBaselines];
+    private readonly int[] _baselineSpans = new int[StateDatagram.MaxBaselines];
     private int _resyncCount;
     private StateAcks _stateAcks;
 
@@ -23,10 +25,22 @@ public sealed partial class SessionRunner
         uint echo = _reader.ReadUInt32();
         int held = _reader.ReadUInt16();
         ushort sequence = _reader.ReadUInt16();
+        int baselines = _reader.ReadCount(StateDatagram.MaxBaselines, "baseline");
+        for (int i = 0; i < baselines; i++)
+        {
+            _baselineAges[i] = _reader.ReadVarUIntIn(tick, "baseline age");
+            _baselineSpans[i] = _reader.ReadVarUIntIn(tick, "motion span");
+            if (_baselineAges[i] == 0) throw new NetProtocolException("a baseline of age 0");
+        }
         int count = _reader.ReadByte();
         bool complete = true;
         _applied.Clear();
-        for (int i = 0; i < count; i++) complete &= ReadStateEntry(tick);
+        uint id = 0;
+        for (int i = 0; i < count; i++)
+        {
+            id += (uint)_reader.ReadVarInt();
+            complete &= ReadStateEntry(tick, new NetworkId(id), baselines);
+        }
         _reader.ExpectEnd("snapshot");
         // A datagram is acknowledged only when every entry in it was taken, so the host never builds on a state this peer lacks.
         if (complete) _stateAcks.Mark(sequence);
@@ -39,13 +53,13 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>Reads one object's entry; false when it could not be taken (object not here yet, baseline gone, wrong size).</summary>
-    private bool ReadStateEntry(int tick)
+    private bool ReadStateEntry(int tick, NetworkId id, int baselines)
     {
-        var id = new NetworkId(_reader.ReadVarUInt());
-        uint header = _reader.ReadVarUInt();
-        int age = (int)(header >> 1);
-        int span = (header & 1) != 0 ? _reader.ReadVarUIntIn(int.MaxValue, "motion span") : 0;
-        int length = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes, "state entry length");
+        int header = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes * 8 + 7, "state entry header");
+        int length = header >> 3, reference = header & 7;
+        if (reference > baselines) throw new NetProtocolException($"baseline {reference} of {baselines}");
+        int age = reference == 0 ? 0 : _baselineAges[reference - 1];
+        int span = reference == 0 ? 0 : _baselineSpans[reference - 1];
         int at = _reader.Position;
         ReadOnlySpan<byte> payload = _reader.ReadBytes(length);
         // An object whose spawn is still on the way is not an error: its state comes again.

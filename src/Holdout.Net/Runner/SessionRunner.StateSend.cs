@@ -6,7 +6,7 @@ public sealed partial class SessionRunner
 {
     // Objects this far from a client's focus weigh half as much as one beside it.
     private const float PriorityFalloffMeters = 20f;
-    private readonly NetWriter _entryWriter = new(1024);
+    private readonly StateDatagram _stateDatagram = new();
     private readonly NetWriter _payloadWriter = new(1024);
     private readonly NetWriter _carriedWriter = new(1024);
     private readonly byte[] _carried = new byte[NetLimits.MaxStateBlockBytes];
@@ -70,41 +70,44 @@ public sealed partial class SessionRunner
 
         int budget = delta ? Math.Clamp(_args.MaxStateDatagrams, 1, 16) : int.MaxValue;
         int held = (int)Math.Clamp((_localTime - client.EchoReceivedAt) * 1000.0, 0, ushort.MaxValue);
-        (int countAt, ushort sequence) = BeginState(client, held);
-        int entries = 0, datagrams = 0;
+        ushort sequence = BeginState(client);
+        int datagrams = 0;
         for (int i = 0; i < count; i++)
         {
             NetEntity entity = _bySlot[_candidates[i]]!;
             ref EntityView view = ref client.Views[entity.Slot];
-            ReadOnlySpan<byte> entry = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick) : EntryFor(entity, 0, 0);
-            if (entries == byte.MaxValue || _writer.Length + entry.Length > NetLimits.MaxUnreliableBytes)
+            ReadOnlySpan<byte> payload = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick) : EntryFor(entity, 0, 0);
+            EntryCache cache = entity.SendCache;
+            if (!_stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, payload))
             {
-                _writer.PatchByte(countAt, (byte)entries);
-                Send(client, _writer.Written, Delivery.Unreliable);
+                SendStateDatagram(client, held);
                 if (++datagrams == budget) return;
-                (countAt, sequence) = BeginState(client, held);
-                entries = 0;
+                sequence = BeginState(client);
+                _stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, payload);
             }
-            _writer.WriteBytes(entry);
             client.SentStates.Add(sequence, entity.Slot, entity.Id.Raw);
             view.Priority = 0;
-            entries++;
         }
         // Even with nothing to say the datagram goes out: its tick and echo keep the client's clock.
-        _writer.PatchByte(countAt, (byte)entries);
-        Send(client, _writer.Written, Delivery.Unreliable);
+        SendStateDatagram(client, held);
     }
 
-    private (int CountAt, ushort Sequence) BeginState(RemoteClient client, int held)
+    private ushort BeginState(RemoteClient client)
     {
-        ushort sequence = client.SentStates.Begin(Tick, _localTime);
+        _stateDatagram.Clear();
+        return client.SentStates.Begin(Tick, _localTime);
+    }
+
+    private void SendStateDatagram(RemoteClient client, int held)
+    {
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Snapshot);
         _writer.WriteInt32(Tick);
         _writer.WriteUInt32(client.EchoTime);
         _writer.WriteUInt16((ushort)held);
-        _writer.WriteUInt16(sequence);
-        return (_writer.Reserve(1), sequence);
+        _writer.WriteUInt16((ushort)(client.SentStates.NextSequence - 1));
+        _stateDatagram.WriteTo(_writer);
+        Send(client, _writer.Written, Delivery.Unreliable);
     }
 
     /// <summary>
@@ -116,45 +119,38 @@ public sealed partial class SessionRunner
     private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous)
     {
         EntryCache cache = entity.SendCache;
-        if (cache.Holds(_sendSerial, acked, previous)) return cache.Entry;
+        if (cache.Holds(_sendSerial, acked, previous)) return cache.Payload;
         ReadOnlySpan<byte> state = SentState(entity);
         _payloadWriter.Reset();
-        uint header = 0; // the baseline age doubled, plus one when motion is carried on
-        int span = 0;
+        int age = 0, span = 0;
         if (acked > 0 && acked <= Tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
         {
             if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
             {
-                cache.Store(_sendSerial, acked, previous, default);
+                cache.Store(_sendSerial, acked, previous, 0, 0, default);
                 return default;
             }
-            header = (uint)(Tick - acked) << 1;
-            span = acked - previous;
-            int times = span > 0 ? (Tick - acked) / span : 0;
-            if (previous > 0 && times is > 0 and <= MaxCarry && times * span == Tick - acked
+            age = Tick - acked;
+            int motion = acked - previous;
+            int times = motion > 0 ? age / motion : 0;
+            if (previous > 0 && times is > 0 and <= MaxCarry && times * motion == age
                 && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
             {
                 Span<byte> carried = _carried.AsSpan(0, state.Length);
                 DeltaCodec.Extrapolate(entity.Units, before, baseline, times, carried);
                 _carriedWriter.Reset();
                 if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
-                if (_carriedWriter.Length + 1 < _payloadWriter.Length)
+                if (_carriedWriter.Length < _payloadWriter.Length)
                 {
                     _payloadWriter.Reset();
                     _payloadWriter.WriteBytes(_carriedWriter.Written);
-                    header |= 1;
+                    span = motion;
                 }
             }
         }
-        if (header == 0) _payloadWriter.WriteBytes(state);
-        _entryWriter.Reset();
-        _entryWriter.WriteVarUInt(entity.Id.Raw);
-        _entryWriter.WriteVarUInt(header);
-        if ((header & 1) != 0) _entryWriter.WriteVarUInt((uint)span);
-        _entryWriter.WriteVarUInt((uint)_payloadWriter.Length);
-        _entryWriter.WriteBytes(_payloadWriter.Written);
-        cache.Store(_sendSerial, acked, previous, _entryWriter.Written);
-        return cache.Entry;
+        if (age == 0) _payloadWriter.WriteBytes(state);
+        cache.Store(_sendSerial, acked, previous, age, span, _payloadWriter.Written);
+        return cache.Payload;
     }
 
     /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>

@@ -127,14 +127,24 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteUInt32((uint)_rng.Next());
                 w.WriteUInt16((ushort)_rng.Next(65536));
                 w.WriteUInt16((ushort)_rng.Next(65536));
+                int baselines = _rng.Next(4);
+                w.WriteByte((byte)(_rng.Next(6) == 0 ? _rng.Next(256) : baselines));
+                for (int i = 0; i < baselines; i++)
+                {
+                    w.WriteVarUInt((uint)(_rng.Next(5) == 0 ? _rng.Next() : _rng.Next(0, 12)));
+                    w.WriteVarUInt((uint)(_rng.Next(3) == 0 ? 0 : _rng.Next(0, 8)));
+                }
                 int entries = _rng.Next(5);
                 w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : entries));
+                uint previous = 0;
                 for (int i = 0; i < entries; i++)
                 {
-                    w.WriteVarUInt(Id());
-                    w.WriteVarUInt((uint)(_rng.Next(3) == 0 ? 0 : _rng.Next(3) == 0 ? _rng.Next() : _rng.Next(1, 12)));
+                    uint entryId = Id();
+                    w.WriteVarInt((int)(entryId - previous));
+                    previous = entryId;
                     int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
-                    w.WriteVarUInt((uint)size);
+                    int baseline = _rng.Next(3) == 0 ? 0 : _rng.Next(0, 9);
+                    w.WriteVarUInt((uint)(size * 8 + baseline));
                     if (_rng.Next(2) == 0) Delta(w, Math.Min(size, 150));
                     else Bytes(w, Math.Min(size, 150));
                 }
