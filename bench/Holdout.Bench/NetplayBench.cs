@@ -23,8 +23,11 @@ public sealed class NetplayBench : IBenchSuite
         report.Figure("lagcomp.hit_rate_200ms", compensated);
         report.Figure("nolagcomp.hit_rate_200ms", plain);
         report.Figure("lagcomp.shots", shots);
-        report.Figure("net.bytes_per_client_per_s", BytesPerClient(delta: true), "B/s");
-        report.Figure("net.bytes_per_client_per_s_naive", BytesPerClient(delta: false), "B/s");
+        var ages = new List<double>();
+        report.Figure("net.bytes_per_client_per_s", BytesPerClient(delta: true, ages), "B/s");
+        ages.Sort();
+        report.Figure("net.state_age_ms_p99", ages[(int)(ages.Count * 0.99)], "ms");
+        report.Figure("net.bytes_per_client_per_s_naive", BytesPerClient(delta: false, null), "B/s");
         (double corrections, double resimulated, double clientAllocation) = CorrectionsPerMinute();
         report.Figure("net.corrections_per_min", corrections);
         report.Figure("net.resimulated_ticks_per_s", resimulated);
@@ -59,7 +62,7 @@ public sealed class NetplayBench : IBenchSuite
     /// Downstream bytes per client per second in a match of 16 clients, each walking its own avatar, and 50 wandering
     /// zombies at 60 Hz over a 100 ms link with a little loss: with delta encoding, or every object's full state every tick.
     /// </summary>
-    private static double BytesPerClient(bool delta)
+    private static double BytesPerClient(bool delta, List<double>? stateAges)
     {
         var rig = new NetplayRig(seed: 5, LinkConditions.FromRoundTrip(100, 10, 0.01f), Clients, args =>
         {
@@ -82,7 +85,15 @@ public sealed class NetplayBench : IBenchSuite
         rig.RunSeconds(3f);
         long[] before = rig.Clients.Select(c => rig.Host.Runner.BytesSentTo(c.Runner.LocalPlayer)).ToArray();
         const float seconds = 10f;
-        rig.RunSeconds(seconds);
+        for (int frame = 0; frame < seconds * 60; frame++)
+        {
+            rig.RunFrames(1);
+            // How old each object's newest state on each client is, on the host's clock (predicted own avatars aside).
+            if (stateAges is null) continue;
+            foreach (NetplayRig.Peer client in rig.Clients)
+                foreach (NetEntity entity in client.Runner.Entities)
+                    if (!entity.IsPredicted) stateAges.Add((rig.Host.Runner.Tick - entity.StateTick) * 1000.0 / rig.Host.Runner.TickRate);
+        }
         double perClient = rig.Clients.Select((c, i) => (rig.Host.Runner.BytesSentTo(c.Runner.LocalPlayer) - before[i]) / (double)seconds).Average();
         rig.Shutdown();
         return perClient;

@@ -14,4 +14,7 @@ internal struct EntityView
 
     /// <summary>Grows each state send the object has news and is left out, so that everything goes out in the end.</summary>
     public float Priority;
+
+    /// <summary>Grows by the object's send rate each send it has news; it goes out only once this reaches one.</summary>
+    public float Due;
 }

@@ -4,8 +4,9 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    // Objects this far from a client's focus weigh half as much as one beside it.
-    private const float PriorityFalloffMeters = 20f;
+    // Within this distance of a client's focus an object goes out every send; this much further on, every other one
+    // (the least rate, so that no object's state on the client grows much older than two send intervals).
+    private const float FullRateMeters = 10f, HalfRateFalloffMeters = 20f, MinRate = 0.5f;
     private readonly StateDatagram _stateDatagram = new();
     private readonly NetWriter _payloadWriter = new(1024);
     private readonly NetWriter _carriedWriter = new(1024);
@@ -55,6 +56,9 @@ public sealed partial class SessionRunner
             if (delta)
             {
                 if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick).IsEmpty) continue; // the client has this state already
+                // Each send adds the object's rate; it is due once that reaches one, so a distant one goes out less often.
+                view.Due += Rate(client, entity, focus);
+                if (view.Due < 1f) continue;
                 view.Priority += Weight(entity, focus);
             }
             if (count == _candidates.Length)
@@ -86,7 +90,8 @@ public sealed partial class SessionRunner
                 _stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, payload);
             }
             client.SentStates.Add(sequence, entity.Slot, entity.Id.Raw);
-            view.Priority = 0;
+            view.Priority = 0f;
+            view.Due = Math.Max(0f, view.Due - 1f);
         }
         // Even with nothing to say the datagram goes out: its tick and echo keep the client's clock.
         SendStateDatagram(client, held);
@@ -164,9 +169,17 @@ public sealed partial class SessionRunner
 
     private float Weight(NetEntity entity, Vector3? focus)
     {
-        float weight = focus is { } f ? 1f / (1f + Vector3.Distance(f, entity.Transform.Position) / PriorityFalloffMeters) : 1f;
+        float weight = focus is { } f ? 1f / (1f + Vector3.Distance(f, entity.Transform.Position) / HalfRateFalloffMeters) : 1f;
         // News of this very send interval counts double: a fresh change matters more than one already on its way.
         return entity.ChangedTick > Tick - SnapshotInterval ? weight * 2f : weight;
+    }
+
+    /// <summary>The share of sends an object with news goes out in for this client: 1 near its focus and for its own objects, down to <see cref="MinRate"/> far away.</summary>
+    private float Rate(RemoteClient client, NetEntity entity, Vector3? focus)
+    {
+        if (focus is not { } f || entity.InputAuthority == client.Player) return 1f;
+        float beyond = Math.Max(0f, Vector3.Distance(f, entity.Transform.Position) - FullRateMeters);
+        return Math.Max(MinRate, 1f / (1f + beyond / HalfRateFalloffMeters));
     }
 
     /// <summary>Host: a client acknowledged state datagrams; each object in them has that state as its next baseline.</summary>
