@@ -16,6 +16,8 @@ internal sealed class EntryCache
 
     public int PreviousBaseline { get; private set; }
 
+    public int OlderBaseline { get; private set; }
+
     public int Length { get; private set; }
 
     /// <summary>How far back the state it is a delta against lies (0: the payload is the full state).</summary>
@@ -27,13 +29,19 @@ internal sealed class EntryCache
     /// <summary>Empty when the client has the current state already.</summary>
     public ReadOnlySpan<byte> Payload => _bytes.AsSpan(0, Length);
 
-    public bool Holds(int send, int baseline, int previous) => Send == send && Baseline == baseline && PreviousBaseline == previous;
+    /// <summary>When not 0, the motion is carried on along the curve through a third state this many ticks before the span.</summary>
+    public int Span2 { get; private set; }
 
-    public void Store(int send, int baseline, int previous, int age, int span, ReadOnlySpan<byte> entry)
+    public bool Holds(int send, int baseline, int previous, int older) =>
+        Send == send && Baseline == baseline && PreviousBaseline == previous && OlderBaseline == older;
+
+    public void Store(int send, int baseline, int previous, int older, int age, int span, int span2, ReadOnlySpan<byte> entry)
     {
         PreviousBaseline = previous;
+        OlderBaseline = older;
         Age = age;
         Span = span;
+        Span2 = span2;
         if (entry.Length > _bytes.Length) _bytes = new byte[Math.Max(entry.Length, _bytes.Length * 2)];
         entry.CopyTo(_bytes);
         Send = send;

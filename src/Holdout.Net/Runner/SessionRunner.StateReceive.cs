@@ -8,6 +8,7 @@ public sealed partial class SessionRunner
     private readonly uint[] _resync = new uint[MaxResyncRequests];
     private readonly int[] _baselineAges = new int[StateDatagram.MaxBaselines];
     private readonly int[] _baselineSpans = new int[StateDatagram.MaxBaselines];
+    private readonly int[] _baselineSpans2 = new int[StateDatagram.MaxBaselines];
     private int _resyncCount;
     private StateAcks _stateAcks;
 
@@ -27,11 +28,7 @@ public sealed partial class SessionRunner
         ushort sequence = _reader.ReadUInt16();
         int baselines = _reader.ReadCount(StateDatagram.MaxBaselines, "baseline");
         for (int i = 0; i < baselines; i++)
-        {
-            _baselineAges[i] = _reader.ReadVarUIntIn(tick, "baseline age");
-            _baselineSpans[i] = _reader.ReadVarUIntIn(tick, "motion span");
-            if (_baselineAges[i] == 0) throw new NetProtocolException("a baseline of age 0");
-        }
+            (_baselineAges[i], _baselineSpans[i], _baselineSpans2[i]) = ReadBaseline(tick);
         int count = _reader.ReadByte();
         bool complete = true;
         _applied.Clear();
@@ -55,11 +52,16 @@ public sealed partial class SessionRunner
     /// <summary>Reads one object's entry; false when it could not be taken (object not here yet, baseline gone, wrong size).</summary>
     private bool ReadStateEntry(int tick, NetworkId id, int baselines)
     {
-        int header = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes * 8 + 7, "state entry header");
-        int length = header >> 3, reference = header & 7;
-        if (reference > baselines) throw new NetProtocolException($"baseline {reference} of {baselines}");
-        int age = reference == 0 ? 0 : _baselineAges[reference - 1];
-        int span = reference == 0 ? 0 : _baselineSpans[reference - 1];
+        int header = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes * 16 + 15, "state entry header");
+        int length = header >> 4, reference = header & 7;
+        bool continued = (header & 8) != 0;
+        if (reference > baselines && reference != StateDatagram.InlineBaseline) throw new NetProtocolException($"baseline {reference} of {baselines}");
+        (int age, int span, int span2) = reference switch
+        {
+            0 => (0, 0, 0),
+            StateDatagram.InlineBaseline => ReadBaseline(tick),
+            _ => (_baselineAges[reference - 1], _baselineSpans[reference - 1], _baselineSpans2[reference - 1]),
+        };
         int at = _reader.Position;
         ReadOnlySpan<byte> payload = _reader.ReadBytes(length);
         // An object whose spawn is still on the way is not an error: its state comes again.
@@ -72,30 +74,34 @@ public sealed partial class SessionRunner
         }
         else
         {
-            ReadOnlySpan<byte> before = default;
-            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline) || span > 0 && !entity.History.TryGet(tick - age - span, out before))
+            ReadOnlySpan<byte> before = default, oldest = default;
+            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline)
+                || span > 0 && !entity.History.TryGet(tick - age - span, out before)
+                || span2 > 0 && !entity.History.TryGet(tick - age - span - span2, out oldest))
             {
                 RequestResync(id);
                 return false;
             }
             Span<byte> scratch = _stateScratch.AsSpan(0, entity.Block.Length);
-            if (span > 0)
-            {
-                if (age % span != 0 || age / span > MaxCarry) throw new NetProtocolException($"motion over {span} ticks carried on over {age}");
-                DeltaCodec.Extrapolate(entity.Units, before, baseline, age / span, scratch);
-            }
-            else
-            {
-                baseline.CopyTo(scratch);
-            }
+            if (span > 0) DeltaCodec.Extrapolate(entity.Units, oldest, before, baseline, age, span, span2, scratch);
+            else baseline.CopyTo(scratch);
             _payloadReader.Reset(_reader.Buffer, at, length);
             DeltaCodec.Apply(_payloadReader, entity.Units, scratch);
             _payloadReader.ExpectEnd("state delta");
             state = scratch;
         }
-        entity.History.Record(tick, state);
+        entity.History.Record(tick, state, continued: continued);
         if (tick > entity.StateTick) ApplyState(entity, tick, state);
         return true;
+    }
+
+    private (int Age, int Span, int Span2) ReadBaseline(int tick)
+    {
+        int age = _reader.ReadVarUIntIn(tick, "baseline age");
+        int span = _reader.ReadVarUIntIn(MaxSpan, "motion span");
+        int span2 = span > 0 ? _reader.ReadVarUIntIn(MaxSpan, "curve span") : 0;
+        if (age == 0 || span > 0 && !MotionFits(age, span)) throw new NetProtocolException($"a baseline {age} ticks back with motion over {span}");
+        return (age, span, span2);
     }
 
     private void ApplyState(NetEntity entity, int tick, ReadOnlySpan<byte> state)

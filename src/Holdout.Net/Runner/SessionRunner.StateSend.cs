@@ -6,13 +6,13 @@ public sealed partial class SessionRunner
 {
     // Within this distance of a client's focus an object goes out every send; this much further on, every other one
     // (the least rate, so that no object's state on the client grows much older than two send intervals).
-    private const float FullRateMeters = 10f, HalfRateFalloffMeters = 20f, MinRate = 0.5f;
+    private const float FullRateMeters = 5f, HalfRateFalloffMeters = 10f, MinRate = 0.4f;
     private readonly StateDatagram _stateDatagram = new();
     private readonly NetWriter _payloadWriter = new(1024);
     private readonly NetWriter _carriedWriter = new(1024);
     private readonly byte[] _carried = new byte[NetLimits.MaxStateBlockBytes];
-    // Motion is carried on over at most this many times the span it was seen over.
-    private const int MaxCarry = 32;
+    // Motion is carried on over at most this many times the span it was seen over, and seen over at most MaxSpan ticks.
+    private const int MaxCarry = 32, MaxSpan = 255, CurveCostBytes = 2;
     private int[] _candidates = new int[64];
     private float[] _candidateKeys = new float[64];
     private NetEntity?[] _bySlot = new NetEntity?[64];
@@ -55,9 +55,12 @@ public sealed partial class SessionRunner
             ref EntityView view = ref client.Views[entity.Slot];
             if (delta)
             {
-                if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick).IsEmpty) continue; // the client has this state already
+                if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick).IsEmpty) continue; // the client has this state already
                 // Each send adds the object's rate; it is due once that reaches one, so a distant one goes out less often.
-                view.Due += Rate(client, entity, focus);
+                float rate = Rate(client, entity, focus);
+                view.Due += rate;
+                // Only a full-rate object's absence from a datagram means it stood still.
+                view.HeldBack |= rate < 1f;
                 if (view.Due < 1f) continue;
                 view.Priority += Weight(entity, focus);
             }
@@ -80,17 +83,23 @@ public sealed partial class SessionRunner
         {
             NetEntity entity = _bySlot[_candidates[i]]!;
             ref EntityView view = ref client.Views[entity.Slot];
-            ReadOnlySpan<byte> payload = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick) : EntryFor(entity, 0, 0);
+            ReadOnlySpan<byte> payload = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick) : EntryFor(entity, 0, 0, 0);
             EntryCache cache = entity.SendCache;
-            if (!_stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, payload))
+            if (!_stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, cache.Span2, view.HeldBack, payload))
             {
                 SendStateDatagram(client, held);
-                if (++datagrams == budget) return;
+                if (++datagrams == budget)
+                {
+                    // What did not fit is held back: when it goes out, its absence until then must not read as stillness.
+                    for (int j = i; j < count; j++) client.Views[_candidates[j]].HeldBack = true;
+                    return;
+                }
                 sequence = BeginState(client);
-                _stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, payload);
+                _stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, cache.Span2, view.HeldBack, payload);
             }
             client.SentStates.Add(sequence, entity.Slot, entity.Id.Raw);
             view.Priority = 0f;
+            view.HeldBack = false;
             view.Due = Math.Max(0f, view.Due - 1f);
         }
         // Even with nothing to say the datagram goes out: its tick and echo keep the client's clock.
@@ -116,46 +125,56 @@ public sealed partial class SessionRunner
     }
 
     /// <summary>
-    /// One object's entry for a client that acknowledged <paramref name="acked"/> (0: nothing) and before it
-    /// <paramref name="previous"/>: a delta against the acknowledged state, or against its motion since the one before
-    /// carried on to now when that is shorter, while the host still holds them; else the full state. Empty when the
-    /// client has the current state already.
+    /// One object's payload for a client that acknowledged <paramref name="acked"/> (0: nothing) and before it
+    /// <paramref name="previous"/> and <paramref name="older"/>: the shortest of a delta against the acknowledged
+    /// state, against its motion since the one before carried on to now, and against its motion along the curve of all
+    /// three, while the host still holds them; else the full state. Empty when the client has the current state already.
     /// </summary>
-    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous)
+    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous, int older)
     {
         EntryCache cache = entity.SendCache;
-        if (cache.Holds(_sendSerial, acked, previous)) return cache.Payload;
+        if (cache.Holds(_sendSerial, acked, previous, older)) return cache.Payload;
         ReadOnlySpan<byte> state = SentState(entity);
         _payloadWriter.Reset();
-        int age = 0, span = 0;
+        int age = 0, span = 0, span2 = 0;
         if (acked > 0 && acked <= Tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
         {
             if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
             {
-                cache.Store(_sendSerial, acked, previous, 0, 0, default);
+                cache.Store(_sendSerial, acked, previous, older, 0, 0, 0, default);
                 return default;
             }
             age = Tick - acked;
             int motion = acked - previous;
-            int times = motion > 0 ? age / motion : 0;
-            if (previous > 0 && times is > 0 and <= MaxCarry && times * motion == age
-                && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
+            if (previous > 0 && MotionFits(age, motion) && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
             {
-                Span<byte> carried = _carried.AsSpan(0, state.Length);
-                DeltaCodec.Extrapolate(entity.Units, before, baseline, times, carried);
-                _carriedWriter.Reset();
-                if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
-                if (_carriedWriter.Length < _payloadWriter.Length)
-                {
-                    _payloadWriter.Reset();
-                    _payloadWriter.WriteBytes(_carriedWriter.Written);
-                    span = motion;
-                }
+                if (TryCarried(entity, default, before, baseline, state, age, motion, 0)) span = motion;
+                int earlier = previous - older;
+                if (older > 0 && earlier <= MaxSpan && entity.History.TryGetAtOrBefore(older, out ReadOnlySpan<byte> oldest)
+                    && TryCarried(entity, oldest, before, baseline, state, age, motion, earlier))
+                    (span, span2) = (motion, earlier);
             }
         }
         if (age == 0) _payloadWriter.WriteBytes(state);
-        cache.Store(_sendSerial, acked, previous, age, span, _payloadWriter.Written);
+        cache.Store(_sendSerial, acked, previous, older, age, span, span2, _payloadWriter.Written);
         return cache.Payload;
+    }
+
+    private static bool MotionFits(int age, int span) => span is > 0 and <= MaxSpan && age <= MaxCarry * span;
+
+    /// <summary>Encodes the state against the motion carried on; keeps it as the payload when it is shorter than what is there.</summary>
+    private bool TryCarried(NetEntity entity, ReadOnlySpan<byte> oldest, ReadOnlySpan<byte> before, ReadOnlySpan<byte> baseline,
+        ReadOnlySpan<byte> state, int age, int span, int span2)
+    {
+        Span<byte> carried = _carried.AsSpan(0, state.Length);
+        DeltaCodec.Extrapolate(entity.Units, oldest, before, baseline, age, span, span2, carried);
+        _carriedWriter.Reset();
+        if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
+        // The curve names one more tick, which can cost a baseline of its own in the datagram: it must save more than that.
+        if (_carriedWriter.Length + (span2 > 0 ? CurveCostBytes : 0) >= _payloadWriter.Length) return false;
+        _payloadWriter.Reset();
+        _payloadWriter.WriteBytes(_carriedWriter.Written);
+        return true;
     }
 
     /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>
@@ -203,6 +222,7 @@ public sealed partial class SessionRunner
             if (slot >= _bySlot.Length || _bySlot[slot] is not { } entity || entity.Id.Raw != id || !Knows(client, entity)) continue;
             ref EntityView view = ref client.Views[slot];
             if (tick <= view.AckedTick) continue;
+            view.OlderAckedTick = view.PreviousAckedTick;
             view.PreviousAckedTick = view.AckedTick;
             view.AckedTick = tick;
         }
@@ -214,6 +234,7 @@ public sealed partial class SessionRunner
         if (FindEntity(id) is not { } entity || !Knows(client, entity)) return;
         client.Views[entity.Slot].AckedTick = 0;
         client.Views[entity.Slot].PreviousAckedTick = 0;
+        client.Views[entity.Slot].OlderAckedTick = 0;
     }
 
     private void PlaceInSlot(NetEntity entity)

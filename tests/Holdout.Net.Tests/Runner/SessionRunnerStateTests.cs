@@ -12,7 +12,7 @@ public class SessionRunnerStateTests(ITestOutputHelper output)
         Peer host = session.StartHost(a => a.MaxStateDatagrams = 1);
         Peer client = session.AddClient();
         NetEntity own = host.Spawn(TestContent.ProbeTemplate, inputAuthority: client.Runner.LocalPlayer);
-        NetEntity[] objects = Enumerable.Range(1, 90).Select(i => host.Spawn(TestContent.ProbeTemplate, position: new Vector3(10f * i, 0, 0))).ToArray();
+        NetEntity[] objects = Enumerable.Range(1, 150).Select(i => host.Spawn(TestContent.ProbeTemplate, position: new Vector3(2f * i, 0, 0))).ToArray();
         var rng = new System.Random(5);
         host.Runner.Ticked += _ =>
         {

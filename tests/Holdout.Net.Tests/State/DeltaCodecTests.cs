@@ -51,7 +51,7 @@ public class DeltaCodecTests(ITestOutputHelper output)
         // Three more spans of the same steps: 1040, as the sender has it now.
         byte[] now = (byte[])newer.Clone();
         NetStateTests.AllTypes.IntState.Set(Probe(now), 1040);
-        DeltaCodec.Extrapolate(Units, older, newer, 3, carried);
+        DeltaCodec.Extrapolate(Units, default, older, newer, age: 6, span: 2, span2: 0, carried);
         Assert.False(DeltaCodec.Write(writer, Units, carried, now));
 
         // A change that does not follow the motion travels as the difference from where it was carried to.
