@@ -35,7 +35,9 @@ public sealed partial class SessionRunner
         uint id = 0;
         for (int i = 0; i < count; i++)
         {
-            id += (uint)_reader.ReadVarInt();
+            uint step = _reader.ReadVarUInt();
+            if (i > 0 && step == 0) throw new NetProtocolException("state entries out of id order");
+            id += step;
             complete &= ReadStateEntry(tick, new NetworkId(id), baselines);
         }
         _reader.ExpectEnd("snapshot");

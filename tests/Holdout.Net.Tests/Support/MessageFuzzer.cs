@@ -140,11 +140,11 @@ internal sealed class MessageFuzzer(int seed)
                 for (int i = 0; i < entries; i++)
                 {
                     uint entryId = Id();
-                    w.WriteVarInt((int)(entryId - previous));
+                    w.WriteVarUInt(entryId - previous); // out of order now and then
                     previous = entryId;
                     int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
-                    int baseline = _rng.Next(3) == 0 ? 0 : _rng.Next(0, 9);
-                    w.WriteVarUInt((uint)(size * 8 + baseline));
+                    int baseline = _rng.Next(3) == 0 ? 0 : _rng.Next(0, 16);
+                    w.WriteVarUInt((uint)(size * 16 + baseline));
                     if (_rng.Next(2) == 0) Delta(w, Math.Min(size, 150));
                     else Bytes(w, Math.Min(size, 150));
                 }
