@@ -4,8 +4,8 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    // Within this distance of a client's focus an object goes out every send; this much further on, every other one
-    // (the least rate, so that no object's state on the client grows much older than two send intervals).
+    // Within this distance of a client's focus an object goes out every send; this much further on, every other one,
+    // and never less often than the least rate, so that no object's state on the client grows older than about 150 ms.
     private const float FullRateMeters = 5f, HalfRateFalloffMeters = 10f, MinRate = 0.4f;
     private readonly StateDatagram _stateDatagram = new();
     private readonly NetWriter _payloadWriter = new(1024);
