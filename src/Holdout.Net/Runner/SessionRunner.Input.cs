@@ -51,7 +51,7 @@ public sealed partial class SessionRunner
     {
         if (!ProvidesInput || !LocalPlayer.IsRealPlayer) return;
         PollInput();
-        _localInputs.Store(tick, _input.Bytes, IsServer ? 0f : _shownTick);
+        _localInputs.Store(tick, _input.Bytes, IsServer ? 0f : _clock.ShownTick);
     }
 
     /// <summary>
@@ -76,7 +76,7 @@ public sealed partial class SessionRunner
     {
         RoundTripEstimate rtt = client.RoundTrip;
         double roundTrip = rtt.HasSample ? rtt.Smoothed + 4 * rtt.Deviation : 0;
-        return (float)(roundTrip * TickRate + 3 * SnapshotInterval + InputMarginTicks + RewindMarginTicks);
+        return (float)(roundTrip * TickRate + 3 * SnapshotInterval + ClientClock.InputMarginTicks + RewindMarginTicks);
     }
 
     private void ReportMissingInputs()
@@ -151,12 +151,10 @@ public sealed partial class SessionRunner
     {
         _localInputs.Clear();
         _lastInputTick = 0;
-        _clockSet = false;
-        _roundTrip = 0;
+        _clock.Clear();
         _stateAcks.Clear();
         _resyncCount = 0;
         _latestServerTick = 0;
-        ClearInterpolation();
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

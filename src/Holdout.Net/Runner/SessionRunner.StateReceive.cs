@@ -43,9 +43,8 @@ public sealed partial class SessionRunner
         _reader.ExpectEnd("snapshot");
         // A datagram is acknowledged only when every entry in it was taken, so the host never builds on a state this peer lacks.
         if (complete) _stateAcks.Mark(sequence);
-        _arrivals.Arrived(sequence, _localTime * TickRate, tick);
         if (tick > _latestServerTick) _latestServerTick = tick;
-        OnHostClock(tick, echo, held);
+        _clock.OnState(tick, sequence, echo, held, _localTime);
         foreach (NetEntity entity in _applied)
             if (entity.IsSpawned) entity.DetectChanges();
         _applied.Clear();
