@@ -82,5 +82,10 @@ public class SessionRunnerInterpolationTests(ITestOutputHelper output)
             output.WriteLine($"{(id == far.Id ? "far" : "near")}: steps {steps.Min():F3} to {steps.Max():F3}, {off} of {steps.Length} off by over 30 %");
             Assert.True(off <= steps.Length / 20, "the motion stutters");
         }
+
+        // Once it stops, it is shown where it stopped, not carried on past it.
+        host.Probe(far.Id)!.Velocity = Vector3.Zero;
+        session.RunSeconds(1f);
+        Assert.Equal(host.Probe(far.Id)!.Transform.Position.X, client.Probe(far.Id)!.Transform.Position.X, 0.01f);
     }
 }
