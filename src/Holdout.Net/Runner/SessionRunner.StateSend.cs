@@ -150,7 +150,8 @@ public sealed partial class SessionRunner
             {
                 if (TryCarried(entity, default, before, baseline, state, age, motion, 0)) span = motion;
                 int earlier = previous - older;
-                if (older > 0 && earlier <= MaxSpan && entity.History.TryGetAtOrBefore(older, out ReadOnlySpan<byte> oldest)
+                // A curve is tried only where the straight line left enough to save.
+                if (older > 0 && earlier <= MaxSpan && _payloadWriter.Length > CurveCostBytes + 1 && entity.History.TryGetAtOrBefore(older, out ReadOnlySpan<byte> oldest)
                     && TryCarried(entity, oldest, before, baseline, state, age, motion, earlier))
                     (span, span2) = (motion, earlier);
             }
