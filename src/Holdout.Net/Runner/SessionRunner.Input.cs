@@ -103,7 +103,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
-        WriteStateFeedback(_writer);
+        _feedback.Write(_writer);
         _writer.WriteInt32(_lastInputTick);
         int countAt = _writer.Reserve(1);
         int count = 0;
@@ -147,13 +147,13 @@ public sealed partial class SessionRunner
         }
     }
 
-    private void ClearInputs()
+    /// <summary>Forgets what the last session left: inputs, the client's clock and state feedback, the tick loop's remainder.</summary>
+    private void ClearSessionState()
     {
         _localInputs.Clear();
         _lastInputTick = 0;
         _clock.Clear();
-        _stateAcks.Clear();
-        _resyncCount = 0;
+        _feedback.Clear();
         _latestServerTick = 0;
         _tickAccumulator = 0;
         _snapshotDue = false;

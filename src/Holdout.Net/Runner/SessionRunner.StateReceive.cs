@@ -2,15 +2,12 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private const int MaxResyncRequests = 8;
+    private readonly StateFeedback _feedback = new();
     private readonly NetReader _payloadReader = new();
     private readonly byte[] _stateScratch = new byte[NetLimits.MaxStateBlockBytes];
-    private readonly uint[] _resync = new uint[MaxResyncRequests];
     private readonly int[] _baselineAges = new int[StateDatagram.MaxBaselines];
     private readonly int[] _baselineSpans = new int[StateDatagram.MaxBaselines];
     private readonly int[] _baselineSpans2 = new int[StateDatagram.MaxBaselines];
-    private int _resyncCount;
-    private StateAcks _stateAcks;
 
     /// <summary>
     /// The newest host tick this client has received state for (on the host: the current tick). Together with
@@ -42,7 +39,7 @@ public sealed partial class SessionRunner
         }
         _reader.ExpectEnd("snapshot");
         // A datagram is acknowledged only when every entry in it was taken, so the host never builds on a state this peer lacks.
-        if (complete) _stateAcks.Mark(sequence);
+        if (complete) _feedback.Took(sequence);
         if (tick > _latestServerTick) _latestServerTick = tick;
         _clock.OnState(tick, sequence, echo, held, _localTime);
         foreach (NetEntity entity in _applied)
@@ -80,7 +77,7 @@ public sealed partial class SessionRunner
                 || span > 0 && !entity.History.TryGet(tick - age - span, out before)
                 || span2 > 0 && !entity.History.TryGet(tick - age - span - span2, out oldest))
             {
-                RequestResync(id);
+                _feedback.RequestResync(id);
                 return false;
             }
             Span<byte> scratch = _stateScratch.AsSpan(0, entity.Block.Length);
@@ -115,31 +112,13 @@ public sealed partial class SessionRunner
         _applied.Add(entity);
     }
 
-    private void RequestResync(NetworkId id)
-    {
-        for (int i = 0; i < _resyncCount; i++)
-            if (_resync[i] == id.Raw) return;
-        if (_resyncCount < MaxResyncRequests) _resync[_resyncCount++] = id.Raw;
-    }
-
-    /// <summary>Client: the acknowledgements and resync requests that ride on every input message.</summary>
-    private void WriteStateFeedback(NetWriter w)
-    {
-        w.WriteBool(_stateAcks.Any);
-        w.WriteUInt16(_stateAcks.Newest);
-        w.WriteUInt32(_stateAcks.Bits);
-        w.WriteByte((byte)_resyncCount);
-        for (int i = 0; i < _resyncCount; i++) w.WriteUInt32(_resync[i]);
-        _resyncCount = 0;
-    }
-
-    /// <summary>Host: reads what <see cref="WriteStateFeedback"/> wrote.</summary>
+    /// <summary>Host: reads what <see cref="StateFeedback.Write"/> wrote.</summary>
     private void ReadStateFeedback(RemoteClient client)
     {
         bool any = _reader.ReadBool();
         ushort newest = _reader.ReadUInt16();
         uint bits = _reader.ReadUInt32();
-        int resync = _reader.ReadCount(MaxResyncRequests, "resync");
+        int resync = _reader.ReadCount(StateFeedback.MaxResyncRequests, "resync");
         for (int i = 0; i < resync; i++) OnResync(client, new NetworkId(_reader.ReadUInt32()));
         if (any) OnStateAcks(client, newest, bits);
     }
