@@ -108,7 +108,7 @@ public sealed partial class SessionRunner
         _writer.WriteInt32(Tick);
         _writer.WriteRaw(entity.Transform.Position);
         _writer.WriteRaw(entity.Transform.Rotation);
-        ReadOnlySpan<byte> state = SentState(entity);
+        ReadOnlySpan<byte> state = StateEncoder.SentState(entity, Tick);
         _writer.WriteUInt16((ushort)state.Length);
         _writer.WriteBytes(state);
         return _writer.Written;

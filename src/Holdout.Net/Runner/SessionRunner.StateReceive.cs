@@ -96,9 +96,9 @@ public sealed partial class SessionRunner
     private (int Age, int Span, int Span2) ReadBaseline(int tick)
     {
         int age = _reader.ReadVarUIntIn(tick, "baseline age");
-        int span = _reader.ReadVarUIntIn(MaxSpan, "motion span");
-        int span2 = span > 0 ? _reader.ReadVarUIntIn(MaxSpan, "curve span") : 0;
-        if (age == 0 || span > 0 && !MotionFits(age, span)) throw new NetProtocolException($"a baseline {age} ticks back with motion over {span}");
+        int span = _reader.ReadVarUIntIn(StateEncoder.MaxSpan, "motion span");
+        int span2 = span > 0 ? _reader.ReadVarUIntIn(StateEncoder.MaxSpan, "curve span") : 0;
+        if (age == 0 || span > 0 && !StateEncoder.MotionFits(age, span)) throw new NetProtocolException($"a baseline {age} ticks back with motion over {span}");
         return (age, span, span2);
     }
 

@@ -8,11 +8,7 @@ public sealed partial class SessionRunner
     // and never less often than the least rate, so that no object's state on the client grows older than about 150 ms.
     private const float FullRateMeters = 5f, HalfRateFalloffMeters = 10f, MinRate = 0.4f;
     private readonly StateDatagram _stateDatagram = new();
-    private readonly NetWriter _payloadWriter = new(1024);
-    private readonly NetWriter _carriedWriter = new(1024);
-    private readonly byte[] _carried = new byte[NetLimits.MaxStateBlockBytes];
-    // Motion is carried on over at most this many times the span it was seen over, and seen over at most MaxSpan ticks.
-    private const int MaxCarry = 32, MaxSpan = 255, CurveCostBytes = 2;
+    private readonly StateEncoder _encoder = new();
     private int[] _candidates = new int[64];
     private float[] _candidateKeys = new float[64];
     private NetEntity?[] _bySlot = new NetEntity?[64];
@@ -26,17 +22,6 @@ public sealed partial class SessionRunner
         _sendSerial++;
         foreach (RemoteClient client in _clients.Values)
             if (client.Welcomed) SendState(client);
-    }
-
-    /// <summary>
-    /// The object's state as sent at the current tick. It is recorded in the object's history first, so that whichever
-    /// message carries it, the baseline a client later acknowledges for this tick is exactly these bytes.
-    /// </summary>
-    private ReadOnlySpan<byte> SentState(NetEntity entity)
-    {
-        StateHistory history = entity.History;
-        if (history.NewestTick < Tick && !history.Newest.SequenceEqual(entity.Block)) history.Record(Tick, entity.Block);
-        return history.TryGetAtOrBefore(Tick, out ReadOnlySpan<byte> state) ? state : entity.Block;
     }
 
     /// <summary>
@@ -124,59 +109,8 @@ public sealed partial class SessionRunner
         Send(client, _writer.Written, Delivery.Unreliable);
     }
 
-    /// <summary>
-    /// One object's payload for a client that acknowledged <paramref name="acked"/> (0: nothing) and before it
-    /// <paramref name="previous"/> and <paramref name="older"/>: the shortest of a delta against the acknowledged
-    /// state, against its motion since the one before carried on to now, and against its motion along the curve of all
-    /// three, while the host still holds them; else the full state. Empty when the client has the current state already.
-    /// </summary>
-    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous, int older)
-    {
-        EntryCache cache = entity.SendCache;
-        if (cache.Holds(_sendSerial, acked, previous, older)) return cache.Payload;
-        ReadOnlySpan<byte> state = SentState(entity);
-        _payloadWriter.Reset();
-        int age = 0, span = 0, span2 = 0;
-        if (acked > 0 && acked <= Tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
-        {
-            if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
-            {
-                cache.Store(_sendSerial, acked, previous, older, 0, 0, 0, default);
-                return default;
-            }
-            age = Tick - acked;
-            int motion = acked - previous;
-            if (previous > 0 && MotionFits(age, motion) && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
-            {
-                if (TryCarried(entity, default, before, baseline, state, age, motion, 0)) span = motion;
-                int earlier = previous - older;
-                // A curve is tried only where the straight line left enough to save.
-                if (older > 0 && earlier <= MaxSpan && _payloadWriter.Length > CurveCostBytes + 1 && entity.History.TryGetAtOrBefore(older, out ReadOnlySpan<byte> oldest)
-                    && TryCarried(entity, oldest, before, baseline, state, age, motion, earlier))
-                    (span, span2) = (motion, earlier);
-            }
-        }
-        if (age == 0) _payloadWriter.WriteBytes(state);
-        cache.Store(_sendSerial, acked, previous, older, age, span, span2, _payloadWriter.Written);
-        return cache.Payload;
-    }
-
-    private static bool MotionFits(int age, int span) => span is > 0 and <= MaxSpan && age <= MaxCarry * span;
-
-    /// <summary>Encodes the state against the motion carried on; keeps it as the payload when it is shorter than what is there.</summary>
-    private bool TryCarried(NetEntity entity, ReadOnlySpan<byte> oldest, ReadOnlySpan<byte> before, ReadOnlySpan<byte> baseline,
-        ReadOnlySpan<byte> state, int age, int span, int span2)
-    {
-        Span<byte> carried = _carried.AsSpan(0, state.Length);
-        DeltaCodec.Extrapolate(entity.Units, oldest, before, baseline, age, span, span2, carried);
-        _carriedWriter.Reset();
-        if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
-        // The curve names one more tick, which can cost a baseline of its own in the datagram: it must save more than that.
-        if (_carriedWriter.Length + (span2 > 0 ? CurveCostBytes : 0) >= _payloadWriter.Length) return false;
-        _payloadWriter.Reset();
-        _payloadWriter.WriteBytes(_carriedWriter.Written);
-        return true;
-    }
+    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous, int older) =>
+        _encoder.Payload(entity, Tick, _sendSerial, acked, previous, older);
 
     /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>
     private Vector3? FocusOf(RemoteClient client)
