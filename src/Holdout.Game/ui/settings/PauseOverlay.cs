@@ -14,7 +14,7 @@ public sealed class PauseOverlay : Component
     private GameObject _panel = null!;
     private SettingsPanel _settings = null!;
     private bool _pointerWasLocked, _cursorWasVisible;
-    private bool _lockedAtLastUpdate, _visibleAtLastUpdate = true;
+    private bool _lockedLastFrame, _visibleLastFrame = true;
     private int _settingsClosedFrame = -1;
 
     /// <summary>Whether the overlay is shown.</summary>
@@ -47,9 +47,9 @@ public sealed class PauseOverlay : Component
     {
         if (IsOpen) return;
         InputDevices devices = GameObject.World.Input;
-        // The avatar frees the pointer on the same Escape; whichever of us runs first, the state to give back is the earlier one.
-        _pointerWasLocked = devices.PointerLocked || _lockedAtLastUpdate;
-        _cursorWasVisible = devices.CursorVisible && _visibleAtLastUpdate;
+        // The avatar may have freed the pointer on this same Escape: the state to give back is the one before it.
+        _pointerWasLocked = devices.PointerLocked || _lockedLastFrame;
+        _cursorWasVisible = devices.CursorVisible && _visibleLastFrame;
         (devices.PointerLocked, devices.CursorVisible) = (false, true);
         _panel.SetActive(true);
     }
@@ -68,7 +68,9 @@ public sealed class PauseOverlay : Component
     /// <summary>Leaves the match for the intro scene.</summary>
     public static void Disconnect() => App.Instance?.Disconnect();
 
-    protected override void Update()
+    // After every Update, so the avatar's own handling of this Escape (it frees a locked pointer) has been done and
+    // cannot undo the lock a closing overlay gives back.
+    protected override void LateUpdate()
     {
         // The settings screen takes its own Escape; the press that closed it does not close the overlay too.
         if (!_settings.IsOpen && _settingsClosedFrame != Time.FrameCount && GameInput.WasKeyPressed(Key.Escape))
@@ -77,7 +79,7 @@ public sealed class PauseOverlay : Component
             else Open();
         }
         InputDevices devices = GameObject.World.Input;
-        (_lockedAtLastUpdate, _visibleAtLastUpdate) = (devices.PointerLocked, devices.CursorVisible);
+        (_lockedLastFrame, _visibleLastFrame) = (devices.PointerLocked, devices.CursorVisible);
     }
 
     private void OnSettingsClosed() => _settingsClosedFrame = Time.FrameCount;

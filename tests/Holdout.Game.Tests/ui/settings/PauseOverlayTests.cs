@@ -6,14 +6,13 @@ namespace Holdout.Game.Tests.ui.settings;
 
 public sealed class PauseOverlayTests
 {
-    /// <summary>Frees the pointer on Escape, as the avatar does, and updates before the overlay.</summary>
+    /// <summary>Frees a locked pointer on Escape, as the avatar does.</summary>
     private sealed class FreesPointerOnEscape : Component
     {
         protected override void Update()
         {
-            if (!GameInput.WasKeyPressed(Key.Escape)) return;
             InputDevices devices = GameObject.World.Input;
-            (devices.PointerLocked, devices.CursorVisible) = (false, true);
+            if (devices.PointerLocked && GameInput.WasKeyPressed(Key.Escape)) (devices.PointerLocked, devices.CursorVisible) = (false, true);
         }
     }
 
@@ -21,13 +20,14 @@ public sealed class PauseOverlayTests
     {
         private readonly World.Scope _scope;
 
-        public Fixture(bool avatarFirst = false)
+        public Fixture(bool? avatarFirst = null)
         {
             World = new World("match", 1);
             _scope = World.Enter();
             GameIcons.EnsureRegistered(World, CatalogueLoader.Load(GameCatalogue.DefaultFolder));
-            if (avatarFirst) new GameObject("Avatar").AddComponent<FreesPointerOnEscape>();
+            if (avatarFirst == true) new GameObject("Avatar").AddComponent<FreesPointerOnEscape>();
             Overlay = PauseOverlay.Build();
+            if (avatarFirst == false) new GameObject("Avatar").AddComponent<FreesPointerOnEscape>();
             Driver = new UIDriver(World);
             World.Input.PointerLocked = true;
             World.Input.CursorVisible = false;
@@ -63,12 +63,21 @@ public sealed class PauseOverlayTests
         Assert.Equal((true, false), f.Pointer);
     }
 
-    [Fact]
-    public void ResumeLocksThePointerAgainEvenWhenTheAvatarFreedItOnTheSameEscape()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeAndResumeGiveThePointerBackWhetherTheAvatarSeesTheEscapeBeforeOrAfter(bool avatarFirst)
     {
-        using var f = new Fixture(avatarFirst: true);
+        using var f = new Fixture(avatarFirst);
         f.Driver.PressKey(Key.Escape);
         Assert.True(f.Overlay.IsOpen);
+        Assert.Equal((false, true), f.Pointer);
+        f.Driver.PressKey(Key.Escape);
+        Assert.False(f.Overlay.IsOpen);
+        f.Driver.Frame();
+        Assert.Equal((true, false), f.Pointer);
+
+        f.Driver.PressKey(Key.Escape);
         f.Click("Resume");
         Assert.False(f.Overlay.IsOpen);
         Assert.Equal((true, false), f.Pointer);
