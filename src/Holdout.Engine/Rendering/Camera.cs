@@ -22,15 +22,15 @@ public sealed class Camera : Component
     /// The current world's main camera: the first active, enabled camera tagged "MainCamera",
     /// else the first active, enabled camera; null when there is none.
     /// </summary>
-    public static Camera? Main
+    public static Camera? Main => MainOf(World.Current);
+
+    /// <summary>The main camera of <paramref name="world"/>, chosen as <see cref="Main"/> chooses it.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
-        {
-            List<Camera> cameras = World.Current.Cameras;
-            foreach (Camera c in cameras)
-                if (c.CompareTag(MainCameraTag)) return c;
-            return cameras.Count > 0 ? cameras[0] : null;
-        }
+        List<Camera> cameras = world.Cameras;
+        foreach (Camera c in cameras)
+            if (c.CompareTag(MainCameraTag)) return c;
+        return cameras.Count > 0 ? cameras[0] : null;
     }
 
     /// <inheritdoc/>
