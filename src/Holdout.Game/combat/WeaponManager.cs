@@ -112,19 +112,23 @@ public sealed partial class WeaponManager : NetComponent
         }
     }
 
+    // The aim is cast as the bullet's flight is, for the shooter and against hitboxes too, so the shot from the muzzle
+    // converges on what was under the crosshair when the shooter saw it; past empty sky it follows the line of sight.
     private void Shoot(SessionRunner runner, Weapon weapon)
     {
         Vector3 muzzle = weapon.BulletExit?.Position ?? weapon.Transform.Position;
         Transform eye = _player!.CamCenterPoint;
         Vector3 direction = eye.Forward;
-        if (Physics.Raycast(eye.Position, eye.Forward, out RaycastHit hit, AimDistance, BulletForwardAimMask))
+        PlayerId shooter = Entity!.InputAuthority;
+        if (runner.LagCompensation.Raycast(eye.Position, direction, AimDistance, shooter, out LagCompensatedHit hit, BulletForwardAimMask,
+                LagCompensationOptions.IncludePhysics | LagCompensationOptions.IgnoreInputAuthority))
         {
-            Logs.Info("Ray Targ:{0}", hit.Collider?.Name);
+            Logs.Info("Ray Targ:{0}", hit.GameObject?.Name);
             Vector3 toTarget = hit.Point - muzzle;
             float distance = toTarget.Length();
             direction = distance < 0.00001f ? Vector3.Zero : toTarget / distance;
         }
-        weapon.Fire(runner, Entity!.InputAuthority, direction);
+        weapon.Fire(runner, shooter, direction);
         weapon.Ammo -= 1;
     }
 

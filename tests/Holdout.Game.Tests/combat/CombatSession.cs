@@ -29,7 +29,10 @@ internal sealed class CombatPeer : ISessionCallbacks
     /// <summary>Whether this peer's player holds the trigger this tick.</summary>
     public Func<bool> Trigger { get; set; } = () => false;
 
-    public void OnInput(SessionRunner runner, NetInput input) => input.Set(new TriggerInput(Trigger() ? 1 : 0));
+    /// <summary>Where this peer's player looks this tick (zero: wherever the eye already looks).</summary>
+    public Func<Vector3> Look { get; set; } = () => Vector3.Zero;
+
+    public void OnInput(SessionRunner runner, NetInput input) => input.Set(new TriggerInput(Trigger() ? 1 : 0, Look()));
 
     public T Do<T>(Func<T> action)
     {
@@ -95,7 +98,7 @@ internal sealed class CombatSession : IDisposable
         }
     }
 
-    public void RunSeconds(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Frame));
+    public void RunSeconds(float seconds, Action? afterEach = null) => RunFrames((int)MathF.Ceiling(seconds / Frame), afterEach);
 
     public bool RunUntil(Func<bool> condition, int maxFrames = 600)
     {

@@ -5,8 +5,8 @@ using Holdout.Net;
 
 namespace Holdout.Game.Tests.Combat;
 
-/// <summary>The input record of a test shooter: whether the trigger is held.</summary>
-internal record struct TriggerInput(int Fire);
+/// <summary>The input record of a test shooter: whether the trigger is held, and where the eye looks (zero keeps it).</summary>
+internal record struct TriggerInput(int Fire, Vector3 Look);
 
 /// <summary>Something bullets can hurt, recording every hit it took.</summary>
 internal sealed class TestTarget : NetComponent, ICanTakeDamage
@@ -52,8 +52,9 @@ internal sealed class TestHolder : NetComponent, IWeaponHolder
 
     protected override void NetworkTick()
     {
-        if (Runner!.TryGetInputForPlayer(Entity!.InputAuthority, out TriggerInput input) && input.Fire != 0)
-            GetComponent<WeaponManager>()!.FireWeaponHolded();
+        if (!Runner!.TryGetInputForPlayer(Entity!.InputAuthority, out TriggerInput input)) return;
+        if (input.Look != Vector3.Zero) CamCenterPoint.Rotation = LookRotation.From(input.Look, Vector3.UnitY);
+        if (input.Fire != 0) GetComponent<WeaponManager>()!.FireWeaponHolded();
     }
 }
 
@@ -96,7 +97,7 @@ internal static class CombatTestContent
         bullet._ExplodeVfx = vfx;
         bullet.FleshImpact = flesh;
         bullet.HardImpact = hard;
-        bullet._bulletSettings.hitMask = GameLayers.BulletMask;
+        bullet._bulletSettings.hitMask = GameLayers.BulletMask; 
     });
 
     public static readonly AudioClip ShotClip = new("test_shot", new float[100], 1000);
@@ -112,12 +113,12 @@ internal static class CombatTestContent
         root.AddComponent<TestTarget>();
         root.AddComponent<TestHolder>();
         Child(root, "Eye", new Vector3(0, EyeHeight, 0));
-        Child(root, "HandR", new Vector3(0.3f, 1.3f, 0.3f));
+        Child(root, "HandR", new Vector3(0.15f, EyeHeight - 0.05f, 0.3f)); // just right of the line of sight, as a first-person gun
         AddHitbox(root, "Chest", new Vector3(0, 1.1f, 0), 0.35f, HitZones.Body, 1f);
         WeaponManager manager = root.AddComponent<WeaponManager>();
         manager._weapons = [FastGun, SlowGun];
         manager.Items = Items;
-        manager.BulletForwardAimMask = Layers.GetMask("Default", GameLayers.Static);
+        manager.BulletForwardAimMask = GameLayers.BulletMask;
     });
 
     public static readonly Template TargetTemplate = new("TestTarget", root =>

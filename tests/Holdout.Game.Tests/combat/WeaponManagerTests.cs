@@ -209,7 +209,7 @@ public sealed class WeaponManagerTests
         NetworkId id = session.Shooter(session.Host);
         WeaponManager manager = session.Host.Manager(id);
         Transform eye = session.Host.Find<TestHolder>(id)!.CamCenterPoint;
-        eye.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f);
+        eye.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.2f);
 
         int ticks = 0;
         session.Host.Trigger = () => ticks++ == 0;
