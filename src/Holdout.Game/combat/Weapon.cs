@@ -15,6 +15,7 @@ public sealed class Weapon : NetComponent
     private static readonly Logger Logs = Log.For("combat");
     private static readonly NetField<WeaponManager?> OwnerState = NetState<Weapon>.Ref<WeaponManager>();
     private static readonly NetField<int> FireTickState = NetState<Weapon>.Int(w => w.OnFireTickChanged());
+    private static readonly NetField<int> InventorySlotState = NetState<Weapon>.Int();
 
     private int _ammo;
 
@@ -33,6 +34,12 @@ public sealed class Weapon : NetComponent
     public float ReloadingTime { get; set; } = 1f;
 
     public WeaponManager? Owner { get => OwnerState.Get(this); set => OwnerState.Set(this, value); }
+
+    /// <summary>
+    /// The manager's slot it was spawned for, set with <see cref="Owner"/> before it spawns. A client can learn of the
+    /// spawn before the manager's selected slot reaches it, so the weapon itself says which equipped weapon it is.
+    /// </summary>
+    public int InventorySlot { get => InventorySlotState.Get(this); set => InventorySlotState.Set(this, value); }
 
     /// <summary>The simulation tick of the latest shot, written by the state authority.</summary>
     public int fireTick { get => FireTickState.Get(this); set => FireTickState.Set(this, value); }

@@ -23,7 +23,12 @@ public sealed partial class WeaponManager
             return;
         }
         NetEntity? spawned = Runner!.Spawn(template, Transform.Position, Transform.Rotation, Entity!.InputAuthority,
-            (_, weapon) => weapon.GetComponent<Weapon>()!.Owner = this);
+            (_, spawned) =>
+            {
+                Weapon weapon = spawned.GetComponent<Weapon>()!;
+                weapon.Owner = this;
+                weapon.InventorySlot = slotIndex;
+            });
         instantiatedWeapon = spawned?.GetComponent<Weapon>();
     }
 
@@ -80,8 +85,9 @@ public sealed partial class WeaponManager
 
     private void InitHeldWeapon()
     {
-        bool first = SelectedInventoryWeaponSlot == 1;
-        instantiatedWeapon!.InitWeapon(first ? Weapon1Id : Weapon2Id, first ? Weapon1Level : Weapon2Level);
+        Weapon weapon = instantiatedWeapon!;
+        bool first = weapon.InventorySlot == 1;
+        weapon.InitWeapon(first ? Weapon1Id : Weapon2Id, first ? Weapon1Level : Weapon2Level);
     }
 
     private Template? WeaponTemplate(int weaponId)
