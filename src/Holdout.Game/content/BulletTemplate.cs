@@ -24,7 +24,7 @@ public static class BulletTemplate
 
         Transform visual = WeaponParts.Child(shown.GameObject, "Visual", Vector3.Zero);
         StreakRenderer tracer = visual.GameObject.AddComponent<StreakRenderer>();
-        tracer.Width = 0.035f;
+        tracer.Width = 0.05f;
         tracer.Color = new Color(1f, 0.92f, 0.65f, 1f);
         tracer.TailColor = new Color(1f, 0.55f, 0.15f, 0f);
         tracer.Length = 0f;

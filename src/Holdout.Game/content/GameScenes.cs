@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Content.Range;
 using Holdout.Game.Content.Sandbox;
 
 namespace Holdout.Game.Content;
@@ -16,5 +17,6 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(Sandbox, SandboxScene.Build);
+        world.Scenes.Register(RangeScene.Path, RangeScene.Build);
     }
 }
