@@ -20,7 +20,7 @@ public sealed class RenderBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
-        if (!GameWindow.DisplayAvailable)
+        if (GameWindow.DisplayProblem is not null)
         {
             Console.Error.WriteLine("render: skipped, no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;

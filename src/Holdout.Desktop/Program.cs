@@ -5,9 +5,9 @@ using Raylib_cs;
 // Initialise: options, the engine's world and profile, then the window.
 LaunchCommandLine.Result parsed = LaunchCommandLine.Parse(args);
 if (parsed.Options is not { } options) return LaunchCommandLine.Report(parsed);
-if (!options.Headless && !GameWindow.DisplayAvailable)
+if (!options.Headless && GameWindow.DisplayProblem is { } displayProblem)
 {
-    Console.Error.WriteLine(GameWindow.NoDisplayMessage);
+    Console.Error.WriteLine(displayProblem);
     return 3;
 }
 
@@ -21,7 +21,7 @@ catch (ProfileInUseException e)
     Console.Error.WriteLine($"The profile {e.Path} is in use by another Holdout. Give this one its own with --profile PATH.");
     return 4;
 }
-catch (ArgumentException e)
+catch (Exception e) when (e is ProfileUnavailableException or ArgumentException)
 {
     Console.Error.WriteLine(e.Message);
     return 2;

@@ -34,6 +34,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the default sound device; when there is none the backend is silent (and says so in the log).</summary>
     public static RaylibAudio Open()
     {
+        AlsaMessages.Silence();
         Raylib.InitAudioDevice();
         bool ready = Raylib.IsAudioDeviceReady();
         if (!ready) Logs.Warning("No sound device could be opened; the game runs silent.");

@@ -18,8 +18,9 @@ internal sealed class RaylibInput
     private readonly Keyboard _keyboard = new();
     private readonly Mouse _mouse = new();
     private readonly TouchScreen _touchScreen = new();
-    private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _quickTaps = new bool[Enum.GetValues<Key>().Length];
+    private readonly PolledButtons _keys = new(Enum.GetValues<Key>().Length);
+    private readonly PolledButtons _buttons = new(Buttons.Length);
+    private readonly bool[] _keysWentDown = new bool[Enum.GetValues<Key>().Length];
     private readonly int[] _touchIds = new int[10];
     private int _touchCount;
     private bool _locked, _skipNextDelta, _cursorHidden;
@@ -29,6 +30,7 @@ internal sealed class RaylibInput
         _devices = devices;
         devices.Keyboard = _keyboard;
         devices.Mouse = _mouse;
+        MouseButtonHook.Install();
     }
 
     /// <summary>Reads what raylib gathered during the last frame's event poll and feeds it to the devices.</summary>
@@ -36,7 +38,11 @@ internal sealed class RaylibInput
     {
         bool focused = Raylib.IsWindowFocused();
         _devices.SetFocus(focused);
-        if (!focused) Array.Clear(_keyHeld);
+        if (!focused)
+        {
+            _keys.Forget();
+            _buttons.Forget();
+        }
         PollKeyboard();
         ApplyPointerState();
         PollMouse();
@@ -49,22 +55,11 @@ internal sealed class RaylibInput
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             Key key = KeyMap.FromRaylib(code);
-            if (key != Key.None) _quickTaps[(int)key] = true;
+            if (key != Key.None) _keysWentDown[(int)key] = true;
         }
         foreach (var (key, raylibKey) in KeyMap.Pairs)
-        {
-            int i = (int)key;
-            bool down = Raylib.IsKeyDown(raylibKey);
-            if (_quickTaps[i] && !down && !_keyHeld[i])
-            {
-                _keyboard.Press(key);
-                _keyboard.Release(key);
-            }
-            else if (down && !_keyHeld[i]) _keyboard.Press(key);
-            else if (!down && _keyHeld[i]) _keyboard.Release(key);
-            _keyHeld[i] = down;
-            _quickTaps[i] = false;
-        }
+            _keys.Feed(_keyboard, key, Raylib.IsKeyDown(raylibKey), _keysWentDown[(int)key]);
+        Array.Clear(_keysWentDown);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c < 0x10000) _keyboard.Type((char)c);
@@ -116,12 +111,10 @@ internal sealed class RaylibInput
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) _mouse.Scroll(wheel);
+        // Raylib keeps only each button's state at the poll; the hook hears the presses in between.
+        int wentDown = MouseButtonHook.TakePresses();
         foreach (var (engine, raylib) in Buttons)
-        {
-            bool down = Raylib.IsMouseButtonDown(raylib);
-            if (down && !_mouse.IsDown(engine)) _mouse.Press(engine);
-            else if (!down && _mouse.IsDown(engine)) _mouse.Release(engine);
-        }
+            _buttons.Feed(_mouse, engine, Raylib.IsMouseButtonDown(raylib), (wentDown & (1 << (int)raylib)) != 0);
     }
 
     private void PollTouches()

@@ -1,12 +1,15 @@
 using Holdout.Engine;
+using Holdout.Game;
 using Holdout.Game.Audio;
 using Holdout.Game.Content;
+using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;
 
 /// <summary>
 /// The engine side of one run, the same with or without a window: the world, its log writers, the profile store
-/// and the registered scenes, started in the scene asked for. Disposing closes the profile and the log file.
+/// and the registered scenes, started in the scene asked for. Disposing destroys every object (sessions tell their
+/// peers), then closes the profile and the log file.
 /// </summary>
 internal sealed class GameSetup : IDisposable
 {
@@ -17,6 +20,7 @@ internal sealed class GameSetup : IDisposable
 
     private readonly FileLogWriter? _logFile;
     private readonly SqlitePreferences _preferences;
+    private string? _reportPath;
 
     private GameSetup(World world, FileLogWriter? logFile, SqlitePreferences preferences)
     {
@@ -32,7 +36,8 @@ internal sealed class GameSetup : IDisposable
 
     /// <summary>
     /// Builds the world and loads the first scene. Throws <see cref="ProfileInUseException"/> when another instance
-    /// holds the profile, and <see cref="ArgumentException"/> for a scene that is not registered.
+    /// holds the profile, <see cref="ProfileUnavailableException"/> when it cannot be opened for writing, and
+    /// <see cref="ArgumentException"/> for a scene that is not registered.
     /// </summary>
     public static GameSetup Start(LaunchOptions options)
     {
@@ -49,7 +54,15 @@ internal sealed class GameSetup : IDisposable
         using (world.Enter())
         {
             Logs.Info("Holdout starting; profile {0}", options.ProfilePath);
-            preferences = SqlitePreferences.Open(options.ProfilePath);
+            try
+            {
+                preferences = OpenProfile(options.ProfilePath);
+            }
+            catch
+            {
+                CloseLogFile(world, logFile);
+                throw;
+            }
         }
         world.Preferences = preferences;
         var setup = new GameSetup(world, logFile, preferences);
@@ -74,18 +87,73 @@ internal sealed class GameSetup : IDisposable
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);
         FrameRateCap = Math.Clamp(World.Preferences.GetInt(FrameRateCapKey, DefaultFrameRateCap), 0, LaunchCommandLine.MaxFrameRateCap);
 
+        _reportPath = options.ReportPath;
+
         string scene = options.Scene ?? GameScenes.First;
         if (!World.Scenes.IsRegistered(scene))
             throw new ArgumentException($"There is no scene '{scene}'. Scenes: {string.Join(", ", World.Scenes.RegisteredPaths.Order())}.");
-        World.Scenes.LoadScene(scene);
+        if (scene == GameScenes.First)
+        {
+            // Headless, nobody clicks: players get ready by themselves and the master starts once the session is full.
+            AppLaunch? launch = options.Play is { } play ? play with { AutoPlay = options.Headless } : null;
+            GameBoot.Build(World, GameCatalogue.Current, launch);
+        }
+        else
+        {
+            GameBoot.BuildProfile(World, GameCatalogue.Current);
+            World.Scenes.LoadScene(scene);
+        }
         Logs.Info("Started in scene {0}", scene);
+    }
+
+    /// <summary>Writes the report asked for with --report, then leaves the session so its players are told.</summary>
+    private void Finish()
+    {
+        using World.Scope _ = World.Enter();
+        if (_reportPath is { } path)
+        {
+            try
+            {
+                File.WriteAllText(path, RunReport.Of(World));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Logs.Error("Cannot write the report {0}: {1}", path, e.Message);
+            }
+        }
+        App.Instance?.Quit();
+    }
+
+    // A folder, or a place this user cannot write, is the player's to fix: say which, without a stack trace.
+    private static SqlitePreferences OpenProfile(string path)
+    {
+        if (Directory.Exists(path)) throw new ProfileUnavailableException(path, "it is a folder, not a file");
+        try
+        {
+            return SqlitePreferences.Open(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or SqliteException)
+        {
+            string? file = Ancestors(path).FirstOrDefault(File.Exists);
+            string reason = file is not null ? $"{file} is a file, not a folder"
+                : e is UnauthorizedAccessException ? "permission denied"
+                : "it cannot be created or written there";
+            throw new ProfileUnavailableException(path, reason, e);
+        }
+    }
+
+    private static IEnumerable<string> Ancestors(string path)
+    {
+        for (string? folder = Path.GetDirectoryName(path); !string.IsNullOrEmpty(folder); folder = Path.GetDirectoryName(folder))
+            yield return folder;
     }
 
     private static FileLogWriter? OpenLogFile()
     {
-        string path = Path.Combine(UserDataFolder.LogFolder, $"holdout-{DateTime.Now:yyyyMMdd-HHmmss}-{Environment.ProcessId}.log");
+        string path = LogFiles.NewPath(UserDataFolder.LogFolder);
         try
         {
+            LogFiles.Prune(UserDataFolder.LogFolder);
             return new FileLogWriter(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,13 +165,22 @@ internal sealed class GameSetup : IDisposable
 
     public void Dispose()
     {
-        using (World.Enter()) Logs.Info("Holdout stopped");
-        _preferences.Dispose();
-        if (_logFile is not null)
+        Finish();
+        using (World.Enter())
         {
-            Log.ProcessSink.RemoveWriter(_logFile);
-            World.Log.RemoveWriter(_logFile);
-            _logFile.Dispose();
+            // Sessions close in their OnDestroy, so peers hear of it now rather than by timing out.
+            World.Scenes.UnloadEverything();
+            Logs.Info("Holdout stopped");
         }
+        _preferences.Dispose();
+        CloseLogFile(World, _logFile);
+    }
+
+    private static void CloseLogFile(World world, FileLogWriter? logFile)
+    {
+        if (logFile is null) return;
+        Log.ProcessSink.RemoveWriter(logFile);
+        world.Log.RemoveWriter(logFile);
+        logFile.Dispose();
     }
 }

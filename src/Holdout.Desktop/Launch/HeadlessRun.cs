@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Holdout.Engine;
 
 namespace Holdout.Desktop;
@@ -11,25 +12,24 @@ internal static class HeadlessRun
     public static int Run(World world, int frameRateCap, int frames)
     {
         using var stop = new CancellationTokenSource();
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop.Cancel(); };
-        Console.CancelKeyPress += onCancel;
-        try
+        // Ctrl+C and a service manager's SIGTERM both end the loop, so the run shuts down as after its last frame.
+        Action<PosixSignalContext> onSignal = context =>
         {
-            float step = 1f / (frameRateCap > 0 ? frameRateCap : 60);
-            using (world.Enter()) Logs.Info("Running headless{0}", frames > 0 ? $" for {frames} frames" : "; Ctrl+C stops");
-            var clock = Stopwatch.StartNew();
-            for (int frame = 1; !stop.IsCancellationRequested && (frames == 0 || frame <= frames); frame++)
-            {
-                world.RunFrame(step);
-                if (frameRateCap == 0) continue;
-                TimeSpan ahead = TimeSpan.FromSeconds(frame * (double)step) - clock.Elapsed;
-                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-            }
-            return 0;
-        }
-        finally
+            context.Cancel = true;
+            stop.Cancel();
+        };
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        float step = 1f / (frameRateCap > 0 ? frameRateCap : 60);
+        using (world.Enter()) Logs.Info("Running headless{0}", frames > 0 ? $" for {frames} frames" : "; Ctrl+C or SIGTERM stops");
+        var clock = Stopwatch.StartNew();
+        for (int frame = 1; !stop.IsCancellationRequested && (frames == 0 || frame <= frames); frame++)
         {
-            Console.CancelKeyPress -= onCancel;
+            world.RunFrame(step);
+            if (frameRateCap == 0) continue;
+            TimeSpan ahead = TimeSpan.FromSeconds(frame * (double)step) - clock.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
+        return 0;
     }
 }

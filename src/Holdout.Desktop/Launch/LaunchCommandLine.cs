@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Holdout.Engine;
@@ -9,19 +10,21 @@ namespace Holdout.Desktop;
 /// <summary>Turns the command line into <see cref="LaunchOptions"/>, or into help text or errors to print before exiting.</summary>
 internal static class LaunchCommandLine
 {
-    public const int MaxNameLength = 20;
+    public const int MinNameLength = 3;
+    public const int MaxNameLength = 16;
+    public const string DefaultRoomName = "Room1";
     public const int MaxFrameRateCap = 1000;
 
     /// <summary>The outcome: options to run with, or an exit code with what to print.</summary>
     public sealed record Result(LaunchOptions? Options, int ExitCode, IReadOnlyList<string> Errors, ParseResult Parsed)
     {
-        public bool ShowsHelp => Options is null && Errors.Count == 0;
+        public bool ShowsHelpOrVersion => Options is null && Errors.Count == 0;
     }
 
     public static Result Parse(IReadOnlyList<string> args)
     {
         var profile = new Option<string>("--profile") { Description = "The preferences file holding the profile (keeps a second player apart).", HelpName = "PATH", DefaultValueFactory = _ => UserDataFolder.PreferencesFile };
-        var name = new Option<string?>("--name") { Description = $"The nickname to play under (1 to {MaxNameLength} characters); it is stored in the profile.", HelpName = "NAME" };
+        var name = new Option<string?>("--name") { Description = $"The nickname to play under ({MinNameLength} to {MaxNameLength} characters); it is stored in the profile.", HelpName = "NAME" };
         var window = new Option<WindowSize>("--window")
         {
             Description = "The window size.",
@@ -32,25 +35,34 @@ internal static class LaunchCommandLine
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 or Alt+Enter toggles it)." };
         var scene = new Option<string?>("--scene") { Description = "Start in a registered scene, such as sandbox.", HelpName = "NAME" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and exit (with --frames).", HelpName = "FILE" };
-        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N" };
+        var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseWholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the engine without a window." };
         var lobby = new Option<string?>("--lobby") { Description = "A lobby server to list sessions on and find them through, beyond the LAN.", HelpName = "HOST:PORT" };
-        var fps = new Option<int?>("--fps") { Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.", HelpName = "N" };
+        var fps = new Option<int?>("--fps")
+        {
+            Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.",
+            HelpName = "N",
+            CustomParser = r => ParseWholeNumber(r),
+        };
 
+        var play = new PlayOptions();
         var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
+        play.AddTo(root);
         ParseResult parsed = root.Parse(args);
-        if (parsed.Action is HelpAction) return new Result(null, 0, Array.Empty<string>(), parsed);
+        Option version = root.Options.OfType<VersionOption>().Single();
+        if (parsed.Action is HelpAction || (parsed.Errors.Count == 0 && parsed.Action == version.Action))
+            return new Result(null, 0, Array.Empty<string>(), parsed);
 
         var errors = parsed.Errors.Select(e => e.Message).ToList();
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
         string? nick = parsed.GetValue(name)?.Trim();
-        if (nick is not null && (nick.Length is 0 or > MaxNameLength || nick.Any(char.IsControl)))
-            errors.Add($"The name must be 1 to {MaxNameLength} printable characters.");
+        if (nick is not null && (nick.Length is < MinNameLength or > MaxNameLength || nick.Any(char.IsControl)))
+            errors.Add($"The name must be {MinNameLength} to {MaxNameLength} printable characters.");
         int frameCount = parsed.GetValue(frames);
         if (frameCount < 0) errors.Add("--frames must be zero or more.");
         string? shot = parsed.GetValue(screenshot);
-        bool isHeadless = parsed.GetValue(headless);
+        bool isHeadless = parsed.GetValue(headless) || parsed.GetValue(play.Server);
         if (shot is not null && isHeadless) errors.Add("--screenshot needs a window; it cannot be combined with --headless.");
         if (shot is not null && frameCount == 0) frameCount = 1;
         int? cap = parsed.GetValue(fps);
@@ -63,6 +75,9 @@ internal static class LaunchCommandLine
         }
         string profilePath = parsed.GetValue(profile)!;
         if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
+        Game.AppLaunch? launch = play.Read(parsed, lobbyServer, errors);
+        string? report = parsed.GetValue(play.Report);
+        if (report is not null && string.IsNullOrWhiteSpace(report)) errors.Add("--report needs a file path.");
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
         var options = new LaunchOptions
@@ -77,17 +92,30 @@ internal static class LaunchCommandLine
             Headless = isHeadless,
             FrameRateCap = cap,
             LobbyServer = lobbyServer,
+            Play = launch,
+            ReportPath = report is null ? null : Path.GetFullPath(report),
         };
         return new Result(options, 0, errors, parsed);
     }
 
-    /// <summary>Prints help or errors for a result without options; returns the exit code.</summary>
+    /// <summary>Prints help, the version or errors for a result without options; returns the exit code.</summary>
     public static int Report(Result result)
     {
-        if (result.ShowsHelp) return result.Parsed.Invoke();
+        if (result.ShowsHelpOrVersion) return result.Parsed.Invoke();
         foreach (string error in result.Errors) Console.Error.WriteLine(error);
         Console.Error.WriteLine("Run with --help to see the options.");
         return result.ExitCode;
+    }
+
+    // The parser's own message names .NET types. A number too large for an int saturates, so the range checks word it.
+    private static int ParseWholeNumber(ArgumentResult result)
+    {
+        string text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long value))
+            return (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        string option = result.Parent is OptionResult parent ? parent.Option.Name : "This option";
+        result.AddError($"{option} needs a whole number, not '{text}'.");
+        return 0;
     }
 
     private static WindowSize ParseWindowSize(ArgumentResult result)

@@ -35,4 +35,10 @@ internal sealed record LaunchOptions
     /// adds it to its runner's <see cref="LobbyOptions.LobbyServers"/> before hosting or entering a lobby.
     /// </summary>
     public LobbyServerAddress? LobbyServer { get; init; }
+
+    /// <summary>What to play without the menu: host, join, fast play, shared mode, dedicated host, port and lobby server.</summary>
+    public Game.AppLaunch? Play { get; init; }
+
+    /// <summary>Where to write the run's JSON report at exit; null writes none.</summary>
+    public string? ReportPath { get; init; }
 }

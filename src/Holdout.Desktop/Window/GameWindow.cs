@@ -5,8 +5,7 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The game's one window: resizable, titled "Holdout", with F11 and Alt+Enter toggling fullscreen (borderless, the
-/// size of the monitor). Opening it needs an X display; check <see cref="DisplayAvailable"/> first, since raylib
-/// crashes the process when there is none.
+/// size of the monitor). Opening it needs an X display; check <see cref="DisplayProblem"/> first.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -15,17 +14,28 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow() { }
 
-    /// <summary>Whether an X display is set for this process (Wayland desktops provide one through XWayland).</summary>
-    public static bool DisplayAvailable => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+    /// <summary>
+    /// Why no window can open here, or null when the X display accepts a connection (Wayland desktops provide one
+    /// through XWayland). Raylib crashes the process on a display that is unset or cannot be reached, so ask first.
+    /// </summary>
+    public static string? DisplayProblem
+    {
+        get
+        {
+            string? display = Environment.GetEnvironmentVariable("DISPLAY");
+            if (string.IsNullOrEmpty(display)) return NoDisplay("DISPLAY is not set");
+            return X11Display.CanOpen() ? null : NoDisplay($"the display {display} cannot be opened");
+        }
+    }
 
-    public static string NoDisplayMessage =>
-        "Holdout needs a graphical display, and DISPLAY is not set. Start it from a desktop session, under a virtual display " +
+    private static string NoDisplay(string why) =>
+        $"Holdout needs a graphical display, and {why}. Start it from a desktop session, under a virtual display " +
         "(xvfb-run -a dotnet run --project src/Holdout.Desktop), or with --headless to run without a window.";
 
     public static GameWindow Open(WindowSize size, bool fullscreen, int frameRateCap)
     {
-        if (!DisplayAvailable) throw new InvalidOperationException(NoDisplayMessage);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (DisplayProblem is { } problem) throw new InvalidOperationException(problem);
+        RaylibTraceLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);

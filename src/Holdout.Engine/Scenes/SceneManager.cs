@@ -75,6 +75,20 @@ public sealed class SceneManager
         return Build(path);
     }
 
+    /// <summary>
+    /// Destroys every object at once, the persistent ones first, for the end of a run: every OnDestroy runs, so whatever
+    /// holds a connection closes it (a session runner tells its peers). Queued loads are dropped. Call on the world's
+    /// thread between frames.
+    /// </summary>
+    public void UnloadEverything()
+    {
+        _requests.Clear();
+        _current = null;
+        foreach (GameObject root in Persistent.RootObjects.ToArray())
+            _world.Lifecycle.DestroyNow(root);
+        UnloadAll();
+    }
+
     internal void StepLoading()
     {
         if (_current is null)

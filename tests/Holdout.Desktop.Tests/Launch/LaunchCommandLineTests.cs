@@ -102,6 +102,15 @@ public sealed class LaunchCommandLineTests
         Assert.NotEmpty(result.Errors);
     }
 
+    [Theory]
+    [InlineData("--fps", "abc", "--fps needs a whole number, not 'abc'.")]
+    [InlineData("--frames", "1.5", "--frames needs a whole number, not '1.5'.")]
+    [InlineData("--fps", "99999999999", "--fps must be from 0 to 1000.")]
+    public void NumberErrorsAreWrittenForPlayers(string option, string value, string error)
+    {
+        Assert.Equal([error], LaunchCommandLine.Parse([option, value]).Errors);
+    }
+
     [Fact]
     public void AScreenshotNeedsAWindowAndDefaultsToOneFrame()
     {
@@ -115,7 +124,7 @@ public sealed class LaunchCommandLineTests
     public void HelpIsNeitherAnErrorNorARun()
     {
         LaunchCommandLine.Result result = LaunchCommandLine.Parse(["--help"]);
-        Assert.True(result.ShowsHelp);
+        Assert.True(result.ShowsHelpOrVersion);
         Assert.Null(result.Options);
         Assert.Equal(0, result.ExitCode);
     }

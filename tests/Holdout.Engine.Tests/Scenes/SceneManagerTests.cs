@@ -50,6 +50,43 @@ public sealed class SceneManagerTests
         using (world.Enter()) Assert.Equal("spawn", world.Scenes.FindWithTag("Respawn")!.Name);
     }
 
+    private sealed class DestroyRecorder : Component
+    {
+        public List<string> Record = new();
+        protected internal override void OnDestroy() => Record.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void UnloadingEverythingDestroysPersistentObjectsFirstAndDropsQueuedLoads()
+    {
+        World world = NewWorld();
+        var destroyed = new List<string>();
+        GameObject Recorded(string name)
+        {
+            var go = new GameObject(name);
+            go.AddComponent<DestroyRecorder>().Record = destroyed;
+            return go;
+        }
+        using (world.Enter())
+        {
+            world.Scenes.LoadScene("Scenes/Menu");
+            Recorded("menu-extra");
+            GameObject runner = Recorded("runner");
+            Recorded("session").Transform.SetParent(runner.Transform);
+            EngineObject.DontDestroyOnLoad(runner);
+            world.Scenes.LoadSceneAsync("Scenes/Map0");
+
+            world.Scenes.UnloadEverything();
+        }
+
+        Assert.Equal(["runner", "session", "menu-extra"], destroyed);
+        Assert.Empty(world.Scenes.Persistent.RootObjects);
+        world.RunFrame(0.016f);
+        world.RunFrame(0.016f);
+        Assert.False(world.Scenes.IsLoading);
+        Assert.All(world.Scenes.LoadedScenes, scene => Assert.Empty(scene.RootObjects));
+    }
+
     [Fact]
     public void UnknownSceneFailsWithAnError()
     {

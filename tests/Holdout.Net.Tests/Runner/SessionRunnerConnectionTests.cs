@@ -6,6 +6,20 @@ public class SessionRunnerConnectionTests
 {
     public static TheoryData<string> Transports => new() { "udp", "memory", "impaired" };
 
+    [Fact]
+    public void AHostWhoseWorldIsTornDownAtExitTellsItsClients()
+    {
+        using TestSession session = TestSession.Udp();
+        Peer host = session.StartHost();
+        session.RunFrames(2);
+        Peer client = session.AddClient();
+
+        host.Do(() => host.World.Scenes.UnloadEverything());
+        Assert.True(session.RunUntil(() => client.Events.Contains("shutdown HostShutdown"), maxFrames: 120),
+            string.Join(", ", client.Events));
+        Assert.Contains("shutdown Ok", host.Events);
+    }
+
     [Theory]
     [MemberData(nameof(Transports))]
     public void JoinsAndLeavesAreSeenInOrderOnEveryPeer(string transport)

@@ -1,0 +1,58 @@
+using System.CommandLine;
+using Holdout.Game;
+using Holdout.Net;
+
+namespace Holdout.Desktop;
+
+/// <summary>The options that play without the menu: host, join, fast play, shared mode, dedicated host, port, and the run's report.</summary>
+internal sealed class PlayOptions
+{
+    public readonly Option<string?> Host = new("--host") { Description = $"Create a session under this name ({LaunchCommandLine.DefaultRoomName} when none is given).", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
+    public readonly Option<string?> Join = new("--join") { Description = "Join the listed session of this name.", HelpName = "NAME" };
+    public readonly Option<bool> FastPlay = new("--fast-play") { Description = "Join an open session, or create one when there is none." };
+    public readonly Option<bool> Shared = new("--shared") { Description = "Play in shared mode: every player simulates what they spawn." };
+    public readonly Option<bool> Server = new("--server") { Description = "Run a dedicated host without a player of its own (implies --headless; --host NAME names its session)." };
+    public readonly Option<int?> Port = new("--port") { Description = "The port a host listens on, or a client connects to without a listing (1 to 65535).", HelpName = "N" };
+    public readonly Option<string?> Report = new("--report") { Description = "At exit, write what the run ended in (scene, connection, players) to this JSON file.", HelpName = "PATH" };
+
+    public void AddTo(RootCommand root)
+    {
+        root.Options.Add(Host);
+        root.Options.Add(Join);
+        root.Options.Add(FastPlay);
+        root.Options.Add(Shared);
+        root.Options.Add(Server);
+        root.Options.Add(Port);
+        root.Options.Add(Report);
+    }
+
+    /// <summary>What to play, or null to wait for the menu; problems go to <paramref name="errors"/>.</summary>
+    public AppLaunch? Read(ParseResult parsed, LobbyServerAddress? lobbyServer, List<string> errors)
+    {
+        bool hosting = parsed.GetResult(Host) is not null;
+        string? room = hosting ? parsed.GetValue(Host)?.Trim() : null;
+        string? join = parsed.GetValue(Join)?.Trim();
+        bool fastPlay = parsed.GetValue(FastPlay), server = parsed.GetValue(Server), shared = parsed.GetValue(Shared);
+        int? port = parsed.GetValue(Port);
+
+        if ((hosting ? 1 : 0) + (join is not null ? 1 : 0) + (fastPlay ? 1 : 0) > 1)
+            errors.Add("Choose one of --host, --join and --fast-play.");
+        if (server && (join is not null || fastPlay)) errors.Add("--server hosts a session; it cannot be combined with --join or --fast-play.");
+        if (server && shared) errors.Add("--server cannot be combined with --shared: a shared session's creator plays in it.");
+        if (join is { Length: 0 }) errors.Add("--join needs the name of a session.");
+        if (hosting && room is { Length: 0 }) errors.Add("--host needs a name that is not blank (or no name at all).");
+        if (port is < 1 or > 65535) errors.Add($"--port must be from 1 to 65535, not {port}.");
+
+        if (!hosting && !server && join is null && !fastPlay && !shared && port is null && lobbyServer is null) return null;
+        return new AppLaunch
+        {
+            Host = hosting || server ? room ?? LaunchCommandLine.DefaultRoomName : null,
+            Join = join,
+            FastPlay = fastPlay,
+            Shared = shared,
+            DedicatedServer = server,
+            Port = port,
+            LobbyServer = lobbyServer,
+        };
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// What a run ended in, as one JSON object of plain values: the loaded scene, the connection status, whether this peer
+/// is the master, the session's name and the players with their level, ready flag and whether they have an avatar.
+/// Tests and operators read it.
+/// </summary>
+public static class RunReport
+{
+    /// <summary>The report of <paramref name="world"/> now.</summary>
+    public static string Of(World world)
+    {
+        using World.Scope _ = world.Enter();
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            App? app = App.Instance;
+            json.WriteStartObject();
+            json.WriteString("scene", world.Scenes.ActiveScene.Path);
+            json.WriteString("connectionStatus", (app?.ConnectionStatus ?? ConnectionStatus.Disconnected).ToString());
+            json.WriteBoolean("isMaster", app != null && app.IsMaster);
+            json.WriteString("sessionName", app?.Runner is { IsRunning: true } runner ? runner.SessionInfo.Name : "");
+            json.WriteStartArray("players");
+            if (app != null)
+                foreach (ConnectedPL record in app.Players.Where(r => r != null).OrderBy(r => r.Entity!.InputAuthority.Id))
+                {
+                    json.WriteStartObject();
+                    json.WriteString("name", record.Name);
+                    json.WriteNumber("level", record.PlayerLevel);
+                    json.WriteBoolean("ready", record.Ready);
+                    json.WriteBoolean("hasAvatar", record.ActivePlayer != null);
+                    json.WriteEndObject();
+                }
+            json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+}

@@ -1,0 +1,26 @@
+namespace Holdout.Desktop.Tests.Launch;
+
+public sealed class HeadlessRunTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("holdout-headless-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void SigtermStopsARunCleanly()
+    {
+        string profile = Path.Combine(_folder, "profile.db");
+        using GameProcess game = GameProcess.Start(["--headless", "--scene", "sandbox", "--profile", profile],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(_folder, "data") });
+        Assert.True(game.WaitForLine("Running headless", TimeSpan.FromMinutes(1)), game.Output);
+
+        game.Terminate();
+
+        Assert.True(game.WaitForExit() == 0, game.Output);
+        Assert.Contains("Holdout stopped", game.Output);
+        string log = Assert.Single(Directory.GetFiles(Path.Combine(_folder, "data", "holdout", "logs"), "*.log"));
+        Assert.EndsWith("Holdout stopped", File.ReadAllText(log).TrimEnd());
+        // A store that was closed has folded its write-ahead log back into the file; a killed one leaves it.
+        Assert.False(File.Exists(profile + "-wal"), "the profile was not closed");
+    }
+}
