@@ -62,7 +62,7 @@ public sealed partial class Bullet
         int damage = (int)(multiplier * _bulletSettings.areaDamage);
         PlayerId shooter = Entity!.InputAuthority;
         receiver.ApplyDamage(Vector3.Zero, damage, shooter);
-        // TODO: until the match flow's player records exist, the shooter hears nothing of the hit; then send them
-        // RPC_OnSuccessDamage(damage, zone?.HitZone ?? HitZones.None), whatever the receiver did with the damage.
+        // Whatever the receiver made of it, the shooter hears of the hit (its marker and its damage count).
+        if (shooter.IsRealPlayer && App.Instance?.GetPlayer(shooter) is { } record) record.RPC_OnSuccessDamage(damage, zone?.HitZone ?? HitZones.None);
     }
 }
