@@ -35,9 +35,9 @@ internal static class CombatBenchContent
         root.AddComponent<NetTransform>();
         root.AddComponent<HitboxRoot>();
         root.AddComponent<Target>();
-        Zone(root, "Head", new Vector3(0, 1.65f, 0), 0.15f, HitZones.Head, 2f);
-        Zone(root, "Chest", new Vector3(0, 1.15f, 0), 0.3f, HitZones.Body, 1f);
-        Zone(root, "Legs", new Vector3(0, 0.5f, 0), 0.22f, HitZones.Legs, 0.75f);
+        HitboxZones.Add(root, "Head", new Vector3(0, 1.65f, 0), 0.15f, HitZones.Head, 2f);
+        HitboxZones.Add(root, "Chest", new Vector3(0, 1.15f, 0), 0.3f, HitZones.Body, 1f);
+        HitboxZones.Add(root, "Legs", new Vector3(0, 0.5f, 0), 0.22f, HitZones.Legs, 0.75f);
     });
 
     public static void Register(World world)
@@ -63,16 +63,6 @@ internal static class CombatBenchContent
         go.Transform.SetParent(parent.Transform, false);
         go.Transform.LocalPosition = at;
         return go.Transform;
-    }
-
-    private static void Zone(GameObject root, string name, Vector3 at, float radius, HitZones zone, float multiplier)
-    {
-        Transform t = Child(root, name, at);
-        t.GameObject.Layer = GameLayers.Of(GameLayers.ZombieHitbox);
-        t.GameObject.AddComponent<Hitbox>().Radius = radius;
-        DamageZone z = t.GameObject.AddComponent<DamageZone>();
-        z.HitZone = zone;
-        z.DamageMultiplayer = multiplier;
     }
 
     /// <summary>Stands in for the avatar: applies its owner's aim to the eye and raises the trigger for the weapon manager.</summary>

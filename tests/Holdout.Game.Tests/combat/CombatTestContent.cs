@@ -114,7 +114,7 @@ internal static class CombatTestContent
         root.AddComponent<TestHolder>();
         Child(root, "Eye", new Vector3(0, EyeHeight, 0));
         Child(root, "HandR", new Vector3(0.15f, EyeHeight - 0.05f, 0.3f)); // just right of the line of sight, as a first-person gun
-        AddHitbox(root, "Chest", new Vector3(0, 1.1f, 0), 0.35f, HitZones.Body, 1f);
+        HitboxZones.Add(root, "Chest", new Vector3(0, 1.1f, 0), 0.35f, HitZones.Body, 1f);
         WeaponManager manager = root.AddComponent<WeaponManager>();
         manager._weapons = [FastGun, SlowGun];
         manager.Items = Items;
@@ -127,9 +127,9 @@ internal static class CombatTestContent
         root.AddComponent<NetTransform>();
         root.AddComponent<HitboxRoot>();
         root.AddComponent<TestTarget>();
-        AddHitbox(root, "Head", new Vector3(0, 1.6f, 0), 0.15f, HitZones.Head, 2f);
-        AddHitbox(root, "Chest", new Vector3(0, 1.1f, 0), 0.3f, HitZones.Body, 1.5f);
-        AddHitbox(root, "Arm", new Vector3(0.6f, 1.1f, 0), 0.12f, zone: null, 1f);
+        HitboxZones.Add(root, "Head", new Vector3(0, 1.6f, 0), 0.15f, HitZones.Head, 2f);
+        HitboxZones.Add(root, "Chest", new Vector3(0, 1.1f, 0), 0.3f, HitZones.Body, 1.5f);
+        HitboxZones.Add(root, "Arm", new Vector3(0.6f, 1.1f, 0), 0.12f, zone: null, 1f);
     });
 
     public static void Register(World world)
@@ -170,19 +170,6 @@ internal static class CombatTestContent
         child.Transform.SetParent(root.Transform, false);
         child.Transform.LocalPosition = at;
         return child.Transform;
-    }
-
-    private static void AddHitbox(GameObject root, string name, Vector3 at, float radius, HitZones? zone, float multiplier)
-    {
-        Transform t = Child(root, name, at);
-        t.GameObject.Layer = GameLayers.Of(GameLayers.ZombieHitbox);
-        t.GameObject.AddComponent<Hitbox>().Radius = radius;
-        if (zone is { } z)
-        {
-            DamageZone dz = t.GameObject.AddComponent<DamageZone>();
-            dz.HitZone = z;
-            dz.DamageMultiplayer = multiplier;
-        }
     }
 
     private static InvItem_Weapon Weapon(string name, int model, int damage, int fireRate, float clip) => new()

@@ -42,9 +42,9 @@ public static class RangeScene
         dummy.Body = Part(root, "Body", MeshKind.Capsule, new Vector3(0, 1.05f, 0), new Vector3(0.6f, 0.55f, 0.4f), skin);
         Part(root, "Head", MeshKind.Sphere, new Vector3(0, 1.72f, 0), new Vector3(0.32f, 0.32f, 0.32f), skin);
         Part(root, "Post", MeshKind.Cylinder, new Vector3(0, 0.25f, 0), new Vector3(0.08f, 0.25f, 0.08f), new Color(0.3f, 0.3f, 0.32f));
-        Zone(root, "Head", new Vector3(0, 1.72f, 0), 0.17f, HitZones.Head, 2f);
-        Zone(root, "Chest", new Vector3(0, 1.2f, 0), 0.3f, HitZones.Body, 1f);
-        Zone(root, "Legs", new Vector3(0, 0.75f, 0), 0.25f, HitZones.Legs, 0.75f);
+        HitboxZones.Add(root, "Head Hitbox", new Vector3(0, 1.72f, 0), 0.17f, HitZones.Head, 2f);
+        HitboxZones.Add(root, "Chest Hitbox", new Vector3(0, 1.2f, 0), 0.3f, HitZones.Body, 1f);
+        HitboxZones.Add(root, "Legs Hitbox", new Vector3(0, 0.75f, 0), 0.25f, HitZones.Legs, 0.75f);
     });
 
     /// <summary>The scene builder registered as <see cref="Path"/>.</summary>
@@ -89,15 +89,5 @@ public static class RangeScene
         renderer.Mesh = mesh;
         renderer.Color = color;
         return renderer;
-    }
-
-    private static void Zone(GameObject root, string name, Vector3 at, float radius, HitZones zone, float multiplier)
-    {
-        Transform t = WeaponParts.Child(root, name + " Hitbox", at);
-        t.GameObject.Layer = GameLayers.Of(GameLayers.ZombieHitbox);
-        t.GameObject.AddComponent<Hitbox>().Radius = radius;
-        DamageZone z = t.GameObject.AddComponent<DamageZone>();
-        z.HitZone = zone;
-        z.DamageMultiplayer = multiplier;
     }
 }
