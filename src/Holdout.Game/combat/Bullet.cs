@@ -24,7 +24,7 @@ public sealed partial class Bullet : Projectile
     private Vector3 _predictedVelocity;
     private bool _predictedDestroyed, _predictedHitBody;
     private ITargetVisuals? _targetVisuals;
-    private bool _impactShown;
+    private bool _impactShown, _launched;
     private Vector3 _launchPosition;
 
     /// <summary>The transform holding the visible bullet (its tracer). An editor value.</summary>
@@ -115,13 +115,15 @@ public sealed partial class Bullet : Projectile
     protected override void Spawned()
     {
         _nt ??= GetComponent<NetTransform>();
-        _launchPosition = Transform.Position;
-        if (_bulletVisualParent is not null)
+        // The authority's bullet taking a prediction over spawns it again here: it was launched already.
+        if (!_launched)
         {
-            _bulletVisualParent.GameObject.SetActive(!destroyed);
-            _bulletVisualParent.Rotation = Transform.Rotation;
+            _launched = true;
+            _launchPosition = Transform.Position;
+            _bulletVisualParent?.GameObject.SetActive(true);
+            if (_bulletVisualParent is not null) _bulletVisualParent.Rotation = Transform.Rotation;
+            _targetVisuals?.InitializeTargetMarker(Transform.Position, velocity, _bulletSettings);
         }
-        _targetVisuals?.InitializeTargetMarker(Transform.Position, velocity, _bulletSettings);
         if (destroyed) OnDestroyedChanged(); // joined after the hit: show where it stopped
     }
 

@@ -96,7 +96,8 @@ public sealed partial class WeaponManager : NetComponent
                 if (ReloadingCD.ExpiredOrNotRunning(runner) && SelfFireDelay.ExpiredOrNotRunning(runner) && FireDelay.ExpiredOrNotRunning(runner) && HasStateAuthority)
                     State = States.StartReloading;
             }
-            else if (SelfFireDelay.ExpiredOrNotRunning(runner) && FireDelay.ExpiredOrNotRunning(runner))
+            // A gun without a fire rate (not initialised yet) never fires, rather than firing every tick.
+            else if (weapon.WeaponStats.FireRate > 0 && SelfFireDelay.ExpiredOrNotRunning(runner) && FireDelay.ExpiredOrNotRunning(runner))
             {
                 Shoot(runner, weapon);
                 float delay = 60f / weapon.WeaponStats.FireRate;
