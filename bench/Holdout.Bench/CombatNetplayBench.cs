@@ -23,8 +23,8 @@ public sealed class CombatNetplayBench : IBenchSuite
     {
         (double tickMicros, int bulletsAlive) = HostTickWhileFiring();
         report.Figure("combat.host_tick_us_16_firing", tickMicros, "us");
-        report.Figure("combat.bullets_alive_max", bulletsAlive);
-        report.Figure("lagcomp.hit_rate_match_200ms", HitRateAt200Ms());
+        report.Figure("combat.bullets_alive_max", bulletsAlive, "bullets");
+        report.Figure("lagcomp.hit_rate_match_200ms", HitRateAt200Ms(), "ratio");
     }
 
     private static NetplayRig Rig(int seed, LinkConditions link, int clients) =>
