@@ -24,6 +24,7 @@ public static class GameScenes
     {
         world.Scenes.Register(Sandbox, SandboxScene.Build);
         world.Scenes.Register(RangeScene.Path, RangeScene.Build);
+        world.Scenes.Register(AvatarShowcase.Name, AvatarShowcase.Build);
         world.Scenes.Register(Intro, IntroScene.Build);
         world.Scenes.Register(Staging, StagingScene.Build);
         world.Scenes.Register(GameOver, GameOverScene.Build);

@@ -3,7 +3,7 @@ using Holdout.Game.Audio;
 using Holdout.Game.Content;
 using Holdout.Game.Content.Range;
 
-namespace Holdout.Game.Tests.Content;
+namespace Holdout.Game.Tests.content;
 
 public sealed class RangeSceneTests
 {

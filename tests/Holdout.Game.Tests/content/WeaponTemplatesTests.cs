@@ -3,7 +3,7 @@ using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Content;
 
-namespace Holdout.Game.Tests.Content;
+namespace Holdout.Game.Tests.content;
 
 public sealed class WeaponTemplatesTests
 {
