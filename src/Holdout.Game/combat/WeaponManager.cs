@@ -11,7 +11,7 @@ namespace Holdout.Game;
 /// shots and requests count only as far as the authority's own timers, magazine and state allow.
 /// </summary>
 [TickOrder(100)] // after the avatar's input step, so a trigger held this tick fires this tick
-public sealed partial class WeaponManager : NetComponent
+public sealed partial class WeaponManager : NetComponent, IAvatarWeapons
 {
     public enum States
     {
@@ -56,6 +56,12 @@ public sealed partial class WeaponManager : NetComponent
     }
 
     public IWeaponHolder? Holder => _player;
+
+    public bool HasHeldWeapon => instantiatedWeapon is not null;
+
+    public Vector3 HeldForwardLookOffset => instantiatedWeapon?.ForwardLookOffset ?? Vector3.Zero;
+
+    public int HeldAnimSetId => instantiatedWeapon?.AnimSetId ?? 0;
 
     /// <summary>
     /// A fire delay kept on this peer alone, never rolled back: a predicting client that simulates past ticks again
