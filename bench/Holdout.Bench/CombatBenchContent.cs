@@ -7,8 +7,8 @@ using Holdout.Net;
 namespace Holdout.Bench;
 
 /// <summary>
-/// The combat benchmarks' objects: a gunner carrying the game's weapon manager and guns, aimed and fired by its
-/// owner's input, and a target with head, chest and leg zones that strafes and counts the hits it takes.
+/// The combat benchmarks' objects beside the game's own avatar: a gunner carrying the game's weapon manager and guns,
+/// aimed and fired by its owner's input, and a target with head, chest and leg zones that sways and counts its hits.
 /// </summary>
 internal static class CombatBenchContent
 {
@@ -44,6 +44,7 @@ internal static class CombatBenchContent
     {
         GameLayers.Register(world);
         WeaponTemplates.Register(world);
+        world.Templates.Register(AvatarTemplate.Template);
         world.Templates.Register(GunnerTemplate);
         world.Templates.Register(TargetTemplate);
     }

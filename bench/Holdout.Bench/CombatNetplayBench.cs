@@ -2,13 +2,14 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game;
+using Holdout.Game.Content;
 using Holdout.Net;
 
 namespace Holdout.Bench;
 
 /// <summary>
 /// The cost and the aim of the game's own shooting path (weapon manager, predicted bullets, lag-compensated flight,
-/// zone damage): the host's median tick with sixteen clients firing SMGs at fifty swaying targets, the most bullets
+/// zone damage): the host's median tick with sixteen clients' avatars firing SMGs at fifty swaying targets, the most bullets
 /// alive at once there, and the share of a client's shots that hit a swaying target at 200 ms of round trip.
 /// </summary>
 public sealed class CombatNetplayBench : IBenchSuite
@@ -62,19 +63,35 @@ public sealed class CombatNetplayBench : IBenchSuite
         };
     }
 
-    /// <summary>Sixteen clients at 100 ms, each firing an SMG without pause at one of fifty targets swaying 15 to 30 m away.</summary>
+    /// <summary>
+    /// Sixteen clients at 100 ms, each holding fire on its own avatar (the game's avatar with an SMG) aimed straight down
+    /// a lane of targets, fifty targets in all swaying 15 to 27 m away.
+    /// </summary>
     private static (double TickMicros, int BulletsAlive) HostTickWhileFiring()
     {
         NetplayRig rig = Rig(seed: 7, LinkConditions.FromRoundTrip(100, 10, 0.01f), Gunners);
-        var targets = new List<NetEntity>();
-        for (int i = 0; i < Targets; i++)
-            targets.Add(rig.Spawn(CombatBenchContent.TargetTemplate, new Vector3(-24f + i % 10 * 5f, 0, 15f + i / 10 * 3.5f)));
+        int smg;
+        using (rig.Host.World.Enter()) smg = CombatBenchContent.CatalogueIdOf(Smg);
+        var mice = new List<Mouse>();
         for (int i = 0; i < Gunners; i++)
         {
             NetplayRig.Peer client = rig.Clients[i];
-            NetEntity gunner = ArmedGunner(rig, client, new Vector3(-22.5f + i * 3f, 0, 0));
-            AimAt(client, gunner.Id, targets[i * 3 % Targets].Id, () => true);
+            var mouse = new Mouse();
+            client.World.Input.Mouse = mouse;
+            mice.Add(mouse);
+            float x = -22.5f + i * 3f;
+            using (rig.Host.World.Enter())
+                rig.Host.Runner.Spawn(AvatarTemplate.Template, new Vector3(x, 0, 0), Quaternion.Identity, client.Runner.LocalPlayer,
+                    (_, e) => e.GetComponent<WeaponManager>()!.Weapon1Id = smg);
         }
+        for (int t = 0; t < Targets; t++)
+        {
+            int lane = t % Gunners, row = t / Gunners;
+            NetEntity target = rig.Spawn(CombatBenchContent.TargetTemplate, new Vector3(-22.5f + lane * 3f, 0.45f, 15f + row * 4f));
+            target.GetComponent<CombatBenchContent.Target>()!.Sway = 0.1f;
+        }
+        rig.RunSeconds(2f); // every avatar spawned, initialised and armed on its owner's peer
+        foreach (Mouse mouse in mice) mouse.Press(MouseButton.Left);
         rig.RunSeconds(3f); // warm up: every gun firing, bullets in flight
         const int frames = 600;
         var ticks = new double[frames];
