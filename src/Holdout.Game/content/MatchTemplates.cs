@@ -25,6 +25,7 @@ public static class MatchTemplates
         world.Templates.Register(Session);
         world.Templates.Register(Player);
         world.Templates.Register(AvatarTemplate.Template);
+        WeaponTemplates.Register(world);
         ZombieCatalogue.Current.Register(world);
     }
 }

@@ -51,9 +51,9 @@ internal static class ZombieBody
         Block(head, "Jaw", new Vector3(0, 0.02f, 0.08f), new Vector3(0.18f, 0.06f, 0.12f), Gore);
         Block(head, "EyeL", new Vector3(-0.065f, 0.17f, 0.13f), new Vector3(0.06f, 0.04f, 0.02f), kind.Eyes);
         Block(head, "EyeR", new Vector3(0.065f, 0.17f, 0.13f), new Vector3(0.06f, 0.04f, 0.02f), kind.Eyes);
-        Hitbox(head, "HeadHitbox", new Vector3(0, 0.14f, 0), HitboxShape.Sphere, 0.17f, 0f);
+        Hitbox(head, "HeadHitbox", HitZones.Head, 2f, new Vector3(0, 0.14f, 0), HitboxShape.Sphere, 0.17f, 0f);
 
-        Hitbox(spine, "BodyHitbox", new Vector3(0, 0.22f, 0), HitboxShape.Capsule, 0.24f * w, 0.75f);
+        Hitbox(spine, "BodyHitbox", HitZones.Body, 1f, new Vector3(0, 0.22f, 0), HitboxShape.Capsule, 0.24f * w, 0.75f);
         foreach (int side in new[] { -1, 1 })
         {
             bool left = side < 0;
@@ -65,14 +65,14 @@ internal static class ZombieBody
             parts.Skin.Add(Block(forearm, "LowerArm" + s, new Vector3(0, -0.14f, 0), new Vector3(0.11f * w, 0.3f, 0.11f * w), Color.White));
             GameObject hand = Pivot(forearm, left ? HumanoidBones.HandL : HumanoidBones.HandR, new Vector3(0, -0.3f, 0));
             parts.Skin.Add(Block(hand, "Fingers" + s, new Vector3(0, -0.05f, 0), new Vector3(0.1f * w, 0.1f, 0.05f * w), Color.White));
-            Hitbox(arm, "ArmHitbox" + s, new Vector3(0, -0.3f, 0), HitboxShape.Capsule, 0.08f * w, 0.62f);
+            Hitbox(arm, "ArmHitbox" + s, HitZones.Hands, 0.75f, new Vector3(0, -0.3f, 0), HitboxShape.Capsule, 0.08f * w, 0.62f);
 
             GameObject leg = Pivot(hips, left ? HumanoidBones.LegL : HumanoidBones.LegR, new Vector3(side * 0.11f * w, -0.06f, 0), EulerAngles.ToQuaternion(side * 4f, 0, 0));
             parts.Trousers.Add(Block(leg, "Thigh" + s, new Vector3(0, -0.2f, 0), new Vector3(0.16f * w, 0.42f, 0.17f * w), Color.White));
             GameObject shin = Pivot(leg, left ? HumanoidBones.ShinL : HumanoidBones.ShinR, new Vector3(0, -0.42f, 0));
             parts.Trousers.Add(Block(shin, "Calf" + s, new Vector3(0, -0.2f, 0), new Vector3(0.14f * w, 0.4f, 0.15f * w), Color.White));
             Block(shin, "Foot" + s, new Vector3(0, -0.42f, 0.05f), new Vector3(0.14f * w, 0.07f, 0.26f), new Color(0.16f, 0.14f, 0.12f));
-            Hitbox(leg, "LegHitbox" + s, new Vector3(0, -0.42f, 0), HitboxShape.Capsule, 0.1f * w, 0.85f);
+            Hitbox(leg, "LegHitbox" + s, HitZones.Legs, 0.75f, new Vector3(0, -0.42f, 0), HitboxShape.Capsule, 0.1f * w, 0.85f);
         }
 
         Decorations(head, spine, w, parts.Decorations);
@@ -137,8 +137,8 @@ internal static class ZombieBody
     private static MeshRenderer Block(GameObject parent, string name, Vector3 position, Vector3 size, Color colour) =>
         SandboxScene.Shape(parent, name, MeshKind.Box, position, size, Quaternion.Identity, colour);
 
-    // TODO: put the combat's damage zone (head, body, hands, legs) beside each hitbox once it is on main.
-    private static void Hitbox(GameObject bone, string name, Vector3 offset, HitboxShape shape, float radius, float height)
+    // The zone beside each hitbox tells a bullet where it struck and how much that multiplies its damage.
+    private static void Hitbox(GameObject bone, string name, HitZones zone, float multiplier, Vector3 offset, HitboxShape shape, float radius, float height)
     {
         GameObject go = Pivot(bone, name, Vector3.Zero);
         go.Layer = GameLayers.Of(GameLayers.ZombieHitbox);
@@ -147,5 +147,8 @@ internal static class ZombieBody
         hitbox.Offset = offset;
         hitbox.Radius = radius;
         hitbox.CapsuleHeight = height;
+        DamageZone damage = go.AddComponent<DamageZone>();
+        damage.HitZone = zone;
+        damage.DamageMultiplayer = multiplier;
     }
 }

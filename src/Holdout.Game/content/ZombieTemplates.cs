@@ -32,15 +32,14 @@ public static class ZombieTemplates
         // The state authority enables it at spawn; elsewhere the replicated transform moves the zombie.
         agent.Enabled = false;
 
-        root.AddComponent<AudioSource>();
+        // Heard from where the zombie stands.
+        root.AddComponent<AudioSource>().Spatial = true;
         ZombieSounder sounder = root.AddComponent<ZombieSounder>();
         SoundBank bank = SoundBank.Of(root.World);
-        sounder.ZombieBreath = bank[SoundNames.ZombieBreath(kind.Voice)];
-        sounder.BreathVolume = 0.35f;
-        var deaths = new AudioClip[SoundNames.ZombieVariants];
-        for (int v = 0; v < deaths.Length; v++) deaths[v] = bank[SoundNames.ZombieDeath(v)];
+        sounder.ZombieBreath = new AudioClipPrepared { Clip = bank[SoundNames.ZombieBreath(kind.Voice)], Volume = 0.35f };
+        var deaths = new AudioClipPrepared[SoundNames.ZombieVariants];
+        for (int v = 0; v < deaths.Length; v++) deaths[v] = new AudioClipPrepared { Clip = bank[SoundNames.ZombieDeath(v)], Volume = 0.8f };
         sounder.ZombieDeadSound = deaths;
-        sounder.DeadVolume = 0.8f;
 
         ZombieBody.Parts parts = ZombieBody.Build(root, kind);
         ZombieVisualGenerator looks = root.AddComponent<ZombieVisualGenerator>();

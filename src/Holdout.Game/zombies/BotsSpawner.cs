@@ -165,7 +165,7 @@ public sealed class BotsSpawner : NetComponent
     {
         label.Content = "Wave " + wave.ToString(CultureInfo.InvariantCulture);
         label.Color = Color.White;
-        // TODO: play the wave-start sound through the sound-effect player once it is on main.
+        if (SFXSounder.Instance is { } sounds) sounds.PlaySFX(sounds.StarWave);
         yield return new WaitForSeconds(BannerHoldSeconds);
         float t = 0f;
         while (t < 1f)

@@ -14,19 +14,14 @@ public sealed class ZombieSounder : Component
     private bool _isAllive = true;
     private bool _soundWasEnded = true;
 
-    public AudioClip? ZombieBreath { get; set; }
-
-    public float BreathVolume { get; set; } = 1f;
+    public AudioClipPrepared ZombieBreath { get; set; } = new();
 
     /// <summary>One is drawn at death.</summary>
-    public IReadOnlyList<AudioClip> ZombieDeadSound { get; set; } = [];
-
-    public float DeadVolume { get; set; } = 1f;
+    public IReadOnlyList<AudioClipPrepared> ZombieDeadSound { get; set; } = [];
 
     /// <inheritdoc/>
     protected override void Awake()
     {
-        // TODO: make the source positional once the audio backend takes a position and a listener.
         _source = GetComponent<AudioSource>();
         _soundCd = GameObject.World.Random.Range(1f, 2f);
     }
@@ -49,9 +44,9 @@ public sealed class ZombieSounder : Component
     {
         _isAllive = false;
         if (_source is null || ZombieDeadSound.Count == 0) return;
-        AudioClip clip = ZombieDeadSound[GameObject.World.Random.Range(0, ZombieDeadSound.Count)];
-        _source.Volume = DeadVolume;
-        _source.PlayOneShot(clip);
+        AudioClipPrepared death = ZombieDeadSound[GameObject.World.Random.Range(0, ZombieDeadSound.Count)];
+        _source.Volume = death.Volume;
+        _source.PlayOneShot(death.Clip);
     }
 
     private IEnumerator Breathe()
@@ -60,12 +55,12 @@ public sealed class ZombieSounder : Component
         int breaths = random.Range(1, 3);
         for (int i = 0; i < breaths; i++)
         {
-            if (_source is not null && ZombieBreath is not null)
+            if (_source is not null && ZombieBreath.Clip is { } breath)
             {
-                _source.Volume = BreathVolume;
+                _source.Volume = ZombieBreath.Volume;
                 _source.Pitch = random.Range(0.8f, 1f);
-                _source.PlayOneShot(ZombieBreath);
-                yield return new WaitForSeconds(ZombieBreath.Length);
+                _source.PlayOneShot(breath);
+                yield return new WaitForSeconds(breath.Length);
             }
             yield return new WaitForSeconds(random.Range(0.1f, 1f));
         }

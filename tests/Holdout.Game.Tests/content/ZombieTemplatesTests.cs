@@ -33,6 +33,8 @@ public sealed class ZombieTemplatesTests
             Hitbox head = Assert.Single(zombie.GetComponentsInChildren<Hitbox>(), h => h.Transform.Parent!.GameObject.Name == "Head");
             Assert.Equal(GameLayers.Of(GameLayers.ZombieHitbox), head.GameObject.Layer);
             Assert.True(zombie.GetComponentsInChildren<Hitbox>().Length >= 6);
+            Assert.All(zombie.GetComponentsInChildren<Hitbox>(), h => Assert.NotNull(h.GetComponent<DamageZone>()));
+            Assert.True(zombie.GetComponent<AudioSource>()!.Spatial);
             Assert.False(zombie.GetComponent<NavAgent>()!.Enabled);
 
             ZombieLogic logic = zombie.GetComponent<ZombieLogic>()!;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Audio;
 using Holdout.Game.Content;
 using Holdout.Net;
 
@@ -118,15 +119,17 @@ public sealed class BotsSpawnerTests
     }
 
     [Fact]
-    public void TheBannerShowsTheWaveOnEveryPeerForThreeSecondsThenFadesToClear()
+    public void TheBannerShowsTheWaveOnEveryPeerWithItsSoundForThreeSecondsThenFadesToClear()
     {
         Template zombie = TestTemplates.Zombie("Quiet", walks: false);
         Template spawner = Spawner([TestTemplates.Wave(1, (zombie, 1, 1))]);
         using var match = new ZombieMatch(1, 5, zombie, spawner);
         match.HostProfile(0, 7);
+        match.Client.Do(() => SFXSounderTemplate.Create());
         BotsSpawner bots = match.Spawn<BotsSpawner>(spawner, Vector3.Zero);
         Text label = ZombieMatch.On(match.Client, bots).CurrentWaveLabel!;
         Assert.True(match.RunUntil(() => label.Content == "Wave 7", 60));
+        Assert.Equal(1, match.Client.Audio.CountPlays(SoundNames.WaveStart));
 
         Assert.Equal(Color.White, label.Color);
         match.RunSeconds(2.9f);

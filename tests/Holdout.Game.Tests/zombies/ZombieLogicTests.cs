@@ -150,6 +150,29 @@ public sealed class ZombieLogicTests
         Assert.True(ZombieMatch.On(match.Client, zombie).Animator!.GetBool("Dead"));
     }
 
+    [Fact]
+    public void ABulletsRayFindsTheHeadZoneAndPassesThroughTheCorpse()
+    {
+        Template brute = LoadCatalogue().Templates[2];
+        using var match = new ZombieMatch(0, 5, brute);
+        ZombieLogic zombie = match.Spawn<ZombieLogic>(brute, new Vector3(0, 0, 6));
+        match.RunFrames(3);
+        Hitbox head = zombie.GetComponentsInChildren<Hitbox>().Single(h => h.GameObject.Name == "HeadHitbox");
+        Vector3 aim = head.Transform.Position + Vector3.Transform(head.Offset * head.Transform.LossyScale, head.Transform.Rotation);
+
+        LagCompensatedHit Shoot() => match.Host.Do(() =>
+        {
+            match.Host.Runner.LagCompensation.Raycast(aim with { Z = 0 }, Vector3.UnitZ, 20f, PlayerId.None, out LagCompensatedHit hit, GameLayers.BulletMask);
+            return hit;
+        });
+
+        DamageZone zone = Shoot().Hitbox!.GetComponent<DamageZone>()!;
+        Assert.Equal((HitZones.Head, 2f), (zone.HitZone, zone.DamageMultiplayer));
+        match.Host.Do(() => zombie.ApplyDamage(Vector3.Zero, 100_000, Alice));
+        match.RunFrames(3);
+        Assert.False(Shoot().IsHit);
+    }
+
     private static ZombieCatalogue LoadCatalogue()
     {
         var world = new World("load");

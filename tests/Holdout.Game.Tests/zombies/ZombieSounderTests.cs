@@ -12,10 +12,12 @@ public sealed class ZombieSounderTests
         var go = new GameObject("Zombie");
         AudioSource source = go.AddComponent<AudioSource>();
         ZombieSounder sounder = go.AddComponent<ZombieSounder>();
-        sounder.ZombieBreath = new AudioClip("breath", new float[22050], 44100);
-        sounder.BreathVolume = 0.3f;
-        sounder.ZombieDeadSound = [new AudioClip("death_a", new float[44100], 44100), new AudioClip("death_b", new float[44100], 44100)];
-        sounder.DeadVolume = 0.8f;
+        sounder.ZombieBreath = new AudioClipPrepared { Clip = new AudioClip("breath", new float[22050], 44100), Volume = 0.3f };
+        sounder.ZombieDeadSound =
+        [
+            new AudioClipPrepared { Clip = new AudioClip("death_a", new float[44100], 44100), Volume = 0.8f },
+            new AudioClipPrepared { Clip = new AudioClip("death_b", new float[44100], 44100), Volume = 0.8f },
+        ];
         return (world, sounder, source);
     }
 
