@@ -5,7 +5,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// What a run ended in, as one JSON object of plain values: the loaded scene, the connection status, whether this peer
-/// is the master, the session's name and the players with their level, ready flag and whether they have an avatar.
+/// is the master, the session's name, the running wave with the zombies alive and the base's health, and the players
+/// with their level, ready flag and whether they have an avatar.
 /// Tests and operators read it.
 /// </summary>
 public static class RunReport
@@ -23,6 +24,7 @@ public static class RunReport
             json.WriteString("connectionStatus", (app?.ConnectionStatus ?? ConnectionStatus.Disconnected).ToString());
             json.WriteBoolean("isMaster", app != null && app.IsMaster);
             json.WriteString("sessionName", app?.Runner is { IsRunning: true } runner ? runner.SessionInfo.Name : "");
+            WriteMatch(json, world);
             json.WriteStartArray("players");
             if (app != null)
                 foreach (ConnectedPL record in app.Players.Where(r => r != null).OrderBy(r => r.Entity!.InputAuthority.Id))
@@ -38,5 +40,16 @@ public static class RunReport
             json.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    // The running wave, the zombies still standing and the base's health; zeros away from a battle map.
+    private static void WriteMatch(Utf8JsonWriter json, World world)
+    {
+        var zombies = new List<ZombieLogic>();
+        world.Scenes.FindObjectsOfType(zombies);
+        MainBase? mainBase = world.Scenes.FindFirstObjectOfType<MainBase>();
+        json.WriteNumber("wave", world.Scenes.FindFirstObjectOfType<BotsSpawner>()?.CurrentWaveNumber ?? 0);
+        json.WriteNumber("zombiesAlive", zombies.Count(z => z.HasSpawned && z.CurrentState == ZombieLogic.States.Allive));
+        json.WriteNumber("baseHealth", mainBase != null && mainBase.Entity is { IsSpawned: true } ? mainBase.Health : 0);
     }
 }
