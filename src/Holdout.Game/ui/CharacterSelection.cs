@@ -63,7 +63,7 @@ public sealed class CharacterSelection : Component
     {
         IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
         if (Btn.SkinId < 0 || Btn.SkinId >= skins.Count || !skins[Btn.SkinId].IsOpened) return;
-        MenuSounds.Play(MenuSounds.Effect.ClickSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         SetSkin(Btn.SkinId);
     }
 

@@ -70,7 +70,7 @@ public sealed partial class MainMenu
         public void CloseSubCat()
         {
             SubCatObj.SetActive(false);
-            MenuSounds.Play(MenuSounds.Effect.ClickSound);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         }
 
         /// <summary>Previews a skin: its turning model, its name, and either its price or its select button. An id outside the list changes nothing.</summary>
@@ -115,7 +115,7 @@ public sealed partial class MainMenu
             MainGameInstance profile = MainGameInstance.Instance!;
             if (skin.IsOpened || profile.CurrentMoney < skin.Price) return;
             profile.CurrentMoney -= skin.Price;
-            MenuSounds.Play(MenuSounds.Effect.SellSound);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.SellSound);
             profile.SkinSystem.SetSkinPurchasedStatus(SkinSelectedInMenu);
             UpdateSkin(SkinSelectedInMenu);
             _menu.UpdateUI();
@@ -127,7 +127,7 @@ public sealed partial class MainMenu
             if (!skinConfig.Skins[SkinSelectedInMenu].IsOpened) return;
             Skins.SetSelectedSkin(SkinSelectedInMenu);
             UpdateSkin(SkinSelectedInMenu);
-            MenuSounds.Play(MenuSounds.Effect.UseItem);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.UseItem);
         }
     }
 }
