@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Content;
 
 namespace Holdout.Game;
 
@@ -21,7 +22,7 @@ public sealed partial class MainMenu
         public Action<SkinBtnId, int>? PlaceButton;
         public int SkinSelectedInMenu;
         public readonly List<SkinBtnId> skinsBtnInstantiated = new();
-        public GameObject? skinInstantiated;
+        public CharacterSkin? skinInstantiated;
         public CharacterSkinsConfig skinConfig = null!;
 
         internal Skin(MainMenu menu)
@@ -78,10 +79,10 @@ public sealed partial class MainMenu
         {
             IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
             if (id < 0 || id >= skins.Count) return;
-            if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated);
+            if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated.GameObject);
             SkinSelectedInMenu = id;
             CharacterSkinData skin = skins[id];
-            skinInstantiated = SkinPreviewFigure.Build(skin, id, _playerSkinHolder);
+            skinInstantiated = SkinTemplates.BuildUnder(skin, _playerSkinHolder);
             SkinLabelName.Content = skin.SkinDisplayName;
             if (skin.IsOpened)
             {

@@ -58,6 +58,7 @@ public sealed class CharacterSelectionTests
         Assert.Equal(last, f.Screen.currentSelectedSkin);
         f.Driver.Frame();
         Assert.Equal(1, f.Screen._playerSkinHolder.ChildCount);
+        Assert.Same(f.Catalogue.Skins.Skins[last], f.Screen.skinInstantiated!.Data);
         Assert.True(f.Screen.skinsBtnInstantiated[last].Selected.ActiveSelf);
         Assert.False(f.Screen.skinsBtnInstantiated[1].Selected.ActiveSelf);
     }

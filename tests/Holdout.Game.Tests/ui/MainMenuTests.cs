@@ -195,11 +195,12 @@ public sealed class MainMenuTests
         w.Click("Skins Tab");
         MainMenu.Skin skins = w.Menu.SkinCat;
         w.Driver.Click(skins.skinsBtnInstantiated[3]);
-        GameObject first = skins.skinInstantiated!;
+        GameObject first = skins.skinInstantiated!.GameObject;
         w.Driver.Click(skins.skinsBtnInstantiated[4]);
         w.Driver.Frame();
         Assert.True(first == null, "the previous preview stays");
         Assert.Equal(1, skins._playerSkinHolder.ChildCount);
+        Assert.Same(w.Catalogue.Skins.Skins[4], skins.skinInstantiated!.Data);
         var before = skins._playerSkinHolder.LocalRotation;
         w.Run(0.5f);
         Assert.NotEqual(before, skins._playerSkinHolder.LocalRotation);
