@@ -38,6 +38,21 @@ internal sealed class RemoteClient(ConnectionId connection, PlayerId player, boo
     public double EchoReceivedAt { get; set; }
 
     public long BytesSent { get; set; }
+
+    /// <summary>Whether the client has <paramref name="entity"/> (its spawn was queued).</summary>
+    public bool Knows(NetEntity entity) => entity.Slot >= 0 && entity.Slot < Views.Length && Views[entity.Slot].Known;
+
+    public void SetKnown(NetEntity entity, bool known)
+    {
+        if (entity.Slot >= Views.Length)
+        {
+            EntityView[] grown = Views;
+            Array.Resize(ref grown, Math.Max(entity.Slot + 1, grown.Length * 2));
+            Views = grown;
+        }
+        // A fresh copy on the client starts from its spawn message, never from what an earlier copy acknowledged.
+        Views[entity.Slot] = new EntityView { Known = known };
+    }
 }
 
 /// <summary>One queued reliable message for a client.</summary>

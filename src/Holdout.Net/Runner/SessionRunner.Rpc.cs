@@ -136,10 +136,10 @@ public sealed partial class SessionRunner
     /// <summary>Queues a call for a client, first queueing the object's spawn if it is replicated there but not yet sent.</summary>
     private void EnqueueRpc(RemoteClient client, NetEntity entity, ReadOnlySpan<byte> message)
     {
-        if (!Knows(client, entity))
+        if (!client.Knows(entity))
         {
             if (!InScope(client, entity)) return;
-            SetKnown(client, entity, true);
+            client.SetKnown(entity, true);
             client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
         }
         EnqueueMessage(client, message);

@@ -8,28 +8,13 @@ public sealed partial class SessionRunner
 {
     private readonly List<NetEntity> _applied = new();
 
-    private static bool Knows(RemoteClient client, NetEntity entity) =>
-        entity.Slot >= 0 && entity.Slot < client.Views.Length && client.Views[entity.Slot].Known;
-
-    private static void SetKnown(RemoteClient client, NetEntity entity, bool known)
-    {
-        if (entity.Slot >= client.Views.Length)
-        {
-            EntityView[] grown = client.Views;
-            Array.Resize(ref grown, Math.Max(entity.Slot + 1, grown.Length * 2));
-            client.Views = grown;
-        }
-        // A fresh copy on the client starts from its spawn message, never from what an earlier copy acknowledged.
-        client.Views[entity.Slot] = new EntityView { Known = known };
-    }
-
     /// <summary>Queues the spawn of a new object for every client it is replicated to, behind what was queued before.</summary>
     private void AnnounceSpawn(NetEntity entity)
     {
         foreach (RemoteClient client in _clients.Values)
         {
             if (!client.Welcomed || !InScope(client, entity)) continue;
-            SetKnown(client, entity, true);
+            client.SetKnown(entity, true);
             client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
         }
     }
@@ -39,9 +24,9 @@ public sealed partial class SessionRunner
     {
         foreach (NetEntity entity in _entityList)
         {
-            bool wanted = InScope(client, entity), known = Knows(client, entity);
+            bool wanted = InScope(client, entity), known = client.Knows(entity);
             if (wanted == known) continue;
-            SetKnown(client, entity, wanted);
+            client.SetKnown(entity, wanted);
             client.Queue.Add(new Outgoing(wanted ? OutgoingKind.Spawn : OutgoingKind.Despawn, wanted ? entity : null, entity.Id, null, 0));
         }
     }
@@ -50,7 +35,7 @@ public sealed partial class SessionRunner
     {
         foreach (RemoteClient client in _clients.Values)
         {
-            if (!Knows(client, entity)) continue;
+            if (!client.Knows(entity)) continue;
             client.Views[entity.Slot] = default;
             if (tellThem) client.Queue.Add(new Outgoing(OutgoingKind.Despawn, null, entity.Id, null, 0));
         }

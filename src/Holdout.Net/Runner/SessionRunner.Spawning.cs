@@ -127,7 +127,7 @@ public sealed partial class SessionRunner
         _writer.WriteUInt32(entity.Id.Raw);
         _writer.WriteInt32(player.Id);
         foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed && Knows(client, entity)) EnqueueMessage(client, _writer.Written);
+            if (client.Welcomed && client.Knows(entity)) EnqueueMessage(client, _writer.Written);
     }
 
     private bool TryCompose(NetEntity entity)
@@ -152,7 +152,7 @@ public sealed partial class SessionRunner
     private void Register(NetEntity entity)
     {
         entity.Slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
-        PlaceInSlot(entity);
+        _stateSender.Place(entity);
         _entities[entity.Id.Raw] = entity;
         _entityList.Add(entity);
         entity.IsSpawned = true;
@@ -188,7 +188,7 @@ public sealed partial class SessionRunner
         _entityList.Remove(entity);
         if (IsServer) ForgetOnClients(entity, tellThem: !entity.IsSceneObject);
         _freeSlots.Push(entity.Slot);
-        _bySlot[entity.Slot] = null;
+        _stateSender.Remove(entity);
         entity.Slot = -1;
         entity.Decompose();
     }
@@ -214,7 +214,7 @@ public sealed partial class SessionRunner
         _entities.Clear();
         _entityList.Clear();
         _freeSlots.Clear();
-        Array.Clear(_bySlot);
+        _stateSender.Clear();
         _slotCount = 0;
         _nextId = 1;
     }

@@ -119,7 +119,8 @@ public sealed partial class SessionRunner
         ushort newest = _reader.ReadUInt16();
         uint bits = _reader.ReadUInt32();
         int resync = _reader.ReadCount(StateFeedback.MaxResyncRequests, "resync");
-        for (int i = 0; i < resync; i++) OnResync(client, new NetworkId(_reader.ReadUInt32()));
-        if (any) OnStateAcks(client, newest, bits);
+        for (int i = 0; i < resync; i++)
+            if (FindEntity(new NetworkId(_reader.ReadUInt32())) is { } entity) StateSender.Resync(client, entity);
+        if (any) _stateSender.OnAcks(client, newest, bits, _localTime);
     }
 }

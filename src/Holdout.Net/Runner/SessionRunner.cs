@@ -35,6 +35,7 @@ public sealed partial class SessionRunner : Component
     public SessionRunner()
     {
         _events = new TransportEvents(this);
+        _stateSender = new StateSender((client, data) => Send(client, data, Delivery.Unreliable));
         SessionInfo = new SessionInfo(this);
         LagCompensation = new LagCompensation(this);
     }
