@@ -51,7 +51,7 @@ public sealed partial class SessionRunner
         // Where it stands now is where display eases from once re-simulation has brought it level.
         predicted.TickPosition = predicted.Transform.Position;
         predicted.TickRotation = predicted.Transform.Rotation;
-        BeginCorrection(predicted);
+        Reconciler.BeginCorrection(predicted);
         predicted.Id = id;
         predicted.StateTick = tick;
         block.CopyTo(predicted.Block);
