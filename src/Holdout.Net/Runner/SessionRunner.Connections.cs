@@ -247,12 +247,12 @@ public sealed partial class SessionRunner
         if (delivery == Delivery.Unreliable)
         {
             if (type != MessageType.Snapshot) throw new NetProtocolException($"unreliable {type} message");
-            if (!_sceneSwitching) ReadSnapshot();
+            if (!_scenes.IsSwitching) ReadSnapshot();
             return;
         }
-        if (_sceneSwitching)
+        if (_scenes.IsSwitching)
         {
-            BufferWhileLoading(data);
+            _scenes.Hold(data);
             return;
         }
         HandleReliableFromHost(type);
