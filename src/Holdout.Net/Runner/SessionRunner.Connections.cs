@@ -165,9 +165,9 @@ public sealed partial class SessionRunner
             _reader.Runner = this;
             if (client is not null)
             {
-                if (delivery != Delivery.Unreliable) client.ReliableBudget.TryChargeMessage(data.Count, _localTime);
-                if (!client.ReliableBudget.Exceeded) HandleFromClient(client, delivery);
-                if (client.ReliableBudget.Exceeded) DropOverBudget(client);
+                if (delivery != Delivery.Unreliable) client.Reliable.Budget.TryChargeMessage(data.Count, _localTime);
+                if (!client.Reliable.Budget.Exceeded) HandleFromClient(client, delivery);
+                if (client.Reliable.Budget.Exceeded) DropOverBudget(client);
             }
             else HandleFromHost(data, delivery);
         }

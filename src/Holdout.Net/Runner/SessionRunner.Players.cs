@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Holdout.Net;
 
 public sealed partial class SessionRunner
@@ -55,7 +53,7 @@ public sealed partial class SessionRunner
     {
         if (!_clients.Remove(client.Connection.Value)) return;
         _clientsByPlayer[client.Player.Id] = null;
-        DropQueue(client);
+        client.Reliable.Clear();
         if (!client.Welcomed) return;
         if (Mode == SessionMode.Shared) DespawnOwnedBy(client.Player);
         foreach (RemoteClient other in _clients.Values)
@@ -72,18 +70,11 @@ public sealed partial class SessionRunner
 
     private void ClearPlayers()
     {
-        foreach (RemoteClient client in _clients.Values) DropQueue(client);
+        foreach (RemoteClient client in _clients.Values) client.Reliable.Clear();
         _clients.Clear();
         Array.Clear(_clientsByPlayer);
         _players.Clear();
         _localJoinPending = false;
-    }
-
-    private static void DropQueue(RemoteClient client)
-    {
-        foreach (Outgoing o in client.Queue)
-            if (o.Bytes is not null) ArrayPool<byte>.Shared.Return(o.Bytes);
-        client.Queue.Clear();
     }
 
     private void EnqueuePlayerEvent(RemoteClient client, MessageType type, PlayerId player)
@@ -91,7 +82,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)type);
         _writer.WriteInt32(player.Id);
-        EnqueueMessage(client, _writer.Written);
+        client.Reliable.Message(_writer.Written);
     }
 
     private void ReadPlayerEvent(bool joined)

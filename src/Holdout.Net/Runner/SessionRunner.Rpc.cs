@@ -128,7 +128,7 @@ public sealed partial class SessionRunner
 
     private bool Relay(RemoteClient client, NetEntity entity, RemoteClient? sender)
     {
-        if (sender is not null && !sender.ReliableBudget.TryChargeBytes(_writer.Written.Length, _localTime)) return false;
+        if (sender is not null && !sender.Reliable.Budget.TryChargeBytes(_writer.Written.Length, _localTime)) return false;
         EnqueueRpc(client, entity, _writer.Written);
         return true;
     }
@@ -140,9 +140,9 @@ public sealed partial class SessionRunner
         {
             if (!InScope(client, entity)) return;
             client.SetKnown(entity, true);
-            client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
+            client.Reliable.Spawn(entity);
         }
-        EnqueueMessage(client, message);
+        client.Reliable.Message(message);
     }
 
     private (NetEntity? Entity, NetComponent Component, RpcMethod Method, byte[] Args, int Length) ReadRpcHead(bool withSource, out PlayerId source)
@@ -191,7 +191,7 @@ public sealed partial class SessionRunner
                 _ => true,
             };
             ForwardFromHost(entity, component, method, client.Player, args.AsSpan(0, length), sender: client);
-            if (client.ReliableBudget.Exceeded) return;
+            if (client.Reliable.Budget.Exceeded) return;
             if (runHere) Invoke(component, method, args, length, new RpcInfo(client.Player, Tick, false));
         }
         finally

@@ -32,7 +32,7 @@ public sealed partial class SessionRunner
         _writer.WriteInt32(seq);
         _writer.WriteInt32(scene.Raw);
         foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed) EnqueueMessage(client, _writer.Written);
+            if (client.Welcomed) client.Reliable.Message(_writer.Written);
         Logs.Info("Active scene is now {0}", scene);
         BeginLocalSwitch();
     }

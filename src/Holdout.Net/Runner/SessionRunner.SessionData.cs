@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Holdout.Net;
 
 public sealed partial class SessionRunner
@@ -37,7 +35,7 @@ public sealed partial class SessionRunner
         _writer.WriteByte((byte)MessageType.SessionInfo);
         SessionCodec.WriteInfo(_writer, SessionInfo);
         foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed) EnqueueMessage(client, _writer.Written);
+            if (client.Welcomed) client.Reliable.Message(_writer.Written);
     }
 
     private void ReadSessionInfo()
@@ -77,7 +75,7 @@ public sealed partial class SessionRunner
         foreach (RemoteClient client in _clients.Values)
         {
             if (!client.Welcomed || (!simulation && client.Player != target)) continue;
-            EnqueueMessage(client, _writer.Written);
+            client.Reliable.Message(_writer.Written);
             sent = true;
         }
         return sent || simulation;
@@ -125,13 +123,5 @@ public sealed partial class SessionRunner
         if (_serverConnection is not { } server || _transport is null) return;
         _transport.Send(server, data, delivery);
         CountOut(data.Length);
-    }
-
-    /// <summary>Queues a reliable message behind the client's earlier traffic (sent at the next flush).</summary>
-    private static void EnqueueMessage(RemoteClient client, ReadOnlySpan<byte> data)
-    {
-        byte[] copy = ArrayPool<byte>.Shared.Rent(data.Length);
-        data.CopyTo(copy);
-        client.Queue.Add(new Outgoing(OutgoingKind.Message, null, NetworkId.None, copy, data.Length));
     }
 }

@@ -118,7 +118,7 @@ public sealed partial class SessionRunner
         int copies = 0;
         foreach (RemoteClient client in _clients.Values)
             if (client.Welcomed && client != sender) copies++;
-        sender.ReliableBudget.TryChargeBytes(copies * bytesPerCopy, _localTime);
+        sender.Reliable.Budget.TryChargeBytes(copies * bytesPerCopy, _localTime);
     }
 
     private int CountOwnedBy(PlayerId player)

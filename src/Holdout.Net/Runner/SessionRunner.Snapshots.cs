@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 using Holdout.Engine;
 
@@ -15,7 +14,7 @@ public sealed partial class SessionRunner
         {
             if (!client.Welcomed || !InScope(client, entity)) continue;
             client.SetKnown(entity, true);
-            client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
+            client.Reliable.Spawn(entity);
         }
     }
 
@@ -27,7 +26,8 @@ public sealed partial class SessionRunner
             bool wanted = InScope(client, entity), known = client.Knows(entity);
             if (wanted == known) continue;
             client.SetKnown(entity, wanted);
-            client.Queue.Add(new Outgoing(wanted ? OutgoingKind.Spawn : OutgoingKind.Despawn, wanted ? entity : null, entity.Id, null, 0));
+            if (wanted) client.Reliable.Spawn(entity);
+            else client.Reliable.Despawn(entity.Id);
         }
     }
 
@@ -37,7 +37,7 @@ public sealed partial class SessionRunner
         {
             if (!client.Knows(entity)) continue;
             client.Views[entity.Slot] = default;
-            if (tellThem) client.Queue.Add(new Outgoing(OutgoingKind.Despawn, null, entity.Id, null, 0));
+            if (tellThem) client.Reliable.Despawn(entity.Id);
         }
     }
 
@@ -53,13 +53,12 @@ public sealed partial class SessionRunner
 
     private void FlushQueue(RemoteClient client)
     {
-        foreach (Outgoing o in client.Queue)
+        foreach (Outgoing o in client.Reliable.Pending)
         {
             switch (o.Kind)
             {
                 case OutgoingKind.Message:
                     Send(client, o.Bytes.AsSpan(0, o.Length));
-                    ArrayPool<byte>.Shared.Return(o.Bytes!);
                     break;
                 case OutgoingKind.Spawn:
                     // Encoded now, so the client gets the state as it is when it goes out, not when it was queued.
@@ -77,7 +76,7 @@ public sealed partial class SessionRunner
                     break;
             }
         }
-        client.Queue.Clear();
+        client.Reliable.Clear();
     }
 
     private ReadOnlySpan<byte> WriteSpawn(NetEntity entity)

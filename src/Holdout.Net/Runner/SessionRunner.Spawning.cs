@@ -127,7 +127,7 @@ public sealed partial class SessionRunner
         _writer.WriteUInt32(entity.Id.Raw);
         _writer.WriteInt32(player.Id);
         foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed && client.Knows(entity)) EnqueueMessage(client, _writer.Written);
+            if (client.Welcomed && client.Knows(entity)) client.Reliable.Message(_writer.Written);
     }
 
     private bool TryCompose(NetEntity entity)
