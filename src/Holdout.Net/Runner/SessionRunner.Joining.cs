@@ -49,8 +49,7 @@ public sealed partial class SessionRunner
     private void BeginSearch()
     {
         _serverAddress = $"lobby {_args.CustomLobbyName}";
-        EnsureLobbyClient();
-        _lobbyClient!.EnterLobby(_args.CustomLobbyName!);
+        BrowsingClient().EnterLobby(_args.CustomLobbyName!);
         _joinStep = JoinStep.Searching;
         Logs.Info("Searching lobby {0} for a session to join", _args.CustomLobbyName);
     }
@@ -71,7 +70,7 @@ public sealed partial class SessionRunner
         _joinClock += dt;
         switch (_joinStep)
         {
-            case JoinStep.Searching when _lobbyClient!.SearchSettled: DecideAfterSearch(); break;
+            case JoinStep.Searching when _lobby.Client!.SearchSettled: DecideAfterSearch(); break;
             case JoinStep.Forming: StepForming(); break;
             case JoinStep.AwaitingHost: StepAwaitingHost(); break;
             case JoinStep.Introducing when _joinClock >= _joinDeadline:
@@ -98,19 +97,18 @@ public sealed partial class SessionRunner
             return;
         }
         if (!_listening && !TryListenAnyPort()) return;
-        _publisher ??= new SessionPublisher(LobbyOptions) { GamePunch = udp.NatPunch };
-        _published = null;
-        _publisher.Publish(ProspectiveListing(_args) with
+        SessionPublisher publisher = _lobby.EnsurePublisher(LobbyOptions, udp);
+        publisher.Publish(ProspectiveListing(_args) with
         {
             Name = _sessionName,
             GamePort = _transport.LocalPort,
             IsOpen = false,
             IsForming = true,
         });
-        _lobbyClient!.QueryNow();
+        _lobby.Client!.QueryNow();
         _joinStep = JoinStep.Forming;
         _joinDeadline = _joinClock + LobbyTimings.FormingWindow;
-        Logs.Info("Nothing to join in lobby {0}; forming a session as listing {1}", _args.CustomLobbyName, _publisher.Id);
+        Logs.Info("Nothing to join in lobby {0}; forming a session as listing {1}", _args.CustomLobbyName, publisher.Id);
     }
 
     // The port asked for may be taken by another peer on this machine; the listing carries whichever port is used.
@@ -132,7 +130,7 @@ public sealed partial class SessionRunner
             Yield();
             JoinListing(open);
         }
-        else if (FindListing(joinable: false, formedBefore: _publisher!.Id) is { } earlier)
+        else if (FindListing(joinable: false, formedBefore: _lobby.Publisher!.Id) is { } earlier)
         {
             Logs.Info("Listing {0} formed too and has the lower id; joining it instead of hosting", earlier.Id);
             Yield();
@@ -146,7 +144,7 @@ public sealed partial class SessionRunner
 
     private void Yield()
     {
-        _publisher?.Withdraw();
+        _lobby.Publisher?.Withdraw();
         _transport!.Stop();
         _listening = false;
     }
@@ -172,11 +170,11 @@ public sealed partial class SessionRunner
     /// </summary>
     private SessionListing? FindListing(bool joinable, ListingId? formedBefore = null)
     {
-        IReadOnlyList<SessionListing> listings = _lobbyClient!.Listings;
+        IReadOnlyList<SessionListing> listings = _lobby.Client!.Listings;
         for (int i = 0; i < listings.Count; i++)
         {
             SessionListing listing = listings[i];
-            if (listing.Id == _publisher?.Id || _unreachable.Contains(listing.Id) || !ListingMatch.HasProperties(listing, _args.SessionProperties)
+            if (listing.Id == _lobby.Publisher?.Id || _unreachable.Contains(listing.Id) || !ListingMatch.HasProperties(listing, _args.SessionProperties)
                 || (_args.SessionName is { } name && listing.Name != name))
                 continue;
             if (joinable ? ListingMatch.IsJoinable(listing)
@@ -232,7 +230,7 @@ public sealed partial class SessionRunner
     /// <summary>The start no longer searches: leave the start's lobby and stop stepping the search.</summary>
     private void EndSearch()
     {
-        if (_joinStep is JoinStep.Searching or JoinStep.Forming or JoinStep.AwaitingHost) _lobbyClient?.Leave();
+        if (_joinStep is JoinStep.Searching or JoinStep.Forming or JoinStep.AwaitingHost) _lobby.Client?.Leave();
         _joinStep = JoinStep.None;
     }
 

@@ -117,7 +117,7 @@ public sealed partial class SessionRunner : Component
     /// <summary>Stops at once when the runner's object goes away.</summary>
     protected override void OnDestroy()
     {
-        DisposeLobby();
+        _lobby.Dispose();
         if (_phase == Phase.Idle) return;
         _pendingShutdown ??= ShutdownReason.Ok;
         _pendingDestroy = false;
@@ -260,7 +260,7 @@ public sealed partial class SessionRunner : Component
     private void ResetSession()
     {
         ResetJoining();
-        StopPublishing();
+        _lobby.StopPublishing();
         ClearPlayers();
         ClearScenes();
         ClearSessionState();
