@@ -49,7 +49,7 @@ public sealed partial class SessionRunner
     {
         if (!player.IsRealPlayer || player.Id > NetLimits.MaxPlayers) return;
         ulong keep = ~(1UL << (player.Id - 1));
-        foreach (NetEntity entity in _entityList) entity.AlwaysInterested &= keep;
+        foreach (NetEntity entity in _entities.All) entity.AlwaysInterested &= keep;
         _areas[player.Id]?.Clear();
     }
 }

@@ -29,7 +29,7 @@ public sealed partial class SessionRunner
     {
         foreach (NetEntity entity in _predictedSpawns)
             if (entity.PredictionKey == key) return entity;
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
             if (entity.PredictionKey == key && entity.IsPredicted) return entity;
         return null;
     }

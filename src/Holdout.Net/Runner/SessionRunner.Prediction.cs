@@ -28,7 +28,7 @@ public sealed partial class SessionRunner
         // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
         TickPredictedSpawns();
         RunTickSteps(OwnEntities());
-        Reconciler.RecordPredictions(_entityList, Tick);
+        Reconciler.RecordPredictions(_entities.All, Tick);
         if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) UploadOwnState();
         SendInput();
         RaiseTicked();
@@ -37,7 +37,7 @@ public sealed partial class SessionRunner
     /// <summary>Display may have moved predicted objects; put them back where the simulation left them.</summary>
     private void RestoreSimulationPoses()
     {
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
             if (entity.IsPredicted) entity.NetTransform?.RestoreSimulationPose();
     }
 
@@ -48,7 +48,7 @@ public sealed partial class SessionRunner
     /// </summary>
     private void Reconcile()
     {
-        int from = _reconciler.RollBack(_entityList, Tick, Statistics);
+        int from = _reconciler.RollBack(_entities.All, Tick, Statistics);
         if (from < 0) return;
         int now = Tick;
         _resimulating = true;

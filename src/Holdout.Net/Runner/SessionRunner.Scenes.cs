@@ -128,7 +128,7 @@ public sealed partial class SessionRunner
 
     private void DetachSceneObjects()
     {
-        foreach (NetEntity entity in _entityList.ToArray())
+        foreach (NetEntity entity in _entities.All.ToArray())
             if (entity.IsSceneObject) Unregister(entity);
     }
 

@@ -21,7 +21,7 @@ public sealed partial class SessionRunner
     /// <summary>Spawns and despawns objects on a client as they enter and leave what it is replicated.</summary>
     private void UpdateScope(RemoteClient client)
     {
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
         {
             bool wanted = InScope(client, entity), known = client.Knows(entity);
             if (wanted == known) continue;

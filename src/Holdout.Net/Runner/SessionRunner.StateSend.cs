@@ -13,14 +13,14 @@ public sealed partial class SessionRunner
         _snapshotDue = false;
         _stateSender.BeginSend();
         foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed) _stateSender.Send(client, _entityList, _args.DeltaEncoding ? FocusOf(client) : null, Tick, _localTime);
+            if (client.Welcomed) _stateSender.Send(client, _entities.All, _args.DeltaEncoding ? FocusOf(client) : null, Tick, _localTime);
     }
 
     /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>
     private Vector3? FocusOf(RemoteClient client)
     {
         if (_areas[client.Player.Id] is { Count: > 0 } areas) return areas[0].Center;
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
             if (entity.InputAuthority == client.Player) return entity.Transform.Position;
         return null;
     }
