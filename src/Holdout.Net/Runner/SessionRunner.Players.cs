@@ -44,7 +44,7 @@ public sealed partial class SessionRunner
     {
         if (!_players.Remove(player)) return;
         SessionInfo.PlayerCount = _players.Count;
-        ForgetPlayerInterest(player);
+        _interest.Forget(player, _entities.All);
         Logs.Info("Player {0} left", player);
         Raise(static (c, r, p) => c.OnPlayerLeft(r, p), player);
     }

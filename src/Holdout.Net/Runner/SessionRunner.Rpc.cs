@@ -138,7 +138,7 @@ public sealed partial class SessionRunner
     {
         if (!client.Knows(entity))
         {
-            if (!InScope(client, entity)) return;
+            if (!_interest.InScope(client, entity)) return;
             client.SetKnown(entity, true);
             client.Reliable.Spawn(entity);
         }

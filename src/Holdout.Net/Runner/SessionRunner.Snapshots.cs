@@ -12,7 +12,7 @@ public sealed partial class SessionRunner
     {
         foreach (RemoteClient client in _clients.Values)
         {
-            if (!client.Welcomed || !InScope(client, entity)) continue;
+            if (!client.Welcomed || !_interest.InScope(client, entity)) continue;
             client.SetKnown(entity, true);
             client.Reliable.Spawn(entity);
         }
@@ -23,7 +23,7 @@ public sealed partial class SessionRunner
     {
         foreach (NetEntity entity in _entities.All)
         {
-            bool wanted = InScope(client, entity), known = client.Knows(entity);
+            bool wanted = _interest.InScope(client, entity), known = client.Knows(entity);
             if (wanted == known) continue;
             client.SetKnown(entity, wanted);
             if (wanted) client.Reliable.Spawn(entity);

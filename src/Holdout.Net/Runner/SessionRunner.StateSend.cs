@@ -19,7 +19,7 @@ public sealed partial class SessionRunner
     /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>
     private Vector3? FocusOf(RemoteClient client)
     {
-        if (_areas[client.Player.Id] is { Count: > 0 } areas) return areas[0].Center;
+        if (_interest.TryGetFirstCenter(client.Player, out Vector3 center)) return center;
         foreach (NetEntity entity in _entities.All)
             if (entity.InputAuthority == client.Player) return entity.Transform.Position;
         return null;

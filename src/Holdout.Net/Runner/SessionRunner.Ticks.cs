@@ -72,7 +72,7 @@ public sealed partial class SessionRunner
     private void HostTick()
     {
         Tick++;
-        ClearAreas();
+        _interest.ClearAreas();
         PollLocalInput(Tick);
         ReportMissingInputs();
         RunTickSteps(Mode == SessionMode.Shared ? OwnEntities() : SnapshotEntities());
