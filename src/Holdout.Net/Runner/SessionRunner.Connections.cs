@@ -247,7 +247,7 @@ public sealed partial class SessionRunner
         if (delivery == Delivery.Unreliable)
         {
             if (type != MessageType.Snapshot) throw new NetProtocolException($"unreliable {type} message");
-            if (!_scenes.IsSwitching) ReadSnapshot();
+            if (!_scenes.IsSwitching) _stateReceiver.Read(_reader, _localTime);
             return;
         }
         if (_scenes.IsSwitching)

@@ -103,7 +103,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
-        _feedback.Write(_writer);
+        _stateReceiver.Feedback.Write(_writer);
         _writer.WriteInt32(_lastInputTick);
         int countAt = _writer.Reserve(1);
         int count = 0;
@@ -153,8 +153,7 @@ public sealed partial class SessionRunner
         _localInputs.Clear();
         _lastInputTick = 0;
         _clock.Clear();
-        _feedback.Clear();
-        _latestServerTick = 0;
+        _stateReceiver.Clear();
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

@@ -74,7 +74,7 @@ public sealed partial class SessionRunner
                 continue;
             }
             // The authority's spawn travels reliably and may be resent; a second of host time past the tick is plenty.
-            if (_latestServerTick > entity.PredictedAtTick + TickRate)
+            if (_stateReceiver.LatestServerTick > entity.PredictedAtTick + TickRate)
             {
                 Logs.Info("The predicted spawn of '{0}' ({1}) was never confirmed", entity.Name, entity.PredictionKey);
                 CallPredicted(entity, static b => b.PredictedSpawnFailed(), "PredictedSpawnFailed");

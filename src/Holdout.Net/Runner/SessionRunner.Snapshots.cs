@@ -5,8 +5,6 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private readonly List<NetEntity> _applied = new();
-
     /// <summary>Queues the spawn of a new object for every client it is replicated to, behind what was queued before.</summary>
     private void AnnounceSpawn(NetEntity entity)
     {

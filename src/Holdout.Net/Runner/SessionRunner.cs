@@ -36,6 +36,7 @@ public sealed partial class SessionRunner : Component
     {
         _events = new TransportEvents(this);
         _stateSender = new StateSender((client, data) => Send(client, data, Delivery.Unreliable));
+        _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
         LagCompensation = new LagCompensation(this);
     }
