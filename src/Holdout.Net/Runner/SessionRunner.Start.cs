@@ -55,7 +55,7 @@ public sealed partial class SessionRunner
         _sessionName = string.IsNullOrWhiteSpace(args.SessionName) ? "Session-" + Guid.NewGuid().ToString("N")[..8] : args.SessionName!;
         _listening = false;
         _localTime = 0;
-        ResetStatistics();
+        Statistics.Reset();
         Subscribe(true);
         _busy++;
         try
