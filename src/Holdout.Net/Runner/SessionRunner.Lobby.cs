@@ -48,10 +48,10 @@ public sealed partial class SessionRunner
     /// <summary>Steps the lobby search and the hosted session's listing, on the main thread, in or out of a session.</summary>
     protected override void Update()
     {
-        if (!_lobby.IsActive && _joinStep == JoinStep.None) return;
+        if (!_lobby.IsActive && _join.Current == JoinSearch.Step.None) return;
         float dt = GameObject.World.Time.UnscaledDeltaTime;
         _lobby.Update(dt, IsServer && IsRunning ? SessionInfo : null, _transport?.LocalPort ?? 0);
-        if (_joinStep != JoinStep.None) StepJoining(dt);
+        if (_join.Current != JoinSearch.Step.None) StepJoining(dt);
     }
 
     // Starting a session ends the browsing; an entry still waiting counts as done, so the game does not take the
@@ -86,7 +86,7 @@ public sealed partial class SessionRunner
     // lists itself, and the game hears nothing until the start is done.
     private void OnLobbyListUpdated(IReadOnlyList<SessionListing> sessions)
     {
-        if (_joinStep != JoinStep.None) return;
+        if (_join.Current != JoinSearch.Step.None) return;
         _gameList = sessions.Any(l => l.IsForming) ? sessions.Where(l => !l.IsForming).ToArray() : sessions;
         Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), _gameList);
         _lobby.CompleteEntry(StartResult.Success);
@@ -94,7 +94,7 @@ public sealed partial class SessionRunner
 
     private void OnLobbyEnterFailed(string reason)
     {
-        if (_joinStep != JoinStep.None) OnSearchFailed(reason);
+        if (_join.Current != JoinSearch.Step.None) OnSearchFailed(reason);
         else _lobby.CompleteEntry(StartResult.Failure(ShutdownReason.Error, reason));
     }
 }
