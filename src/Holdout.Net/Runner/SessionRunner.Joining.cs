@@ -8,9 +8,6 @@ public sealed partial class SessionRunner
 {
     private readonly JoinSearch _join = new();
 
-    /// <summary>The step the start is in, for tests that watch the hosting intent.</summary>
-    internal string JoinStepName => _join.Current.ToString();
-
     private static void TakeListingDefaults(SessionStartArgs args)
     {
         if (args.Listing is not { } listing) return;
