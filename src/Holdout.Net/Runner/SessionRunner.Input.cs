@@ -21,7 +21,7 @@ public sealed partial class SessionRunner
         if (IsServer)
         {
             if (player == LocalPlayer) bytes = _localInputs.Get(Tick);
-            else if (player.IsRealPlayer && player.Id <= NetLimits.MaxPlayers && _clientsByPlayer[player.Id] is { } client) bytes = client.Inputs.Get(Tick);
+            else if (_clients.Of(player) is { } client) bytes = client.Inputs.Get(Tick);
         }
         else if (player == LocalPlayer && player.IsRealPlayer)
         {
@@ -62,7 +62,7 @@ public sealed partial class SessionRunner
     /// </summary>
     internal float ViewTickOf(PlayerId player, int maxRewind)
     {
-        if (!IsServer || !player.IsRealPlayer || player == LocalPlayer || player.Id > NetLimits.MaxPlayers || _clientsByPlayer[player.Id] is not { } client) return Tick;
+        if (!IsServer || player == LocalPlayer || _clients.Of(player) is not { } client) return Tick;
         if (!client.Inputs.TryGetView(Tick, NetLimits.RedundantInputs * 4, out float view)) return Tick;
         return Math.Clamp(view, Tick - Math.Min(maxRewind, RewindAllowanceTicks(client)), Tick);
     }
@@ -83,7 +83,7 @@ public sealed partial class SessionRunner
     {
         for (int id = 1; id <= NetLimits.MaxPlayers; id++)
         {
-            if (_clientsByPlayer[id] is not { Welcomed: true, ProvidesInput: true, HasSentInput: true } client || client.Inputs.Has(Tick)) continue;
+            if (_clients.Of(new PlayerId(id)) is not { Welcomed: true, ProvidesInput: true, HasSentInput: true } client || client.Inputs.Has(Tick)) continue;
             _input.Clear();
             foreach (ISessionCallbacks callbacks in _callbacks)
             {

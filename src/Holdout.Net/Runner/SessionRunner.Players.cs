@@ -3,8 +3,7 @@ namespace Holdout.Net;
 public sealed partial class SessionRunner
 {
     private readonly List<PlayerId> _players = new();
-    private readonly Dictionary<int, RemoteClient> _clients = new();
-    private readonly RemoteClient?[] _clientsByPlayer = new RemoteClient?[NetLimits.MaxPlayers + 1];
+    private readonly ClientTable _clients = new();
     private bool _localJoinPending;
 
     /// <summary>The players in the session, in id order (the same list on every peer).</summary>
@@ -19,18 +18,10 @@ public sealed partial class SessionRunner
     /// </summary>
     public void Disconnect(PlayerId player)
     {
-        if (!IsServer || !player.IsRealPlayer || player.Id > NetLimits.MaxPlayers) return;
-        if (_clientsByPlayer[player.Id] is not { } client) return;
+        if (!IsServer || _clients.Of(player) is not { } client) return;
         Logs.Info("Disconnecting player {0}", player);
         _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the host disconnected this player"));
         RemoveClient(client);
-    }
-
-    private PlayerId NextFreePlayer()
-    {
-        for (int id = 1; id <= NetLimits.MaxPlayers; id++)
-            if (id != LocalPlayer.Id && _clientsByPlayer[id] is null) return new PlayerId(id);
-        throw new InvalidOperationException("No free player id.");
     }
 
     private void AddPlayer(PlayerId player)
@@ -51,12 +42,10 @@ public sealed partial class SessionRunner
 
     private void RemoveClient(RemoteClient client)
     {
-        if (!_clients.Remove(client.Connection.Value)) return;
-        _clientsByPlayer[client.Player.Id] = null;
-        client.Reliable.Clear();
+        if (!_clients.Remove(client)) return;
         if (!client.Welcomed) return;
         if (Mode == SessionMode.Shared) DespawnOwnedBy(client.Player);
-        foreach (RemoteClient other in _clients.Values)
+        foreach (RemoteClient other in _clients.All)
             if (other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerLeft, client.Player);
         RemovePlayer(client.Player);
     }
@@ -70,9 +59,7 @@ public sealed partial class SessionRunner
 
     private void ClearPlayers()
     {
-        foreach (RemoteClient client in _clients.Values) client.Reliable.Clear();
         _clients.Clear();
-        Array.Clear(_clientsByPlayer);
         _players.Clear();
         _localJoinPending = false;
     }

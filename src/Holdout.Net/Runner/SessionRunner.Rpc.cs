@@ -91,11 +91,11 @@ public sealed partial class SessionRunner
         if (method.Targets is RpcTargets.InputAuthority or RpcTargets.StateAuthority)
         {
             PlayerId target = method.Targets == RpcTargets.InputAuthority ? entity.InputAuthority : entity.StateAuthority;
-            if (target.IsRealPlayer && target != LocalPlayer && target.Id <= NetLimits.MaxPlayers && _clientsByPlayer[target.Id] is { Welcomed: true } client)
+            if (target != LocalPlayer && _clients.Of(target) is { Welcomed: true } client)
                 Relay(client, entity, sender);
             return;
         }
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed && client != sender && !Relay(client, entity, sender)) return;
     }
 

@@ -24,14 +24,14 @@ public sealed partial class SessionRunner
         }
         if (scene == ActiveScene) return;
         // Spawns queued so far go out before the change, so clients create them in the scene they were made in.
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed) UpdateScope(client);
         int seq = _scenes.Change(scene);
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.SceneChange);
         _writer.WriteInt32(seq);
         _writer.WriteInt32(scene.Raw);
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed) client.Reliable.Message(_writer.Written);
         Logs.Info("Active scene is now {0}", scene);
         BeginLocalSwitch();

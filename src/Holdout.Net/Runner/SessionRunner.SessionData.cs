@@ -4,7 +4,7 @@ public sealed partial class SessionRunner
 {
     /// <summary>Bytes this host has handed the transport for <paramref name="player"/> since it joined (0 for unknown players).</summary>
     public long BytesSentTo(PlayerId player) =>
-        player.IsRealPlayer && player.Id <= NetLimits.MaxPlayers && _clientsByPlayer[player.Id] is { } c ? c.BytesSent : 0;
+        _clients.Of(player)?.BytesSent ?? 0;
 
     internal bool TryUpdateSessionProperties(IReadOnlyDictionary<string, SessionProperty> changes)
     {
@@ -34,7 +34,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.SessionInfo);
         SessionCodec.WriteInfo(_writer, SessionInfo);
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed) client.Reliable.Message(_writer.Written);
     }
 
@@ -72,7 +72,7 @@ public sealed partial class SessionRunner
             return true;
         }
         bool sent = false;
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
         {
             if (!client.Welcomed || (!simulation && client.Player != target)) continue;
             client.Reliable.Message(_writer.Written);

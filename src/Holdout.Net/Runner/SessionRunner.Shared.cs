@@ -116,7 +116,7 @@ public sealed partial class SessionRunner
     private void ChargeFanOut(RemoteClient sender, int bytesPerCopy)
     {
         int copies = 0;
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed && client != sender) copies++;
         sender.Reliable.Budget.TryChargeBytes(copies * bytesPerCopy, _localTime);
     }

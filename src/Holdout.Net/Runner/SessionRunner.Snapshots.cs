@@ -8,7 +8,7 @@ public sealed partial class SessionRunner
     /// <summary>Queues the spawn of a new object for every client it is replicated to, behind what was queued before.</summary>
     private void AnnounceSpawn(NetEntity entity)
     {
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
         {
             if (!client.Welcomed || !_interest.InScope(client, entity)) continue;
             client.SetKnown(entity, true);
@@ -31,7 +31,7 @@ public sealed partial class SessionRunner
 
     private void ForgetOnClients(NetEntity entity, bool tellThem)
     {
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
         {
             if (!client.Knows(entity)) continue;
             client.Views[entity.Slot] = default;
@@ -41,7 +41,7 @@ public sealed partial class SessionRunner
 
     private void FlushQueues()
     {
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
         {
             if (!client.Welcomed) continue;
             UpdateScope(client);

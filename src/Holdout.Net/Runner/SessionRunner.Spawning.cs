@@ -122,7 +122,7 @@ public sealed partial class SessionRunner
         _writer.WriteByte((byte)MessageType.InputAuthority);
         _writer.WriteUInt32(entity.Id.Raw);
         _writer.WriteInt32(player.Id);
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed && client.Knows(entity)) client.Reliable.Message(_writer.Written);
     }
 

@@ -12,7 +12,7 @@ public sealed partial class SessionRunner
         if (!_snapshotDue) return;
         _snapshotDue = false;
         _stateSender.BeginSend();
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed) _stateSender.Send(client, _entities.All, _args.DeltaEncoding ? FocusOf(client) : null, Tick, _localTime);
     }
 

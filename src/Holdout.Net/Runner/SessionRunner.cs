@@ -245,7 +245,7 @@ public sealed partial class SessionRunner : Component
             byte[] bye = Mode == SessionMode.Shared
                 ? DisconnectReasonCodes.Encode(ShutdownReason.MasterClientLeft, "the master client left the session")
                 : DisconnectReasonCodes.Encode(ShutdownReason.HostShutdown, "the host ended the session");
-            foreach (RemoteClient client in _clients.Values) _transport.Disconnect(client.Connection, bye);
+            foreach (RemoteClient client in _clients.All) _transport.Disconnect(client.Connection, bye);
         }
         else if (_serverConnection is { } server)
         {
