@@ -24,7 +24,7 @@ public sealed partial class SessionRunner
     private void ClientTick()
     {
         PollLocalInput(Tick);
-        if (ProvidesInput && LocalPlayer.IsRealPlayer) _lastInputTick = Tick;
+        if (ProvidesInput && LocalPlayer.IsRealPlayer) _localInputs.MarkPolled(Tick);
         // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
         TickPredictedSpawns();
         RunTickSteps(OwnEntities());
