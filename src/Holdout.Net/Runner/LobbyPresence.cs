@@ -15,6 +15,9 @@ internal sealed class LobbyPresence : IDisposable
     /// <summary>The listing's publisher while a session is listed or forming.</summary>
     public SessionPublisher? Publisher { get; private set; }
 
+    /// <summary>The sessions of the list last taken, without the hosting intents of automatic starts.</summary>
+    public IReadOnlyList<SessionListing> Sessions { get; private set; } = Array.Empty<SessionListing>();
+
     /// <summary>Whether there is anything to step.</summary>
     public bool IsActive => Client is not null || Publisher is not null;
 
@@ -29,6 +32,10 @@ internal sealed class LobbyPresence : IDisposable
         }
         return Client;
     }
+
+    /// <summary>Takes a list for the game: hosting intents are the runners' own business, the game sees sessions only.</summary>
+    public IReadOnlyList<SessionListing> TakeSessions(IReadOnlyList<SessionListing> listings) =>
+        Sessions = listings.Any(l => l.IsForming) ? listings.Where(l => !l.IsForming).ToArray() : listings;
 
     /// <summary>A task for the game's entry into a lobby, completed by <see cref="CompleteEntry"/>; an earlier one still waiting completes as superseded.</summary>
     public Task<StartResult> BeginEntry()

@@ -3,7 +3,6 @@ namespace Holdout.Net;
 public sealed partial class SessionRunner
 {
     private readonly LobbyPresence _lobby = new();
-    private IReadOnlyList<SessionListing> _gameList = Array.Empty<SessionListing>();
 
     /// <summary>
     /// Where a hosted session is listed and where <see cref="JoinSessionLobby"/> searches: this machine and the LAN by
@@ -18,7 +17,7 @@ public sealed partial class SessionRunner
     /// The listings last delivered to <see cref="ISessionCallbacks.OnSessionListUpdated"/> (empty outside a lobby):
     /// sessions only, never the hosting intents of automatic starts (<see cref="SessionListing.IsForming"/>).
     /// </summary>
-    public IReadOnlyList<SessionListing> SessionList => _lobby.Client?.Lobby is null ? Array.Empty<SessionListing>() : _gameList;
+    public IReadOnlyList<SessionListing> SessionList => _lobby.Client?.Lobby is null ? Array.Empty<SessionListing>() : _lobby.Sessions;
 
     /// <summary>
     /// Enters the custom lobby named <paramref name="lobbyName"/> while no session runs (leaving any other lobby). The task
@@ -82,13 +81,11 @@ public sealed partial class SessionRunner
         _lobby.PublishIfChanged(SessionInfo, udp.LocalPort);
     }
 
-    // Hosting intents are the runners' own business; the game sees sessions only. A start searching the lobby reads the
-    // lists itself, and the game hears nothing until the start is done.
-    private void OnLobbyListUpdated(IReadOnlyList<SessionListing> sessions)
+    // A start searching the lobby reads the lists itself, and the game hears nothing until the start is done.
+    private void OnLobbyListUpdated(IReadOnlyList<SessionListing> listings)
     {
         if (_join.Current != JoinSearch.Step.None) return;
-        _gameList = sessions.Any(l => l.IsForming) ? sessions.Where(l => !l.IsForming).ToArray() : sessions;
-        Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), _gameList);
+        Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), _lobby.TakeSessions(listings));
         _lobby.CompleteEntry(StartResult.Success);
     }
 
