@@ -40,9 +40,28 @@ public sealed class NetStatistics
     /// <summary>Past ticks simulated again since the session started.</summary>
     public long ResimulatedTicks { get; internal set; }
 
+    private double _sampledAt;
+    private long _bytesInAtSample, _bytesOutAtSample, _resimulatedAtSample;
+
+    /// <summary>Once a second of local time (<paramref name="now"/>): the rates over the second gone.</summary>
+    internal void SampleRates(double now)
+    {
+        double elapsed = now - _sampledAt;
+        if (elapsed < 1.0) return;
+        BytesInPerSecond = (BytesIn - _bytesInAtSample) / elapsed;
+        BytesOutPerSecond = (BytesOut - _bytesOutAtSample) / elapsed;
+        ResimulatedTicksPerSecond = (ResimulatedTicks - _resimulatedAtSample) / elapsed;
+        _bytesInAtSample = BytesIn;
+        _bytesOutAtSample = BytesOut;
+        _resimulatedAtSample = ResimulatedTicks;
+        _sampledAt = now;
+    }
+
     internal void Reset()
     {
         RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = 0;
         Corrections = BytesIn = BytesOut = ResimulatedTicks = 0;
+        _sampledAt = 0;
+        _bytesInAtSample = _bytesOutAtSample = _resimulatedAtSample = 0;
     }
 }
