@@ -179,4 +179,27 @@ public sealed class BulletTests(ITestOutputHelper output)
         Assert.All(hits, h => Assert.Equal(client.Runner.LocalPlayer, h.Source));
         Assert.True(hits.Count >= 0.9 * fired, $"{hits.Count} of {fired} shots hit");
     }
+
+    // Bullets step 1.66 m a tick here: from this muzzle, one step's cast used to end just short of the chest's front
+    // and the next begin inside it, so the shot flew through.
+    [Fact]
+    public void ABulletMeetsAHitboxWhoseFrontFallsBetweenTwoOfItsSteps()
+    {
+        using var session = new CombatSession(seed: 21);
+        CombatPeer client = session.AddClient();
+        NetworkId id = session.Shooter(client, weapon1: 0);
+        foreach (CombatPeer peer in session.Peers) CombatTestContent.AddWall(peer, 25f);
+        NetEntity target = session.Host.Spawn(CombatTestContent.TargetTemplate, new Vector3(2, 0, 12));
+        session.RunSeconds(1f);
+        Transform eye = client.Find<TestHolder>(id)!.CamCenterPoint;
+        client.Look = () => new Vector3(2, 1.1f, 12) - eye.Position;
+        session.RunFrames(10);
+        client.Trigger = () => true;
+        session.RunFrames(3);
+        client.Trigger = () => false;
+        session.RunSeconds(1f);
+
+        Assert.Equal(1, session.Host.ShotsHeard());
+        Assert.Single(target.GetComponent<TestTarget>()!.Hits);
+    }
 }
