@@ -37,4 +37,25 @@ public sealed class MatchShootingTests : IDisposable
         Assert.All(_match.Peers.Peers.Where(p => p != _match.Shooter),
             p => Assert.Equal(0f, p.Do(() => GameSessionSystem.Instance!.Stats.inflictedDamage)));
     }
+
+    [Fact]
+    public void AClientClaimingAWeaponBeyondTheCatalogueMidMatchIsDisconnectedAndNoWeaponOfItIsBuilt()
+    {
+        MatchPeer host = _match.Host, cheat = _match.Victim;
+        int catalogue = host.Do(() => GameCatalogue.Current.Items.Weapons.Count);
+        cheat.Do(() => cheat.Record!.RPC_TheInit(string.Join(ConnectedPL.DataSplitText, "Cheat", "1", "0", "99", "1", "99", "1")));
+        _match.Peers.Expect(() => cheat.Scene == GameScenes.Intro && host.App.Players.Count == 2, "the cheat stayed in the match");
+        _match.Peers.RunSeconds(2f);
+
+        Assert.Single(host.Logged("session"), m => m.Contains("unusable profile summary") && m.Contains("weapon id 99"));
+        host.Do(() =>
+        {
+            foreach (NetEntity e in host.Runner!.Entities)
+                if (e.GetComponent<WeaponManager>() is { } manager)
+                    Assert.True(manager.Weapon1Id < catalogue && manager.Weapon2Id < catalogue, $"{e} holds ids {manager.Weapon1Id} and {manager.Weapon2Id}");
+        });
+        // What the shooter holds still fires and hits.
+        ShootingMatch.Round round = _match.Shoot(_match.Zombie, ShootingMatch.ZombieChest, frames: 60);
+        Assert.True(round.Shots > 0 && round.Hits > 0, $"{round.Hits} of {round.Shots}");
+    }
 }
