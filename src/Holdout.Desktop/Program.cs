@@ -29,7 +29,7 @@ catch (Exception e) when (e is ProfileUnavailableException or ArgumentException)
 
 using (setup)
 {
-    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames);
+    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames, setup.Bots);
 
     using GameWindow window = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
     using var frontEnd = new DesktopFrontEnd(setup.World);
@@ -40,6 +40,7 @@ using (setup)
     {
         window.HandleShortcuts();
         frontEnd.RunFrame(Raylib.GetFrameTime());
+        setup.Bots?.RunFrame(Raylib.GetFrameTime());
         Raylib.BeginDrawing();
         frontEnd.Draw();
         bool last = frame == options.Frames;

@@ -28,6 +28,9 @@ public sealed class NetStatistics
     /// <summary>Past ticks simulated again per second after corrections (one tick of several objects counts once).</summary>
     public double ResimulatedTicksPerSecond { get; internal set; }
 
+    /// <summary>The host's mean wall time of one simulation tick over the last second, in seconds (0 on a client).</summary>
+    public double TickTime { get; internal set; }
+
     /// <summary>Corrections of predicted objects large enough to see (over a centimetre or about a degree), since the session started.</summary>
     public long Corrections { get; internal set; }
 
@@ -42,7 +45,7 @@ public sealed class NetStatistics
 
     internal void Reset()
     {
-        RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = 0;
+        RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = TickTime = 0;
         Corrections = BytesIn = BytesOut = ResimulatedTicks = 0;
     }
 }

@@ -4,6 +4,7 @@ public sealed partial class SessionRunner
 {
     private double _sampledAt;
     private long _bytesInAtSample, _bytesOutAtSample, _resimulatedAtSample;
+    private long _tickTimestamps, _ticksTimed;
 
     /// <summary>This peer's link figures for a net graph (round trip, jitter, loss, bytes in and out, re-simulations, corrections).</summary>
     public NetStatistics Statistics { get; } = new();
@@ -11,6 +12,12 @@ public sealed partial class SessionRunner
     private void CountIn(int bytes) => Statistics.BytesIn += bytes;
 
     private void CountOut(int bytes) => Statistics.BytesOut += bytes;
+
+    private void CountTickTime(long elapsedTimestamps)
+    {
+        _tickTimestamps += elapsedTimestamps;
+        _ticksTimed++;
+    }
 
     /// <summary>Once a second of local time: the rates over the second gone, and the link measures as they stand.</summary>
     private void SampleStatistics()
@@ -25,6 +32,8 @@ public sealed partial class SessionRunner
         s.BytesInPerSecond = (s.BytesIn - _bytesInAtSample) / elapsed;
         s.BytesOutPerSecond = (s.BytesOut - _bytesOutAtSample) / elapsed;
         s.ResimulatedTicksPerSecond = (s.ResimulatedTicks - _resimulatedAtSample) / elapsed;
+        s.TickTime = _ticksTimed == 0 ? 0 : _tickTimestamps / (double)_ticksTimed / System.Diagnostics.Stopwatch.Frequency;
+        _tickTimestamps = _ticksTimed = 0;
         _bytesInAtSample = s.BytesIn;
         _bytesOutAtSample = s.BytesOut;
         _resimulatedAtSample = s.ResimulatedTicks;
@@ -36,5 +45,6 @@ public sealed partial class SessionRunner
         Statistics.Reset();
         _sampledAt = 0;
         _bytesInAtSample = _bytesOutAtSample = _resimulatedAtSample = 0;
+        _tickTimestamps = _ticksTimed = 0;
     }
 }
