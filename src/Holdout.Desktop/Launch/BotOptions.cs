@@ -32,8 +32,9 @@ internal sealed class BotOptions
         if (bots > 0 && !hosting) errors.Add("--bots needs --host or --server: the bots join the session this process hosts.");
         if (players is < 1 or > 16) errors.Add($"--players must be from 1 to 16, not {players}.");
         if (players is not null && !hosting) errors.Add("--players sets the size of a hosted session; it needs --host or --server.");
-        if (bots > 0 && players is null) players = bots + (play!.DedicatedServer ? 0 : 1);
-        if (players is int size && bots > size - (play?.DedicatedServer == true ? 0 : 1))
+        int ownPlayer = play is { DedicatedServer: true } ? 0 : 1;
+        if (bots > 0 && hosting && players is null) players = bots + ownPlayer;
+        if (players is int size && bots > size - ownPlayer)
             errors.Add($"--players {size} leaves no room for {bots} bots.");
         return (bot, bots, players);
     }

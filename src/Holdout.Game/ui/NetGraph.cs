@@ -94,7 +94,7 @@ public sealed class NetGraph : Component
     {
         CultureInfo c = CultureInfo.InvariantCulture;
         StringBuilder t = _text.Clear();
-        if (host) t.Append(c, $"host  tick {s.TickTime * 1000:F2} ms\n");
+        if (host) t.Append(c, $"host  tick {s.TickTime * 1000:F3} ms\n");
         else t.Append(c, $"rtt {s.RoundTripTime * 1000:F0} ms  jitter {s.Jitter * 1000:F1} ms  loss {s.PacketLoss * 100:F1} %\n");
         t.Append(c, $"interp {s.InterpolationDelay * 1000:F0} ms\n");
         t.Append(c, $"in {s.BytesInPerSecond / 1024:F1} KB/s  out {s.BytesOutPerSecond / 1024:F1} KB/s\n");

@@ -25,12 +25,12 @@ internal sealed class MatchPeers : IDisposable
     public MatchPeer this[int index] => Peers[index];
 
     /// <summary>Peers over the in-memory network; a host listens (and fast play looks) on one port.</summary>
-    public static MatchPeers InMemory(int seed = 7)
+    public static MatchPeers InMemory(int seed = 7, LinkConditions? link = null, int players = 3)
     {
-        var network = new InMemoryNetwork(seed, LinkConditions.Perfect);
+        var network = new InMemoryNetwork(seed, link ?? LinkConditions.Perfect);
         return new MatchPeers(app =>
         {
-            app._autoSession.PlayerLimit = 3;
+            app._autoSession.PlayerLimit = players;
             app.StartSetup = args =>
             {
             args.Transport = network.CreateTransport();

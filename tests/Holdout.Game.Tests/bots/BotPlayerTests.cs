@@ -1,0 +1,39 @@
+using Holdout.Game.Content;
+using Holdout.Game.Tests.session;
+
+namespace Holdout.Game.Tests.bots;
+
+/// <summary>Bots in a session of real runners: they click what a person clicks, when a person would.</summary>
+public sealed class BotPlayerTests : IDisposable
+{
+    private readonly MatchPeers _peers = MatchPeers.InMemory(seed: 5);
+
+    public void Dispose() => _peers.Dispose();
+
+    [Fact]
+    public void BotsGetReadyInStagingAndAMasterBotContinuesAtGameOver()
+    {
+        MatchPeer host = _peers.Add("host");
+        BotPlayer.Attach(host.World);
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        _peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
+        for (int i = 1; i <= 2; i++)
+        {
+            MatchPeer bot = _peers.Add($"bot {i}");
+            BotPlayer.Attach(bot.World);
+            bot.Do(() => bot.App.JoinOrCreateSession(new SessionProps()));
+        }
+        _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 3), "the bots did not reach staging");
+        // Not at once: a bot looks at the screen first.
+        Assert.All(host.App.Players, r => Assert.False(r.Ready));
+        _peers.Expect(() => _peers.Peers.All(p => p.App.Players.All(r => r.Ready)), "the bots did not get ready", 600);
+        // Staying ready: a second look at a ready record clicks nothing.
+        _peers.RunSeconds(5f);
+        Assert.All(_peers.Peers, p => Assert.All(p.App.Players, r => Assert.True(r.Ready)));
+
+        host.Do(() => host.App.Session!.LoadMap(MapIndex.GameOver));
+        _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.GameOver), "game over did not load");
+        // The master bot's Continue comes long before the screen's own ten seconds.
+        _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Map0), "the bot did not continue", (int)(5f / MatchPeers.Frame));
+    }
+}
