@@ -14,9 +14,9 @@ internal static class NetGraphScreen
         RectTransform canvas = Canvas("Net Graph", 80);
         var corner = new Vector2(1f, 1f);
         float width = NetGraph.HistoryLength * BarWidth + 20f;
-        RectTransform panel = PanelAt(canvas, "Panel", corner, new Vector2(-12f, -12f), new Vector2(width, 196f));
+        RectTransform panel = PanelAt(canvas, "Panel", corner, new Vector2(-12f, -12f), new Vector2(width, 166f));
         panel.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        Text figures = Text(Rect(panel, "Figures", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(width - 20f, 110f)), "", 15f, Ink, TextAlignment.UpperLeft);
+        Text figures = Text(Rect(panel, "Figures", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(width - 20f, 80f)), "", 15f, Ink, TextAlignment.UpperLeft);
         Text label = Text(Rect(panel, "Plot Label", new Vector2(0f, 0f), new Vector2(10f, PlotHeight + 12f), new Vector2(width - 20f, 18f)), "", 13f, Muted);
         RectTransform plot = Rect(panel, "Plot", new Vector2(0f, 0f), new Vector2(10f, 8f), new Vector2(NetGraph.HistoryLength * BarWidth, PlotHeight));
         Image(plot, Field, null).RaycastTarget = false;

@@ -77,7 +77,7 @@ public sealed class NetGraph : Component
     // The scale follows the highest sample in view, so a quiet link still shows its wobble.
     private void DrawPlot(bool host)
     {
-        float top = host ? 1f : 50f;
+        float top = host ? 0.05f : 20f;
         foreach (float sample in History) top = MathF.Max(top, sample);
         int first = HistoryLength - _bars.Length;
         for (int i = 0; i < _bars.Length; i++)
@@ -87,7 +87,7 @@ public sealed class NetGraph : Component
             RectTransform bar = _bars[i];
             bar.SizeDelta = new Vector2(bar.SizeDelta.X, MathF.Max(1f, value / top * _plotHeight));
         }
-        _plotLabel.Content = host ? "tick (ms)" : "round trip (ms)";
+        _plotLabel.Content = string.Create(CultureInfo.InvariantCulture, $"{(host ? "tick" : "round trip")}, top {top:0.###} ms");
     }
 
     private void WriteFigures(NetStatistics s, bool host)
