@@ -64,6 +64,14 @@ internal sealed partial class GameProcess : IDisposable
         return new GameProcess(Process.Start(start)!);
     }
 
+    /// <summary>Starts the game as player <paramref name="who"/>, with its profile and data folder inside <paramref name="folder"/>.</summary>
+    public static GameProcess StartIn(string folder, string who, bool virtualDisplay, params string[] args)
+    {
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(folder, "data-" + who) };
+        if (!virtualDisplay) environment["DISPLAY"] = null;
+        return Start([.. args, "--profile", Path.Combine(folder, who + ".db")], environment, virtualDisplay);
+    }
+
     /// <summary>Waits until a line containing <paramref name="text"/> was written; false when the game exits or time runs out first.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)
     {

@@ -36,14 +36,15 @@ public static class PlayTab
 
     private static SessionListPanel BuildSessionList(RectTransform root, NewSessionPanel create)
     {
-        RectTransform panel = PanelAt(root, "Session List", new Vector2(0f, 0.5f), new Vector2(370, 0), new Vector2(760, 560));
+        RectTransform panel = PanelAt(root, "Session List", new Vector2(0f, 0.5f), new Vector2(360, 0), new Vector2(540, 560));
         SessionListPanel list = panel.GameObject.AddComponent<SessionListPanel>();
         list._newSessionPanel = create;
-        list._header = Text(Rect(panel, "Header", TopLeft, new Vector2(24, -16), new Vector2(500, 44)), "", 28f);
-        list._error = Text(Rect(panel, "Error", new Vector2(0, 0), new Vector2(24, 80), new Vector2(500, 30)), "", 19f, Accent);
-        Text(Rect(panel, "Columns", TopLeft, new Vector2(24, -64), new Vector2(700, 24)), "Session                               Map            Ping   Players", 15f, Muted);
+        list._header = Text(Rect(panel, "Header", TopLeft, new Vector2(24, -16), new Vector2(490, 44)), "", 28f);
+        list._error = Text(Rect(panel, "Error", new Vector2(0, 0), new Vector2(24, 80), new Vector2(490, 30)), "", 19f, Accent);
+        foreach (var (column, x) in new[] { ("Session", 32f), ("Map", 235f), ("Ping", 345f), ("Players", 385f) })
+            Text(Rect(panel, column + " Column", TopLeft, new Vector2(x, -64), new Vector2(100, 24)), column, 15f, Muted);
 
-        RectTransform area = Rect(panel, "Sessions", TopLeft, new Vector2(20, -92), new Vector2(720, 360));
+        RectTransform area = Rect(panel, "Sessions", TopLeft, new Vector2(20, -92), new Vector2(500, 360));
         list._sessionGrid = Grid(area, "Session Grid", Vector2.Zero);
         list._sessionListItemPrefab = SessionRow(panel);
 
@@ -54,32 +55,32 @@ public static class PlayTab
 
     private static SessionListItem SessionRow(RectTransform panel)
     {
-        RectTransform row = Rect(panel, "Session Row", TopLeft, Vector2.Zero, new Vector2(720, 48));
+        RectTransform row = Rect(panel, "Session Row", TopLeft, Vector2.Zero, new Vector2(500, 48));
         row.GameObject.SetActive(false);
         Image(Fill(row, "Back", 2f), Field);
         SessionListItem item = row.GameObject.AddComponent<SessionListItem>();
-        item._name = Text(Rect(row, "Name", new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(300, 40)), "", 18f);
-        item._map = Text(Rect(row, "Map", new Vector2(0, 0.5f), new Vector2(320, 0), new Vector2(130, 40)), "", 17f, Muted);
-        item._ping = Text(Rect(row, "Ping", new Vector2(0, 0.5f), new Vector2(460, 0), new Vector2(50, 40)), "", 17f, Muted);
-        item._players = Text(Rect(row, "Players", new Vector2(0, 0.5f), new Vector2(520, 0), new Vector2(70, 40)), "", 17f, Muted);
-        Button(row, "Join", "Join", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(100, 38), item.OnJoin);
+        item._name = Text(Rect(row, "Name", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(200, 40)), "", 17f);
+        item._map = Text(Rect(row, "Map", new Vector2(0, 0.5f), new Vector2(215, 0), new Vector2(110, 40)), "", 16f, Muted);
+        item._ping = Text(Rect(row, "Ping", new Vector2(0, 0.5f), new Vector2(325, 0), new Vector2(40, 40)), "", 16f, Muted);
+        item._players = Text(Rect(row, "Players", new Vector2(0, 0.5f), new Vector2(365, 0), new Vector2(50, 40)), "", 16f, Muted);
+        Button(row, "Join", "Join", new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(76, 36), item.OnJoin);
         return item;
     }
 
     private static NewSessionPanel BuildNewSession(RectTransform root)
     {
-        RectTransform panel = PanelAt(root, "New Session", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(360, 420));
+        RectTransform panel = PanelAt(root, "New Session", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(320, 420));
         panel.GameObject.SetActive(false);
         NewSessionPanel create = panel.GameObject.AddComponent<NewSessionPanel>();
-        Text(Rect(panel, "Title", Top, new Vector2(0, -18), new Vector2(320, 36)), "New session", 24f, Muted, TextAlignment.MiddleCenter);
-        create._inputName = Input(panel, "Name", Top, new Vector2(0, -70), new Vector2(300, 44), 20);
+        Text(Rect(panel, "Title", Top, new Vector2(0, -18), new Vector2(280, 36)), "New session", 24f, Muted, TextAlignment.MiddleCenter);
+        create._inputName = Input(panel, "Name", Top, new Vector2(0, -70), new Vector2(270, 44), 20);
         create._inputName.OnValueChanged.AddListener(_ => create.OnEditText());
-        create._textMaxPlayers = Text(Rect(panel, "Max Players", Top, new Vector2(0, -130), new Vector2(200, 36)), "", 20f, Ink, TextAlignment.MiddleCenter);
-        Button(panel, "Fewer", "-", Top, new Vector2(-125, -130), new Vector2(44, 40), create.OnDecreaseMaxPlayers, Plain);
-        Button(panel, "More", "+", Top, new Vector2(125, -130), new Vector2(44, 40), create.OnIncreaseMaxPlayers, Plain);
+        create._textMaxPlayers = Text(Rect(panel, "Max Players", Top, new Vector2(0, -130), new Vector2(170, 36)), "", 19f, Ink, TextAlignment.MiddleCenter);
+        Button(panel, "Fewer", "-", Top, new Vector2(-110, -130), new Vector2(44, 40), create.OnDecreaseMaxPlayers, Plain);
+        Button(panel, "More", "+", Top, new Vector2(110, -130), new Vector2(44, 40), create.OnIncreaseMaxPlayers, Plain);
         var maps = panel.GameObject.AddComponent<ToggleGroup>();
-        create._toggleMap1 = Toggle(panel, "Map0", "Map 0", Top, new Vector2(-70, -185), 130);
-        create._toggleMap2 = Toggle(panel, "Map1", "Map 1", Top, new Vector2(80, -185), 130);
+        create._toggleMap1 = Toggle(panel, "Map0", "Map 0", Top, new Vector2(-60, -185), 120);
+        create._toggleMap2 = Toggle(panel, "Map1", "Map 1", Top, new Vector2(70, -185), 120);
         create._toggleMap1.Group = maps;
         create._toggleMap2.Group = maps;
         Button(panel, "Create", "Create", Top, new Vector2(0, -250), new Vector2(260, 56), create.OnCreateSession);

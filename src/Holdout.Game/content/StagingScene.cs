@@ -26,6 +26,7 @@ public static class StagingScene
         Text(Rect(you, "Header", TopLeft, new Vector2(24, -14), new Vector2(400, 36)), "You", 24f, Muted);
         InputField name = Input(you, "Name", TopLeft, new Vector2(24, -64), new Vector2(320, 44), ConnectedPL.NameCapacity);
         name.OnEndEdit.AddListener(staging.OnNameChanged);
+        staging._nameInput = name;
         string[] channels = ["Red", "Green", "Blue"];
         Color[] fills = [new Color(0.9f, 0.3f, 0.3f), new Color(0.3f, 0.85f, 0.4f), new Color(0.35f, 0.5f, 0.95f)];
         var sliders = new Slider[3];

@@ -61,11 +61,12 @@ public sealed partial class ConnectedPL : NetComponent
         if (EncodeData() is { } summary) RPC_TheInit(summary);
     }
 
-    // Only where the session is simulated: the owner's predicted copy would fill a list nobody reads and restart a timer it does not own.
+    // Only the record's state authority restarts its timer, and only a session that runs the spawn pass takes the
+    // record: any other copy would fill a waiting list nobody reads.
     protected override void NetworkTick()
     {
         if (!HasStateAuthority || !UpdateSpawnsCountDown.Expired(Runner!)) return;
-        if (ActivePlayer == null && LocalReady) App.Instance?.Session?.OnConnectedPlayerReady(this);
+        if (ActivePlayer == null && LocalReady && App.Instance?.Session is { HasStateAuthority: true } session) session.OnConnectedPlayerReady(this);
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
     }
 

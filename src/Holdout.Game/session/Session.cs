@@ -117,9 +117,10 @@ public sealed class Session : NetComponent
         Runner!.SetActiveScene(SceneRef.FromIndex((int)mapIndex));
     }
 
+    /// <summary>Removes the player's avatar on every peer; only the session's state authority can, the others leave it to it.</summary>
     public void DespawnAvatar(ConnectedPL ply)
     {
-        if (ply.ActivePlayer is not { } avatar || avatar == null) return;
+        if (!HasStateAuthority || ply.ActivePlayer is not { } avatar || avatar == null) return;
         Logs.Info("Destroy ActivePlayer Skin");
         // TODO: despawn the weapon manager's instantiated weapon first, once avatars carry a weapon manager.
         Runner!.Despawn(avatar.Entity);

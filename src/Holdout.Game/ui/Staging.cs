@@ -18,11 +18,12 @@ public sealed class Staging : Component
     internal Text _startLabel = null!;
     internal Text _sessionInfo = null!;
     internal GameObject _playerReady = null!;
+    internal InputField? _nameInput;
 
     private float _sessionRefresh;
     private (int NotReady, int Total) _shownWaiting = (-1, -1);
     private string _waitingText = "";
-    private bool _autoReadySent, _autoStarted;
+    private bool _autoReadySent, _autoStarted, _nameShown;
 
     /// <summary>The start button's label as shown.</summary>
     public string StartLabel => _startLabel.Content;
@@ -61,6 +62,7 @@ public sealed class Staging : Component
         }
         _sessionRefresh -= Time.DeltaTime;
         if (app?.Launch is { AutoPlay: true }) AutoPlay(app, waiting is null, total);
+        if (!_nameShown && app?.GetPlayer() is { LocalReady: true } me) ShowOwnName(me);
     }
 
     public void UpdateSessionInfo()
@@ -116,6 +118,13 @@ public sealed class Staging : Component
             return _waitingText;
         }
         return isMaster ? null : WaitingForMasterText;
+    }
+
+    // The name field starts with the name the profile sent, so leaving it untouched keeps that name.
+    private void ShowOwnName(ConnectedPL me)
+    {
+        _nameShown = true;
+        if (_nameInput != null && _nameInput.Text.Length == 0) _nameInput.SetTextWithoutNotify(me.Name);
     }
 
     // Without anyone to click: get ready, and as master start once the session is full and everyone is ready.

@@ -1,0 +1,33 @@
+using Holdout.Game.Tests.session;
+
+namespace Holdout.Game.Tests.ui;
+
+public sealed class NewSessionPanelTests : IDisposable
+{
+    private readonly MatchPeers _peers = MatchPeers.InMemory();
+
+    public void Dispose() => _peers.Dispose();
+
+    [Fact]
+    public void OpeningPicksTheFirstMapAndARoomNameAndThePlayerLimitStaysWithinTwoAndSixteen()
+    {
+        MatchPeer peer = _peers.Add("menu");
+        NewSessionPanel create = peer.Find<NewSessionPanel>();
+        peer.Do(() =>
+        {
+            create._toggleMap1.IsOn = false;
+            create._toggleMap2.IsOn = false;
+            create._inputName.Text = "  ";
+            create.Show(PlayMode.KingOfTheHill);
+        });
+        Assert.True(create._toggleMap1.IsOn);
+        Assert.Equal(NewSessionPanel.DefaultRoomName, create._inputName.Text);
+        Assert.Equal("Max Players: 4", create._textMaxPlayers.Content);
+
+        peer.Do(() => { for (int i = 0; i < 5; i++) create.OnDecreaseMaxPlayers(); });
+        Assert.Equal(2, create.MaxPly);
+        peer.Do(() => { for (int i = 0; i < 20; i++) create.OnIncreaseMaxPlayers(); });
+        Assert.Equal(16, create.MaxPly);
+        Assert.Equal("Max Players: 16", create._textMaxPlayers.Content);
+    }
+}
