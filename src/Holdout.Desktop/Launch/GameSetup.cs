@@ -91,7 +91,7 @@ internal sealed class GameSetup : IDisposable
         SoundBank.Of(World); // synthesised before the first frame rather than at the first sound
         GameScenes.Register(World);
         if (options.Name is not null) World.Preferences.SetString(NicknameKey, options.Name);
-        if (_botProfile > 0) BotProfiles.NameIfUnnamed(World, _botProfile);
+        if (options.Bot) BotProfiles.NameIfUnnamed(World, Math.Max(1, _botProfile));
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);
         FrameRateCap = Math.Clamp(World.Preferences.GetInt(FrameRateCapKey, DefaultFrameRateCap), 0, LaunchCommandLine.MaxFrameRateCap);
 

@@ -5,7 +5,7 @@ namespace Holdout.Game;
 
 /// <summary>
 /// What a run ended in, as one JSON object of plain values: the loaded scene, the connection status, whether this peer
-/// is the master, the session's name and the players with their level, ready flag and whether they have an avatar.
+/// is the master, the session's name, the error box's message (empty when none shows) and the players with their level, ready flag and whether they have an avatar.
 /// Tests and operators read it.
 /// </summary>
 public static class RunReport
@@ -23,6 +23,7 @@ public static class RunReport
             json.WriteString("connectionStatus", (app?.ConnectionStatus ?? ConnectionStatus.Disconnected).ToString());
             json.WriteBoolean("isMaster", app != null && app.IsMaster);
             json.WriteString("sessionName", app?.Runner is { IsRunning: true } runner ? runner.SessionInfo.Name : "");
+            json.WriteString("error", app?._errorBox is { IsShown: true } box ? box.Message : "");
             json.WriteStartArray("players");
             if (app != null)
                 foreach (ConnectedPL record in app.Players.Where(r => r != null).OrderBy(r => r.Entity!.InputAuthority.Id))
