@@ -33,6 +33,7 @@ using (setup)
 
     using GameWindow window = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
     using var frontEnd = new DesktopFrontEnd(setup.World);
+    var settings = new SettingsApplier();
 
     // Loop: input, the world's frame, drawing; the last frame of a screenshot run is saved before it is shown.
     int exitCode = 0;
@@ -41,6 +42,7 @@ using (setup)
         window.HandleShortcuts();
         frontEnd.RunFrame(Raylib.GetFrameTime());
         setup.Bots?.RunFrame(Raylib.GetFrameTime());
+        settings.Apply(setup.World, window);
         Raylib.BeginDrawing();
         frontEnd.Draw();
         bool last = frame == options.Frames;

@@ -14,7 +14,7 @@ namespace Holdout.Desktop;
 internal sealed class GameSetup : IDisposable
 {
     private static readonly Logger Logs = Log.For("desktop");
-    public const string FrameRateCapKey = "FrameRateCap";
+    public const string FrameRateCapKey = Holdout.Game.GameSettings.FrameRateCapKey;
     private const string NicknameKey = "PlayerNickName";
     public const int DefaultFrameRateCap = 60;
 

@@ -46,6 +46,18 @@ internal sealed class PreviewRenderer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Renders a preview once and returns the picture, upright, for a sprite; its texture is freed at once.</summary>
+    public Raylib_cs.Image RenderToImage(ModelPreview preview, Vector2 size)
+    {
+        Render(preview, size);
+        RenderTexture2D target = _targets[preview];
+        _targets.Remove(preview);
+        Raylib_cs.Image image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.ImageFlipVertical(ref image);
+        Raylib.UnloadRenderTexture(target);
+        return image;
+    }
+
     /// <summary>Shows a rendered preview over a screen rectangle (top-left <paramref name="topLeft"/>, unrotated); nothing when it was not rendered.</summary>
     public void Show(ModelPreview preview, Vector2 topLeft, Vector2 size)
     {

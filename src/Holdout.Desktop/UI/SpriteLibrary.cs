@@ -6,7 +6,8 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// The pictures UI images name as sprites. It starts with a few drawn shapes ("circle", "glow", "rounded");
-/// the game adds its own with <see cref="Add"/>. An unknown name draws a plain rectangle and is reported once.
+/// the game's own come from its world's <see cref="SpriteRegistry"/> through <see cref="Sync"/>. An unknown name draws a
+/// plain rectangle and is reported once.
 /// </summary>
 internal sealed class SpriteLibrary : IDisposable
 {
@@ -15,6 +16,8 @@ internal sealed class SpriteLibrary : IDisposable
 
     private readonly Dictionary<string, Texture2D> _textures = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private SpriteRegistry? _registry;
+    private int _synced;
 
     public SpriteLibrary()
     {
@@ -30,6 +33,35 @@ internal sealed class SpriteLibrary : IDisposable
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         _textures[name] = texture;
+    }
+
+    /// <summary>
+    /// Uploads the registrations of <paramref name="world"/> made since the last call: drawn pixels as they are, models
+    /// through <paramref name="photograph"/> (null when it could not). Costs a comparison when nothing is new.
+    /// </summary>
+    public void Sync(World world, Func<World, SpriteEntry, Image?> photograph)
+    {
+        SpriteRegistry registry = SpriteRegistry.Of(world);
+        if (!ReferenceEquals(registry, _registry))
+        {
+            _registry = registry;
+            _synced = 0;
+        }
+        IReadOnlyList<SpriteEntry> entries = registry.Entries;
+        for (; _synced < entries.Count; _synced++)
+        {
+            SpriteEntry entry = entries[_synced];
+            if (entry.Pixels is { } pixels) AddPixels(entry.Name, pixels);
+            else if (photograph(world, entry) is { } image) Add(entry.Name, image);
+            _reported.Remove(entry.Name);
+        }
+    }
+
+    private void AddPixels(string name, SpriteCanvas pixels)
+    {
+        Image image = Raylib.GenImageColor(pixels.Width, pixels.Height, Raylib_cs.Color.Blank);
+        Add(name, image);
+        Raylib.UpdateTexture(_textures[name], pixels.ToRgba());
     }
 
     /// <summary>The texture of a sprite; false for no sprite, the rounded shape (drawn as geometry) or an unknown name.</summary>

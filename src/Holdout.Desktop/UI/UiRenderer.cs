@@ -18,12 +18,14 @@ internal sealed class UiRenderer : IDisposable
     private readonly FontLibrary _fonts;
     private readonly PreviewRenderer _previews;
     private readonly TextLayout.Line[] _lines = new TextLayout.Line[MaxLines];
+    private readonly Func<World, SpriteEntry, Raylib_cs.Image?> _photograph;
     private Rect? _scissor;
 
     public UiRenderer(FontLibrary fonts, SceneRenderer scene)
     {
         _fonts = fonts;
         _previews = new PreviewRenderer(scene);
+        _photograph = Photograph;
     }
 
     public SpriteLibrary Sprites { get; } = new();
@@ -33,6 +35,29 @@ internal sealed class UiRenderer : IDisposable
 
     /// <summary>Lays out the UI for this frame; call after the world's frame, then draw from the list.</summary>
     public static UIDrawList Layout(World world) => UISystem.Of(world).BuildDrawList();
+
+    /// <summary>Takes up the sprites the game registered since the last frame; call before drawing the list.</summary>
+    public void SyncSprites(World world) => Sprites.Sync(world, _photograph);
+
+    // A model sprite: built under a preview of its own, rendered once, read back and removed.
+    private Raylib_cs.Image? Photograph(World world, SpriteEntry entry)
+    {
+        if (entry.Model is null) return null;
+        using World.Scope _ = world.Enter();
+        var holder = new GameObject("Sprite " + entry.Name);
+        try
+        {
+            ModelPreview preview = holder.AddComponent<ModelPreview>();
+            entry.PreviewSetup?.Invoke(preview);
+            EngineObject.Instantiate(entry.Model, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, holder.Transform);
+            Raylib_cs.Image image = _previews.RenderToImage(preview, new Vector2(entry.Width, entry.Height));
+            return image;
+        }
+        finally
+        {
+            EngineObject.Destroy(holder);
+        }
+    }
 
     /// <summary>Renders the model previews the list shows into their textures; call before the scene.</summary>
     public void RenderOffscreen(UIDrawList list)

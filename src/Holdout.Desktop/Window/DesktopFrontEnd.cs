@@ -45,6 +45,7 @@ internal sealed class DesktopFrontEnd : IDisposable
     /// <summary>Draws the world: the scene with its world-space canvases, then the screen-space UI. Call between BeginDrawing and EndDrawing.</summary>
     public void Draw()
     {
+        UI.SyncSprites(_world);
         UIDrawList ui = UiRenderer.Layout(_world);
         UI.RenderOffscreen(ui);
         Camera? camera = Scene.BeginScene(_world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -62,5 +62,8 @@ internal sealed class GameWindow : IDisposable
 
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Whether the window covers the screen.</summary>
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
     public void Dispose() => Raylib.CloseWindow();
 }

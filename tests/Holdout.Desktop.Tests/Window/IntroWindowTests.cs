@@ -11,7 +11,7 @@ public sealed class IntroWindowTests : IDisposable
     public void TheGameOpensOnTheGameTypes()
     {
         string shot = Path.Combine(_folder, "intro.png");
-        using GameProcess game = GameProcess.StartIn(_folder, "player", virtualDisplay: true, "--screenshot", shot, "--frames", "20", "--fps", "0", "--window", "1280x720");
+        using GameProcess game = GameProcess.StartIn(_folder, "player", virtualDisplay: true, "--screenshot", shot, "--frames", "20", "--fps", "0", "--window", "1280x720", "--name", "Scout");
         int exitCode = game.WaitForExit();
         string output = game.Output;
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
@@ -30,7 +30,7 @@ public sealed class IntroWindowTests : IDisposable
                 }
             return count;
         }
-        int buttons = ButtonPixels(65, 323, 250, 212), middle = ButtonPixels(700, 323, 250, 212);
+        int buttons = ButtonPixels(81, 359, 250, 212), middle = ButtonPixels(700, 359, 250, 212);
         Assert.True(buttons > 20000, $"only {buttons} pixels of the game-type buttons' colour where they should be");
         Assert.True(middle < 100, $"{middle} button-coloured pixels in the middle: the check tells nothing");
     }

@@ -49,6 +49,34 @@ public sealed class WindowSmokeTests : IDisposable
     }
 
     [Fact]
+    public void TheMenuDrawsTheSpritesTheGameRegisteredAndAsksANewPlayerForAName()
+    {
+        string shot = Path.Combine(_folder, "menu.png");
+        (int exitCode, string output) = RunGame("--screenshot", shot, "--frames", "30", "--fps", "0", "--window", "1280x720");
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.DoesNotContain("No sprite is called", output);
+        PngImage image = PngImage.Load(shot);
+
+        int Count(int left, int top, int size, Func<byte, byte, byte, bool> colour)
+        {
+            int count = 0;
+            for (int y = top; y < top + size; y++)
+                for (int x = left; x < left + size; x++)
+                {
+                    var (r, g, b, _) = image[x, y];
+                    if (colour(r, g, b)) count++;
+                }
+            return count;
+        }
+        // The coin drawn at start-up sits left of the money in the header; the name panel's field is near white.
+        // The coin is dimmed by the name panel's backdrop.
+        static bool Gold(byte r, byte g, byte b) => r > 35 && g > 25 && r > b * 2;
+        int coin = Count(764, 40, 32, Gold), beside = Count(700, 40, 32, Gold);
+        Assert.True(coin > 150 && beside < 10, $"{coin} gold pixels where the coin icon is and {beside} beside it");
+        Assert.True(Count(430, 305, 40, (r, g, b) => r > 220 && g > 220 && b > 220) > 1200, "no name field in the middle of the window");
+    }
+
+    [Fact]
     public void WithoutADisplayItSaysSoAndExitsInsteadOfCrashing()
     {
         (int exitCode, string output) = RunGame(virtualDisplay: false, "--scene", "sandbox");

@@ -1,0 +1,65 @@
+using System.Numerics;
+using Holdout.Engine;
+
+namespace Holdout.Game.Tests.ui;
+
+/// <summary>
+/// A world with the shipped catalogue, a profile over <see cref="Prefs"/> (shared to model a restart) and the main menu
+/// built and started, worked through <see cref="UIDriver"/> as a player would. The nickname is set unless asked not
+/// to, so the first-visit panel stays away.
+/// </summary>
+internal sealed class MenuWorld : IDisposable
+{
+    private readonly World.Scope _scope;
+
+    public MenuWorld(IPreferences? prefs = null, int seed = 7, string? nickname = "Tester", Action<MenuWorld>? beforeStart = null)
+    {
+        World = new World("menu", seed);
+        if (prefs is not null) World.Preferences = prefs;
+        _scope = World.Enter();
+        Log = World.Log.Capture();
+        Catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
+        if (nickname is not null) World.Preferences.SetString("PlayerNickName", nickname);
+        Profile = EngineObject.Instantiate(ProfileTemplate.For(Catalogue), Vector3.Zero, Quaternion.Identity).GetComponent<MainGameInstance>()!;
+        beforeStart?.Invoke(this);
+        Menu = MainMenuBuilder.Build(Catalogue);
+        Driver = new UIDriver(World);
+        Driver.Frame();
+    }
+
+    public World World { get; }
+    public IPreferences Prefs => World.Preferences;
+    public GameCatalogue Catalogue { get; }
+    public MainGameInstance Profile { get; }
+    public MainMenu Menu { get; }
+    public UIDriver Driver { get; }
+    public LogCapture Log { get; }
+    public MainGameInstance.InvItems Items => Profile.ItemsSystem;
+
+    /// <summary>The active button of that name (the object's name), failing the test when none is shown.</summary>
+    public Button Button(string name) =>
+        EngineObject.FindObjectsOfType<Button>().SingleOrDefault(b => b.Name == name && b.GameObject.ActiveInHierarchy)
+        ?? throw new Xunit.Sdk.XunitException($"no button '{name}' is shown");
+
+    public bool IsShown(string buttonName) => EngineObject.FindObjectsOfType<Button>().Any(b => b.Name == buttonName && b.GameObject.ActiveInHierarchy);
+
+    public void Click(string buttonName) => Driver.Click(Button(buttonName));
+
+    /// <summary>Clicks the tile of a weapon slot (or other-item index) in the open inventory list.</summary>
+    public void ClickTile(int id) => Driver.Click(Menu.InventoryCat.btnsInstantiated.Single(b => b.ItemSlotId == id));
+
+    /// <summary>Runs frames for that many seconds of game time.</summary>
+    public void Run(float seconds) => Driver.Frame((int)MathF.Ceiling(seconds / Driver.FrameSeconds));
+
+    /// <summary>Fills weapon slots 1 onwards with catalogue weapon <paramref name="weaponId"/> until <paramref name="free"/> slots stay free.</summary>
+    public void FillWeaponsLeaving(int free, int weaponId = 1)
+    {
+        while (Items.GetFreeWeaponsSlots() > free) Items.AddNewWeapon(weaponId);
+    }
+
+    public void Dispose()
+    {
+        Log.Dispose();
+        _scope.Dispose();
+    }
+}
