@@ -47,6 +47,8 @@ public sealed class BotBrain
     private float _strafe = 1f, _strafeAge;
     private float _sinceSwitch, _sinceReload = float.MaxValue;
     private int _slot = 1;
+    private Vector3 _checkedFrom;
+    private float _movingFor, _unstickFor, _unstickSide = 1f;
 
     /// <summary>The zombie the bot is after (its feet), if any.</summary>
     public Vector3? Target => _hasTarget ? _target : null;
@@ -60,6 +62,7 @@ public sealed class BotBrain
         _sinceReload += dt;
         if (_hasTarget) Fight(senses, dt, ref controls);
         else Patrol(senses, dt, ref controls);
+        Unstick(senses.Position, dt, ref controls);
 
         if (senses.HasWeapon && senses.Ammo <= 0 && !senses.Reloading && _sinceReload > 1f)
         {
@@ -145,6 +148,31 @@ public sealed class BotBrain
         controls.LookDelta = Turn(AngleError(senses.Look, wanted), dt);
         controls.Move = ToYawFrame(flat, senses.Look.Y);
         controls.Sprint = distance > 20f;
+    }
+
+    // Walking into cover goes nowhere: hop and sidestep for a moment, as a person would.
+    private void Unstick(Vector3 position, float dt, ref BotControls controls)
+    {
+        if (_unstickFor > 0f)
+        {
+            _unstickFor -= dt;
+            controls.Move = Vector2.Normalize(new Vector2(_unstickSide, 0.3f));
+            return;
+        }
+        if (controls.Move == Vector2.Zero)
+        {
+            _movingFor = 0f;
+            return;
+        }
+        if (_movingFor == 0f) _checkedFrom = position;
+        _movingFor += dt;
+        if (_movingFor < 1f) return;
+        bool stuck = Vector3.DistanceSquared(Flat(position), Flat(_checkedFrom)) < 0.25f;
+        _movingFor = 0f;
+        if (!stuck) return;
+        _unstickFor = 0.8f;
+        _unstickSide = EngineRandom.Range(0, 2) == 0 ? -1f : 1f;
+        controls.Jump = true;
     }
 
     private Vector2 Turn(Vector2 error, float dt)

@@ -6,7 +6,7 @@ namespace Holdout.Game;
 /// <summary>
 /// A bot's keyboard and mouse: it plays the way a person at the desk does, so its controls reach the avatar through the
 /// same device reading and the same per-tick input record, and nothing else. Moves are WASD, the look is mouse motion
-/// under pointer lock, the trigger the left button, sprint Shift, reload R and the weapon slots 1 and 2.
+/// under pointer lock, the trigger the left button, sprint Shift, jump Space, reload R and the weapon slots 1 and 2.
 /// </summary>
 public sealed class BotHands
 {
@@ -29,6 +29,7 @@ public sealed class BotHands
         Hold(Key.D, controls.Move.X > 0.3f);
         Hold(Key.A, controls.Move.X < -0.3f);
         Hold(Key.LeftShift, controls.Sprint);
+        Hold(Key.Space, controls.Jump);
 
         // The click that takes the pointer lock does not fire, as for a person.
         if (!pointerLocked)

@@ -103,6 +103,23 @@ public sealed class BotBrainTests
         Assert.Equal([2, 1, 2], slots);
     }
 
+    [Fact]
+    public void ABotThatWalksButGoesNowhereHopsAndSidesteps()
+    {
+        var brain = new BotBrain();
+        var wall = new Bot(new Vector3(0, 0, -30), 0f) { Base = Vector3.Zero };
+        var jumps = new List<int>();
+        for (int frame = 0; frame < 150; frame++)
+        {
+            BotControls c = wall.Step(brain, []);
+            if (c.Jump) jumps.Add(frame);
+            if (jumps.Count == 1 && frame == jumps[0] + 10) Assert.True(MathF.Abs(c.Move.X) > 0.9f, "no sidestep after the hop");
+        }
+        // Held in place (the position never changes): a hop after each second of going nowhere.
+        Assert.InRange(jumps.Count, 1, 2);
+        Assert.InRange(jumps[0], 55, 65);
+    }
+
     /// <summary>An avatar whose look follows the bot's look changes.</summary>
     private sealed class Bot(Vector3 position, float yaw)
     {
