@@ -18,23 +18,26 @@ internal sealed class BotMatchRig : IDisposable
     private readonly ErrorCounter _errors = new();
     private int _hostPort;
 
-    public BotMatchRig(int bots, int seed, LinkConditions link, int savedWave)
+    public BotMatchRig(int bots, int seed, LinkConditions link, int savedWave, int roomForMore = 0)
     {
         _network = new InMemoryNetwork(seed, link);
         Host = Boot("host", seed);
         using (Host.Enter()) Prefs.SetInt("LastSavedWeave", savedWave);
         HostApp = Do(Host, () => App.Instance!);
-        Do(Host, () => HostApp.CreateDedicatedSession(new SessionProps { RoomName = "bench", PlayerLimit = bots, StartMap = MapIndex.Map0, SkipStaging = true }));
+        Do(Host, () => HostApp.CreateDedicatedSession(new SessionProps { RoomName = "bench", PlayerLimit = bots + roomForMore, StartMap = MapIndex.Map0, SkipStaging = true }));
         if (!RunUntil(() => HostApp.Runner is { IsRunning: true }, 600)) throw new InvalidOperationException("the dedicated host did not start");
         _hostPort = HostApp.Runner!.LocalPort;
-        for (int i = 0; i < bots; i++)
-        {
-            World bot = Boot($"Bot {i + 1}", seed + 1 + i);
-            using (bot.Enter()) Prefs.SetString("PlayerNickName", $"Bot {i + 1}");
-            BotPlayer.Attach(bot);
-            Do(bot, () => App.Instance!.StartSession(SessionMode.Client, new SessionProps(), disableClientSessionCreation: true));
-            Bots.Add(bot);
-        }
+        for (int i = 0; i < bots; i++) Bots.Add(JoinBot($"Bot {i + 1}", seed + 1 + i));
+    }
+
+    /// <summary>Boots one more bot and has it join; the rig does not step it (its owner does).</summary>
+    public World JoinBot(string name, int seed)
+    {
+        World bot = Boot(name, seed);
+        using (bot.Enter()) Prefs.SetString("PlayerNickName", name);
+        BotPlayer.Attach(bot);
+        Do(bot, () => App.Instance!.StartSession(SessionMode.Client, new SessionProps(), disableClientSessionCreation: true));
+        return bot;
     }
 
     public World Host { get; }

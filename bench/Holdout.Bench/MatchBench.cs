@@ -22,7 +22,7 @@ public sealed class MatchBench : IBenchSuite
 
     public void Run(BenchReport report)
     {
-        using var rig = new BotMatchRig(Bots, seed: 16, LinkConditions.FromRoundTrip(60, 5, 0.01f), CrowdedWave);
+        using var rig = new BotMatchRig(Bots, seed: 16, LinkConditions.FromRoundTrip(60, 5, 0.01f), CrowdedWave, roomForMore: 1);
         if (!rig.RunUntil(() => rig.HostScene == GameScenes.Map0 && AvatarsOnHost(rig) == Bots, 60 * 60))
             throw new InvalidOperationException($"the bots did not all get an avatar on Map0 ({AvatarsOnHost(rig)} of {Bots})");
         if (!rig.RunUntil(() => ZombiesAlive(rig) >= FullWave, 60 * 90))
@@ -48,6 +48,11 @@ public sealed class MatchBench : IBenchSuite
         report.Figure("match.host_alloc_bytes_per_tick", allocated / (double)ticks.Length, "B");
         report.Figure("match.zombies_alive_min", zombiesLeast);
         report.Figure("match.errors", rig.Errors);
+        if (MatchClientFrame.Measure(rig) is var (client, raw))
+        {
+            report.Figure("match.client_frame_ms", client, "ms");
+            report.Figure("render.frame_ms_raw", raw, "ms");
+        }
     }
 
     private static int AvatarsOnHost(BotMatchRig rig) =>

@@ -78,7 +78,7 @@ public sealed class RenderBench : IBenchSuite
     }
 
     /// <summary>The sandbox's meshes as they stand, kept in plain arrays and drawn with nothing but raylib calls.</summary>
-    private sealed class RawScene : IDisposable
+    internal sealed class RawScene : IDisposable
     {
         private readonly PrimitiveMeshes _meshes = new();
         private readonly LitShader _shader = new();

@@ -13,6 +13,28 @@ public sealed class BotProcessTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
+    public void AHostAndABotProcessReachTheMapTogetherAndFight()
+    {
+        string session = "bot-" + Guid.NewGuid().ToString("N")[..8];
+        string hostReport = Path.Combine(_folder, "host.json"), botReport = Path.Combine(_folder, "bot.json");
+        using GameProcess host = Start("host", "--headless", "--host", session, "--port", FreePort().ToString(), "--name", "Hosty", "--report", hostReport);
+        using GameProcess bot = Start("bot", "--bot", "--join", session, "--report", botReport);
+        Assert.True(bot.WaitForLine(BotFightsLine, TimeSpan.FromSeconds(90)), "the bot never met a zombie:\n" + bot.Output + "\n" + host.Output);
+        // Long enough for a few shots to land.
+        Thread.Sleep(TimeSpan.FromSeconds(8));
+        bot.Terminate();
+        host.Terminate();
+        Assert.Equal((0, 0), (bot.WaitForExit(), host.WaitForExit()));
+
+        using JsonDocument botEnded = JsonDocument.Parse(File.ReadAllText(botReport));
+        JsonElement b = botEnded.RootElement;
+        Assert.Equal(("Map0", false, session), (b.GetProperty("scene").GetString(), b.GetProperty("isMaster").GetBoolean(), b.GetProperty("sessionName").GetString()));
+        Assert.Equal(["Hosty", "Bot 1"], b.GetProperty("players").EnumerateArray().Select(p => p.GetProperty("name").GetString()));
+        Assert.True(b.GetProperty("damage").GetDouble() > 0, "the bot hit nothing:\n" + bot.Output);
+        Assert.True(b.GetProperty("wave").GetInt32() >= 1);
+    }
+
+    [Fact]
     public void KillingTheHostMidWaveBringsTheBotBackToTheIntroWithinTenSecondsWithTheReason()
     {
         string session = "kill-" + Guid.NewGuid().ToString("N")[..8];
