@@ -87,7 +87,9 @@ public sealed class NetGraph : Component
             RectTransform bar = _bars[i];
             bar.SizeDelta = new Vector2(bar.SizeDelta.X, MathF.Max(1f, value / top * _plotHeight));
         }
-        _plotLabel.Content = string.Create(CultureInfo.InvariantCulture, $"{(host ? "tick" : "round trip")}, top {top:0.###} ms");
+        _plotLabel.Content = host
+            ? string.Create(CultureInfo.InvariantCulture, $"tick, top {top:0.###} ms")
+            : string.Create(CultureInfo.InvariantCulture, $"round trip, top {top:F0} ms");
     }
 
     private void WriteFigures(NetStatistics s, bool host)
