@@ -5,8 +5,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// A bot's keyboard and mouse: it plays the way a person at the desk does, so its controls reach the avatar through the
-/// same device reading and the same per-tick input record, and nothing else. Moves are WASD, the look is mouse motion
-/// under pointer lock, the trigger the left button, sprint Shift, jump Space, reload R and the weapon slots 1 and 2.
+/// same device reading and the same per-tick input record, and nothing else. It uses the keys its profile binds for
+/// moving, sprinting and jumping; the look is mouse motion under pointer lock, the trigger the left button, reload R
+/// and the weapon slots 1 and 2.
 /// </summary>
 public sealed class BotHands
 {
@@ -21,19 +22,23 @@ public sealed class BotHands
         _mouse = devices.Mouse ??= new Mouse();
     }
 
-    /// <summary>Feeds one frame of <paramref name="controls"/>; <paramref name="degreesPerPixel"/> turns the look change into mouse motion.</summary>
-    public void Apply(in BotControls controls, float degreesPerPixel, bool pointerLocked)
+    /// <summary>
+    /// Feeds one frame of <paramref name="controls"/>; <paramref name="degreesPerPixel"/> turns the look change into
+    /// mouse motion. Until the pointer is locked it clicks in the middle of <paramref name="screen"/> to lock it.
+    /// </summary>
+    public void Apply(in BotControls controls, float degreesPerPixel, bool pointerLocked, Vector2 screen)
     {
-        Hold(Key.W, controls.Move.Y > 0.3f);
-        Hold(Key.S, controls.Move.Y < -0.3f);
-        Hold(Key.D, controls.Move.X > 0.3f);
-        Hold(Key.A, controls.Move.X < -0.3f);
-        Hold(Key.LeftShift, controls.Sprint);
-        Hold(Key.Space, controls.Jump);
+        Hold(GameSettings.GetKey(KeyAction.MoveForward), controls.Move.Y > 0.3f);
+        Hold(GameSettings.GetKey(KeyAction.MoveBack), controls.Move.Y < -0.3f);
+        Hold(GameSettings.GetKey(KeyAction.MoveRight), controls.Move.X > 0.3f);
+        Hold(GameSettings.GetKey(KeyAction.MoveLeft), controls.Move.X < -0.3f);
+        Hold(GameSettings.GetKey(KeyAction.Sprint), controls.Sprint);
+        Hold(GameSettings.GetKey(KeyAction.Jump), controls.Jump);
 
-        // The click that takes the pointer lock does not fire, as for a person.
+        // The click that takes the pointer lock does not fire, as for a person; it lands where no widget is.
         if (!pointerLocked)
         {
+            _mouse.MoveTo(screen * 0.5f);
             Hold(MouseButton.Left, !_mouse.IsDown(MouseButton.Left));
             return;
         }
