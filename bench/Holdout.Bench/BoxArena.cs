@@ -32,7 +32,7 @@ internal static class BoxArena
         return world;
     }
 
-    private static void Block(Vector3 center, Vector3 size, Quaternion rotation)
+    public static void Block(Vector3 center, Vector3 size, Quaternion rotation)
     {
         var go = new GameObject("box") { IsStatic = true };
         go.Transform.SetPositionAndRotation(center, rotation);

@@ -41,17 +41,16 @@ public sealed class MatchBench : IBenchSuite
         }
         double sentPerSecond = (rig.HostApp.Runner.Statistics.BytesOut - sentBefore) / MeasuredSeconds;
 
-        double[] sorted = ticks.Order().ToArray();
-        report.Figure("match.host_tick_us", Measure.Median(ticks), "us");
-        report.Figure("match.host_tick_us_p99", sorted[(int)(sorted.Length * 0.99)], "us");
+        report.Figure("match.host_tick_us", Measure.Percentile([.. ticks], 0.5), "us");
+        report.Figure("match.host_tick_us_p99", Measure.Percentile([.. ticks], 0.99), "us");
         report.Figure("match.bytes_per_client_per_s", sentPerSecond / Bots, "B/s");
         report.Figure("match.host_alloc_bytes_per_tick", allocated / (double)ticks.Length, "B");
-        report.Figure("match.zombies_alive_min", zombiesLeast);
-        report.Figure("match.errors", rig.Errors);
+        report.Figure("match.zombies_alive_min", zombiesLeast, "zombies");
+        report.Figure("match.errors", rig.Errors, "errors");
         if (MatchClientFrame.Measure(rig) is var (client, raw))
         {
             report.Figure("match.client_frame_ms", client, "ms");
-            report.Figure("render.frame_ms_raw", raw, "ms");
+            report.Figure("match.client_frame_ms_raw", raw, "ms");
         }
     }
 

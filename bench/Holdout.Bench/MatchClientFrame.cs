@@ -44,7 +44,7 @@ internal static class MatchClientFrame
             if (i >= WarmUpFrames) samples[i - WarmUpFrames] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             rig.RunFrame();
         }
-        using var raw = new RenderBench.RawScene(client);
+        using var raw = new RenderBench.RawScene(client, RenderBench.ViewOf(client));
         var rawSamples = new double[MeasuredFrames];
         for (int i = 0; i < WarmUpFrames + MeasuredFrames; i++)
         {

@@ -27,6 +27,15 @@ public static class Measure
         return n % 2 == 1 ? samples[n / 2] : (samples[n / 2 - 1] + samples[n / 2]) / 2;
     }
 
+    /// <summary>The value below which <paramref name="share"/> (0 to 1) of the samples lie, nearest rank; 0 for no samples (the list is sorted in place).</summary>
+    public static double Percentile(List<double> samples, double share)
+    {
+        if (samples.Count == 0) return 0;
+        samples.Sort();
+        int rank = (int)Math.Ceiling(share * samples.Count) - 1;
+        return samples[Math.Clamp(rank, 0, samples.Count - 1)];
+    }
+
     /// <summary>Bytes allocated on this thread while <paramref name="op"/> runs.</summary>
     public static long AllocatedBytes(Action op)
     {

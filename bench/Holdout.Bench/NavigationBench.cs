@@ -34,7 +34,7 @@ public sealed class NavigationBench : IBenchSuite
                 navigation.Bake();
                 bakes[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             }
-            report.Figure("nav.bake_ms", Measure.Median(bakes));
+            report.Figure("nav.bake_ms", Measure.Median(bakes), "ms");
         }
 
         var best = new double[MeasuredTicks];
@@ -56,10 +56,10 @@ public sealed class NavigationBench : IBenchSuite
             if (run == 0) allocated = Measure.AllocatedBytes(() => { for (int i = 0; i < 600; i++) chase.Step(); }) / 600.0;
         }
         double worst = best.Max();
-        report.Figure("nav.tick_us_50_agents", Measure.Median(best));
-        report.Figure("nav.tick_us_50_agents_max", worst);
-        report.Figure("nav.tick_us_50_agents_max_any_run", rawWorst);
-        report.Figure("nav.tick_alloc_bytes", allocated);
+        report.Figure("nav.tick_us_50_agents", Measure.Median(best), "us");
+        report.Figure("nav.tick_us_50_agents_max", worst, "us");
+        report.Figure("nav.tick_us_50_agents_max_any_run", rawWorst, "us");
+        report.Figure("nav.tick_alloc_bytes", allocated, "B");
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// A host with 16 clients on the in-memory transport and 70 networked objects of 60 bytes of state each
-/// (a networked transform and ten integers), every one changing every tick. Only the host's frames are timed.
+/// (a networked transform and ten integers), every one changing every tick in ways the receiver cannot foresee:
+/// integers rising by random steps, movers that turn, change pace and stop at random. Only the host's frames are timed.
 /// </summary>
 public sealed class NetBench : IBenchSuite
 {
@@ -64,8 +65,8 @@ public sealed class NetBench : IBenchSuite
         // State goes out every other tick, so ticks are timed in pairs: the median pair, halved, is one tick with its share of sending.
         double[] pairs = Enumerable.Range(0, MeasuredFrames / 2).Select(i => (costs[2 * i] + costs[2 * i + 1]) / 2).ToArray();
         report.Figure("net.host_tick_us", Measure.Median(pairs), "us");
-        report.Figure("net.bytes_per_client_per_s", (host.BytesSentTo(watched) - bytesBefore) / seconds);
-        report.Figure("net.alloc_bytes_per_tick", allocated / (double)ticks);
+        report.Figure("net.synthetic_bytes_per_client_per_s", (host.BytesSentTo(watched) - bytesBefore) / seconds, "B/s");
+        report.Figure("net.alloc_bytes_per_tick", allocated / (double)ticks, "B");
 
         using (hostWorld.Enter()) host.Shutdown();
         foreach ((World world, SessionRunner runner) in clients)
@@ -88,15 +89,31 @@ public sealed class NetBench : IBenchSuite
         foreach ((World world, _) in clients) world.RunFrame(Frame);
     }
 
-    /// <summary>Forty bytes of integers that all change every tick, and a slow drift of the object.</summary>
+    /// <summary>
+    /// Forty bytes of integers that each rise by a random 1 to 3 every tick, and a mover that walks at a random pace,
+    /// turns now and then and stands still for a while: motion carried on from the last state rarely predicts it.
+    /// </summary>
     private sealed class BenchState : NetComponent
     {
         private static readonly NetField<int>[] Values = Enumerable.Range(0, 10).Select(_ => NetState<BenchState>.Int()).ToArray();
+        private System.Random _random = null!;
+        private float _heading, _speed;
+        private int _legEnds;
+
+        protected internal override void Spawned() => _random = new System.Random((int)Transform.Position.X * 7919 + 1);
 
         protected internal override void NetworkTick()
         {
-            foreach (NetField<int> value in Values) value.Set(this, value.Get(this) + 1);
-            Transform.Position += new Vector3(0.01f, 0, 0);
+            foreach (NetField<int> value in Values) value.Set(this, value.Get(this) + _random.Next(1, 4));
+            int tick = Runner!.Tick;
+            if (tick >= _legEnds)
+            {
+                _legEnds = tick + _random.Next(10, 60);
+                _heading += (float)(_random.NextDouble() - 0.5) * MathF.PI * 1.5f;
+                _speed = _random.Next(4) == 0 ? 0f : 1f + 3f * (float)_random.NextDouble();
+            }
+            float step = _speed * Runner.DeltaTime * (0.7f + 0.6f * (float)_random.NextDouble());
+            Transform.Position += new Vector3(MathF.Cos(_heading), 0, MathF.Sin(_heading)) * step;
         }
     }
 }

@@ -9,13 +9,38 @@ internal static class NetplayContent
 {
     public const int CharacterLayer = 8;
 
+    /// <summary>The layer of the target's measuring sphere, which only the rewind-error rays look at.</summary>
+    public const int MeasureLayer = 9;
+
+    /// <summary>Radius of the measuring sphere around the target's middle, far wider than any rewind error.</summary>
+    public const float MeasureRadius = 1.5f;
+
+    /// <summary>Every hitbox of a body, the measuring sphere left out.</summary>
+    public static readonly LayerMask Silhouette = ~LayerMask.Of(MeasureLayer);
+
     /// <summary>An avatar's input: where to walk, whether to jump.</summary>
     public record struct Move(Vector2 Direction, int Jump);
 
-    /// <summary>A shooter's input: the ray it fires, when it fires.</summary>
-    public record struct Shot(Vector3 Origin, Vector3 Direction, int Fire);
+    /// <summary>
+    /// A shooter's input: the ray it fires; whether it fires one meant to hit (<see cref="OnTarget"/>) or one just
+    /// beside the silhouette (<see cref="NearMiss"/>); and where it saw the centre of the target's measuring sphere.
+    /// </summary>
+    public record struct Shot(Vector3 Origin, Vector3 Direction, int Fire, Vector3 SeenCentre)
+    {
+        public const int OnTarget = 1, NearMiss = 2;
+    }
 
-    public static readonly Template AvatarTemplate = new("NetplayAvatar", root =>
+    public static readonly Template AvatarTemplate = new("NetplayAvatar", BuildAvatar);
+
+    /// <summary>An avatar the host shoves now and then, as a knockback only the host applies; its client watches the corrections.</summary>
+    public static readonly Template ShovedAvatarTemplate = new("NetplayShovedAvatar", root =>
+    {
+        BuildAvatar(root);
+        root.AddComponent<CorrectionScenarios.Shover>();
+        root.AddComponent<CorrectionScenarios.CorrectionWatch>();
+    });
+
+    private static void BuildAvatar(GameObject root)
     {
         root.Layer = CharacterLayer;
         root.AddComponent<NetEntity>();
@@ -27,7 +52,7 @@ internal static class NetplayContent
         root.AddComponent<CharacterMotor>();
         AddBody(root);
         root.AddComponent<AvatarDriver>();
-    });
+    }
 
     public static readonly Template ZombieTemplate = new("NetplayZombie", root =>
     {
@@ -42,18 +67,22 @@ internal static class NetplayContent
         root.AddComponent<NetEntity>();
         root.AddComponent<NetTransform>();
         AddBody(root);
-        root.AddComponent<Strafer>();
+        AddPart(root, "Left Arm", new Vector3(-0.38f, 1.05f, 0), HitboxShape.Capsule, 0.07f, 0.7f);
+        AddPart(root, "Right Arm", new Vector3(0.38f, 1.05f, 0), HitboxShape.Capsule, 0.07f, 0.7f);
+        AddPart(root, "Measure", new Vector3(0, 0.9f, 0), HitboxShape.Sphere, MeasureRadius, 0f).GameObject.Layer = MeasureLayer;
+        root.AddComponent<RandomStrafer>();
     });
 
     public static readonly Template ShooterTemplate = new("NetplayShooter", root =>
     {
         root.AddComponent<NetEntity>();
-        root.AddComponent<Shooter>();
+        root.AddComponent<LagCompensationScenario.Shooter>();
     });
 
     public static void Register(World world)
     {
         world.Templates.Register(AvatarTemplate);
+        world.Templates.Register(ShovedAvatarTemplate);
         world.Templates.Register(ZombieTemplate);
         world.Templates.Register(TargetTemplate);
         world.Templates.Register(ShooterTemplate);
@@ -72,10 +101,19 @@ internal static class NetplayContent
         body.Offset = new Vector3(0, 0.75f, 0);
         body.Radius = 0.3f;
         body.CapsuleHeight = 1.5f;
-        var head = new GameObject("Head");
-        head.Transform.SetParent(root.Transform, false);
-        head.Transform.LocalPosition = new Vector3(0, 1.65f, 0);
-        head.AddComponent<Hitbox>().Radius = 0.15f;
+        AddPart(root, "Head", new Vector3(0, 1.65f, 0), HitboxShape.Sphere, 0.15f, 0f);
+    }
+
+    private static Hitbox AddPart(GameObject root, string name, Vector3 at, HitboxShape shape, float radius, float height)
+    {
+        var part = new GameObject(name);
+        part.Transform.SetParent(root.Transform, false);
+        part.Transform.LocalPosition = at;
+        Hitbox hitbox = part.AddComponent<Hitbox>();
+        hitbox.Shape = shape;
+        hitbox.Radius = radius;
+        hitbox.CapsuleHeight = height;
+        return hitbox;
     }
 
     /// <summary>Walks the character controller from its owner's input in the hook before the hitboxes.</summary>
@@ -115,36 +153,6 @@ internal static class NetplayContent
             var heading = new Vector3(MathF.Cos(_angle), 0, MathF.Sin(_angle));
             Transform.Position += heading * 2f * Runner!.DeltaTime;
             Transform.Rotation = LookRotation.From(heading, Vector3.UnitY);
-        }
-    }
-
-    /// <summary>Strafes from side to side across x = ±4 at 5 m/s.</summary>
-    private sealed class Strafer : NetComponent
-    {
-        private float _direction = 1f;
-
-        protected internal override void NetworkTick()
-        {
-            Vector3 p = Transform.Position + new Vector3(_direction * 5f * Runner!.DeltaTime, 0, 0);
-            if (MathF.Abs(p.X) >= 4f) _direction = -_direction;
-            Transform.Position = p;
-        }
-    }
-
-    /// <summary>On the host, casts each ray its owner fires twice: lag-compensated for the owner, and against the hitboxes of the moment.</summary>
-    public sealed class Shooter : NetComponent
-    {
-        public int Shots { get; private set; }
-        public int CompensatedHits { get; private set; }
-        public int PlainHits { get; private set; }
-
-        protected internal override void NetworkTick()
-        {
-            SessionRunner runner = Runner!;
-            if (!HasStateAuthority || !runner.TryGetInputForPlayer(Entity!.InputAuthority, out Shot shot) || shot.Fire == 0) return;
-            Shots++;
-            if (runner.LagCompensation.Raycast(shot.Origin, shot.Direction, 100f, Entity.InputAuthority, out _, LayerMask.Everything)) CompensatedHits++;
-            if (runner.LagCompensation.Raycast(shot.Origin, shot.Direction, 100f, PlayerId.None, out _, LayerMask.Everything)) PlainHits++;
         }
     }
 }

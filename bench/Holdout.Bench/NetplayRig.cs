@@ -28,6 +28,9 @@ internal sealed class NetplayRig
 
     public Peer Host { get; }
 
+    /// <summary>The in-memory network; its conditions may change mid-run.</summary>
+    public InMemoryNetwork Network => _network;
+
     public List<Peer> Clients { get; } = new();
 
     public void RunFrames(int frames)

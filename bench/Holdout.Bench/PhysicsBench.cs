@@ -57,7 +57,7 @@ public sealed class PhysicsBench : IBenchSuite
         report.Figure("raycast.alloc_bytes", Measure.AllocatedBytes(() =>
         {
             for (int i = 0; i < RayCount; i++) physics.Raycast(origins[i], directions[i], out _, MaxDistance, LayerMask.Everything);
-        }));
+        }), "B");
 
         MeasureControllerQueries(report, physics, origins);
     }
@@ -98,7 +98,7 @@ public sealed class PhysicsBench : IBenchSuite
                 physics.ComputePenetrations(foot, head, 0.4f, penetrations, LayerMask.Everything);
                 physics.OverlapBox(foot, Vector3.One, Quaternion.Identity, overlaps, LayerMask.Everything);
             }
-        }));
+        }), "B");
     }
 
     private static void CheckTreeAgreesWithBruteForce(PhysicsWorld physics, Vector3[] origins, Vector3[] directions)

@@ -9,8 +9,11 @@ using Camera = Holdout.Engine.Camera;
 namespace Holdout.Bench;
 
 /// <summary>
-/// Frame time of the sandbox at 1280×720 with no frame cap, against the floor: the same meshes, counts and shader
-/// drawn by a bare raylib loop. Needs a display (run under xvfb-run); the window is opened once for both.
+/// Frame time of the sandbox at 1280×720 with no frame cap, and its parts: the world's frame (simulation, UI events,
+/// animation), the scene alone drawn by the game's renderer, and the UI alone (layout, model preview, world- and
+/// screen-space canvases). Against the scene stands the floor: the same meshes, counts and shader drawn with bare
+/// raylib calls and nothing else, so render.scene_ms / render.frame_ms_raw is the renderer's own overhead. Needs a
+/// display (run under xvfb-run); the window is opened once for all, and the loops take turns in rounds.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
@@ -26,6 +29,8 @@ public sealed class RenderBench : IBenchSuite
             return;
         }
         using GameWindow window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, frameRateCap: 0);
+        // Raylib writes its notices (a missing sound device, say) to standard output, where only figures belong.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var world = new World("bench", seed: 1);
         using (world.Enter())
         {
@@ -33,38 +38,66 @@ public sealed class RenderBench : IBenchSuite
             world.Scenes.LoadScene(GameScenes.Sandbox);
         }
         using var frontEnd = new DesktopFrontEnd(world);
+        double simulation = 0;
 
         void SandboxFrame()
         {
+            long start = Stopwatch.GetTimestamp();
             frontEnd.RunFrame(1f / 60f);
+            simulation += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             Raylib.BeginDrawing();
             frontEnd.Draw();
             Raylib.EndDrawing();
         }
-        Action sandboxFrame = SandboxFrame, rawFrame; // made once, so the measured rounds allocate nothing of their own
-        for (int i = 0; i < WarmUpFrames; i++) sandboxFrame();
-        using var raw = new RawScene(world);
-        rawFrame = raw.Frame;
-        for (int i = 0; i < WarmUpFrames; i++) rawFrame();
+        void SceneFrame()
+        {
+            Raylib.BeginDrawing();
+            if (frontEnd.Scene.BeginScene(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) is not null) frontEnd.Scene.EndScene();
+            Raylib.EndDrawing();
+        }
+        Camera3D view = default;
+        void UiFrame()
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
+            UIDrawList ui = UiRenderer.Layout(world);
+            frontEnd.UI.RenderOffscreen(ui);
+            Raylib.BeginMode3D(view);
+            using (world.Enter()) frontEnd.UI.DrawWorldSpace(ui, Camera.Main!);
+            Raylib.EndMode3D();
+            frontEnd.UI.DrawScreenSpace(ui);
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < WarmUpFrames; i++) SandboxFrame();
+        // The camera flies; the floor and the UI alone are drawn from where it stands once the sandbox has warmed up.
+        view = ViewOf(world);
+        using var raw = new RawScene(world, view);
+        // Made once, so the measured rounds allocate nothing of their own.
+        Action[] loops = [SandboxFrame, SceneFrame, UiFrame, raw.Frame];
+        foreach (Action loop in loops)
+            for (int i = 0; i < WarmUpFrames; i++) loop();
+        simulation = 0;
 
-        // Rounds of each in turn, so a slow spell of the machine weighs on both alike.
-        var sandboxSamples = new List<double>(FramesPerRound * Rounds);
-        var rawSamples = new List<double>(FramesPerRound * Rounds);
+        // Rounds of each in turn, so a slow spell of the machine weighs on all alike.
+        List<double>[] samples = loops.Select(_ => new List<double>(FramesPerRound * Rounds)).ToArray();
         long allocated = 0;
         for (int round = 0; round < Rounds; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            Sample(sandboxFrame, sandboxSamples);
+            Sample(loops[0], samples[0]);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            Sample(rawFrame, rawSamples);
+            for (int loop = 1; loop < loops.Length; loop++) Sample(loops[loop], samples[loop]);
         }
-        double sandbox = Measure.Median(sandboxSamples.ToArray());
-        double floor = Measure.Median(rawSamples.ToArray());
+        int sandboxFrames = samples[0].Count;
 
-        report.Figure("render.frame_ms", sandbox, "ms");
-        report.Figure("render.frame_ms_raw", floor, "ms");
-        report.Figure("render.alloc_bytes_per_frame", allocated / (double)sandboxSamples.Count, "B");
-        report.Figure("render.instances", raw.InstanceCount);
+        report.Figure("render.frame_ms", Measure.Percentile(samples[0], 0.5), "ms");
+        report.Figure("render.sim_ms", simulation / sandboxFrames, "ms");
+        report.Figure("render.scene_ms", Measure.Percentile(samples[1], 0.5), "ms");
+        report.Figure("render.ui_ms", Measure.Percentile(samples[2], 0.5), "ms");
+        report.Figure("render.frame_ms_raw", Measure.Percentile(samples[3], 0.5), "ms");
+        report.Figure("render.scene_over_raw", Measure.Percentile(samples[1], 0.5) / Measure.Percentile(samples[3], 0.5), "ratio");
+        report.Figure("render.alloc_bytes_per_frame", allocated / (double)sandboxFrames, "B");
+        report.Figure("render.instances", raw.InstanceCount, "instances");
     }
 
     private static void Sample(Action frame, List<double> samples)
@@ -77,6 +110,15 @@ public sealed class RenderBench : IBenchSuite
         }
     }
 
+    /// <summary>The main camera's view as raylib takes it.</summary>
+    internal static Camera3D ViewOf(World world)
+    {
+        Camera camera;
+        using (world.Enter()) camera = Camera.Main!;
+        Vector3 eye = Handedness.ToGl(camera.Transform.Position);
+        return new Camera3D(eye, eye + Handedness.ToGl(camera.Transform.Forward), Handedness.ToGl(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
+    }
+
     /// <summary>The sandbox's meshes as they stand, kept in plain arrays and drawn with nothing but raylib calls.</summary>
     internal sealed class RawScene : IDisposable
     {
@@ -85,9 +127,8 @@ public sealed class RenderBench : IBenchSuite
         private readonly Matrix4x4[][] _instances;
         private readonly Camera3D _camera;
         private readonly float _near, _far;
-        private readonly RenderTexture2D _target = Raylib.LoadRenderTexture(1, 1);
 
-        public RawScene(World world)
+        public RawScene(World world, Camera3D view)
         {
             var lists = Enum.GetValues<MeshKind>().Select(_ => new List<Matrix4x4>()).ToArray();
             foreach (MeshRenderer r in RenderScene.Of(world).Renderers)
@@ -103,13 +144,12 @@ public sealed class RenderBench : IBenchSuite
 
             Camera camera;
             using (world.Enter()) camera = Camera.Main!;
-            Vector3 eye = Handedness.ToGl(camera.Transform.Position);
-            _camera = new Camera3D(eye, eye + Handedness.ToGl(camera.Transform.Forward), Handedness.ToGl(camera.Transform.Up), camera.FieldOfView, CameraProjection.Perspective);
+            _camera = view;
             (_near, _far) = (camera.NearClip, camera.FarClip);
             RenderSettings settings = RenderScene.Of(world).Settings;
             DirectionalLight sun = RenderScene.Of(world).MainLight!;
             _shader.SetLighting(Handedness.ToGl(sun.Direction), sun.Color.ToVector3() * sun.Intensity, settings.AmbientSkyColor.ToVector3(), settings.AmbientGroundColor.ToVector3());
-            _shader.SetView(eye, settings.FogColor.ToVector3(), new Vector2(settings.FogStart, settings.FogEnd));
+            _shader.SetView(view.Position, settings.FogColor.ToVector3(), new Vector2(settings.FogStart, settings.FogEnd));
         }
 
         public int InstanceCount { get; }
@@ -117,11 +157,6 @@ public sealed class RenderBench : IBenchSuite
         public void Frame()
         {
             Raylib.BeginDrawing();
-            // The sandbox renders its model preview into a texture first thing each frame; under software GL that
-            // switch of targets changes how frames overlap (it makes them faster), so the floor switches too.
-            Raylib.BeginTextureMode(_target);
-            Raylib.ClearBackground(Raylib_cs.Color.Blank);
-            Raylib.EndTextureMode();
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Rlgl.SetClipPlanes(_near, _far);
             Raylib.BeginMode3D(_camera);
@@ -134,7 +169,6 @@ public sealed class RenderBench : IBenchSuite
 
         public void Dispose()
         {
-            Raylib.UnloadRenderTexture(_target);
             _shader.Dispose();
             _meshes.Dispose();
         }

@@ -41,11 +41,10 @@ public sealed class SoakBench : IBenchSuite
             }
             inGameOver = gameOver;
         }
-        double[] sorted = ticks.Order().ToArray();
-        report.Figure("soak.matches", matches);
-        report.Figure("soak.exceptions", rig.Errors);
+        report.Figure("soak.matches", matches, "matches");
+        report.Figure("soak.exceptions", rig.Errors, "errors");
         report.Figure("soak.host_rss_growth_mb", matches >= 3 ? (rssAfterLast - rssAfterSecond) / 1048576.0 : double.NaN, "MB");
-        report.Figure("soak.host_tick_us_p99", sorted.Length > 0 ? sorted[(int)(sorted.Length * 0.99)] : double.NaN, "us");
+        report.Figure("soak.host_tick_us_p99", ticks.Count > 0 ? Measure.Percentile(ticks, 0.99) : double.NaN, "us");
     }
 
     private static long Rss()

@@ -36,12 +36,15 @@ using (setup)
     var settings = new SettingsApplier();
 
     // Loop: input, the world's frame, drawing; the last frame of a screenshot run is saved before it is shown.
+    // A screenshot run steps the world by a fixed 1/60 s whatever the machine's speed, so two runs show the same moment.
+    const float ScreenshotStep = 1f / 60f;
     int exitCode = 0;
     for (int frame = 1; !window.ShouldClose; frame++)
     {
         window.HandleShortcuts();
-        frontEnd.RunFrame(Raylib.GetFrameTime());
-        setup.Bots?.RunFrame(Raylib.GetFrameTime());
+        float step = options.ScreenshotPath is null ? Raylib.GetFrameTime() : ScreenshotStep;
+        frontEnd.RunFrame(step);
+        setup.Bots?.RunFrame(step);
         settings.Apply(setup.World, window);
         Raylib.BeginDrawing();
         frontEnd.Draw();

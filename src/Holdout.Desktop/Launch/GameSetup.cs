@@ -46,7 +46,8 @@ internal sealed class GameSetup : IDisposable
     /// </summary>
     public static GameSetup Start(LaunchOptions options)
     {
-        var world = new World("game");
+        // A screenshot run is seeded, like its fixed time step, so two runs of one scene give the same picture.
+        var world = new World("game", options.ScreenshotPath is null ? null : 1);
         world.Log.AddWriter(new ConsoleLogWriter());
         FileLogWriter? logFile = OpenLogFile();
         if (logFile is not null)

@@ -9,8 +9,11 @@ public sealed class WindowSmokeTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
-    public void SandboxDrawsItsSceneAndHudInAWindow()
+    /// <summary>Set to 1 (as CI does, having installed the display) to fail instead of skipping when no virtual display can start.</summary>
+    public const string RequireDisplayVariable = "HOLDOUT_REQUIRE_WINDOW_TESTS";
+
+    [SkippableFact]
+    public void SandboxDrawsItsLitSceneAndHudInAWindow()
     {
         string shot = Path.Combine(_folder, "sandbox.png");
         (int exitCode, string output) = RunGame("--scene", "sandbox", "--screenshot", shot, "--frames", "60", "--fps", "0", "--window", "1280x720");
@@ -19,14 +22,25 @@ public sealed class WindowSmokeTests : IDisposable
         PngImage image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
 
-        var colours = new HashSet<(byte, byte, byte)>();
-        for (int y = 0; y < image.Height; y += 8)
-            for (int x = 0; x < image.Width; x += 8)
-            {
-                var (r, g, b, _) = image[x, y];
-                colours.Add((r, g, b));
-            }
-        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the scene was not drawn");
+        // The floor near the camera, in two stretches no wall or HUD panel covers: the warm grey of its lit checker
+        // squares, in both of their shades (sky or a flat clear colour would be one shade of another colour).
+        var floor = new List<int>();
+        foreach ((int left, int top, int width, int height) in new[] { (440, 645, 110, 65), (690, 455, 200, 90) })
+        {
+            List<int> patch = Brightness(image, left, top, width, height, (r, g, b) => r >= b && r - b < 40 && Math.Abs(r - g) < 20 && r > 80);
+            Assert.True(patch.Count > width * height * 6 / 10, $"only {patch.Count} of {width * height} pixels of the floor's grey at ({left}, {top})");
+            floor.AddRange(patch);
+        }
+        Assert.True(floor.Max() - floor.Min() > 15, "the floor is one flat shade: its squares are missing");
+
+        // A character in the model preview: the orange of its skin, shaded from its lit side to its far side.
+        List<int> skin = Brightness(image, 1160, 265, 50, 100, (r, g, b) => r > 150 && g > 70 && g < 200 && b < 90 && r > g + 40);
+        Assert.True(skin.Count > 2500, $"only {skin.Count} orange pixels where the preview's character stands");
+        Assert.True(skin.Max() - skin.Min() > 40, "the preview's character is drawn flat, without light");
+
+        // The zombies in the arena: their dark green (not the brighter green of the health bars) across the scene.
+        int zombies = Brightness(image, 0, 200, 1280, 440, (r, g, b) => g is > 60 and < 170 && r < g - 25 && b < g - 25).Count;
+        Assert.True(zombies > 3000, $"only {zombies} pixels of zombie green in the arena");
 
         // The HUD title: text of its colour inside its rectangle (top left, at scale one in a 1280x720 window),
         // and far less of that colour in a stretch of sky of the same size beside it.
@@ -46,6 +60,24 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(sky < title / 10, $"{sky} title-coloured pixels in the sky: the title check tells nothing");
         Assert.True(File.Exists(Path.Combine(_folder, "profile.db")), "the profile given with --profile was not used");
         Assert.NotEmpty(Directory.GetFiles(Path.Combine(_folder, "data", "holdout", "logs"), "*.log"));
+    }
+
+    [SkippableFact]
+    public void TwoScreenshotRunsOfOneSceneShowTheSameMoment()
+    {
+        string first = Path.Combine(_folder, "first.png"), second = Path.Combine(_folder, "second.png");
+        foreach (string shot in new[] { first, second })
+        {
+            File.Delete(Path.Combine(_folder, "profile.db"));
+            (int exitCode, string output) = RunGame("--scene", "sandbox", "--screenshot", shot, "--frames", "45", "--fps", "0", "--window", "640x360");
+            Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        }
+        PngImage a = PngImage.Load(first), b = PngImage.Load(second);
+        int differing = 0;
+        for (int y = 0; y < a.Height; y++)
+            for (int x = 0; x < a.Width; x++)
+                if (a[x, y] != b[x, y]) differing++;
+        Assert.True(differing < a.Width * a.Height / 100, $"{differing} pixels differ between two runs of the same scene");
     }
 
     [Fact]
@@ -111,9 +143,10 @@ public sealed class WindowSmokeTests : IDisposable
         {
             process = Process.Start(start)!;
         }
-        catch (System.ComponentModel.Win32Exception e) when (virtualDisplay)
+        catch (System.ComponentModel.Win32Exception) when (virtualDisplay)
         {
-            throw new InvalidOperationException("The window test needs xvfb-run (apt-get install xvfb xauth).", e);
+            SkipWithoutDisplay("xvfb-run is not installed");
+            throw;
         }
         using (process)
         {
@@ -123,7 +156,31 @@ public sealed class WindowSmokeTests : IDisposable
                 process.Kill(entireProcessTree: true);
                 throw new TimeoutException("The game did not exit within two minutes.");
             }
-            return (process.ExitCode, stdout.Result + stderr.Result);
+            string output = stdout.Result + stderr.Result;
+            // xvfb-run's own complaints (no xauth, Xvfb would not start) mean no display, not a fault of the game.
+            if (virtualDisplay && output.Contains("xvfb-run: error:", StringComparison.Ordinal))
+                SkipWithoutDisplay(output[output.IndexOf("xvfb-run: error:", StringComparison.Ordinal)..].Split('\n')[0].Trim());
+            return (process.ExitCode, output);
         }
+    }
+
+    private static void SkipWithoutDisplay(string why)
+    {
+        if (Environment.GetEnvironmentVariable(RequireDisplayVariable) == "1")
+            Assert.Fail($"No virtual display could be started ({why}), and {RequireDisplayVariable}=1 requires the window tests.");
+        Skip.If(true, $"Window test skipped: no virtual display could be started ({why}). Install xvfb, xauth and libgl1-mesa-dri to run it; CI sets {RequireDisplayVariable}=1 to make this a failure.");
+    }
+
+    /// <summary>The brightness (the largest channel) of each pixel in the rectangle whose colour passes <paramref name="wanted"/>.</summary>
+    private static List<int> Brightness(PngImage image, int left, int top, int width, int height, Func<int, int, int, bool> wanted)
+    {
+        var found = new List<int>();
+        for (int y = top; y < top + height; y++)
+            for (int x = left; x < left + width; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (wanted(r, g, b)) found.Add(Math.Max(r, Math.Max(g, b)));
+            }
+        return found;
     }
 }

@@ -110,7 +110,7 @@ public class LagCompensationTests(ITestOutputHelper output)
     [Theory]
     [InlineData(81)]
     [InlineData(82)]
-    public void ShotsAimedAtATargetStrafingAcrossTheShootersViewHitAt200MsRoundTrip(int seed)
+    public void ShotsAtTheEdgesOfASmallStrafingHeadHitOrMissAsTheShooterSawThemAt200MsRoundTrip(int seed)
     {
         output.WriteLine($"seed {seed}");
         using TestSession session = TestSession.InMemory(seed, LinkConditions.FromRoundTrip(200, 20, 0.02f));
@@ -121,21 +121,27 @@ public class LagCompensationTests(ITestOutputHelper output)
         Assert.True(session.RunUntil(() => shooter.Runner.FindEntity(target.Id) is not null && shooter.Runner.FindEntity(gun.Id) is not null));
         bool firing = false;
         var eye = new Vector3(0, 1.1f, 0);
+        int shot = 0;
         shooter.InputSource = input =>
         {
-            // Aim at the head as this client shows it now.
+            // Beside the centre of the 15 cm head as this client shows it: 6 cm inside its edge, or 6 cm outside,
+            // each side in turn. A view one tick (8 cm at 5 m/s) off turns half of either kind.
             Vector3 head = shooter.Runner.FindEntity(target.Id)!.Transform.Position + new Vector3(0, 1.1f, 0);
-            input.Set(new Gunner.Aim(eye, head - eye, firing ? 1 : 0));
+            float side = shot % 2 == 0 ? 1f : -1f;
+            bool inside = shot++ % 4 < 2;
+            Vector3 spot = head + new Vector3(side * (inside ? 0.09f : 0.21f), 0, 0);
+            input.Set(new Gunner.Aim(eye, spot - eye, firing ? inside ? Gunner.Aim.OnTarget : Gunner.Aim.NearMiss : 0));
             return true;
         };
         session.RunSeconds(1f);
         firing = true;
         session.RunSeconds(6f);
         Gunner g = gun.GetComponent<Gunner>()!;
-        double compensated = g.CompensatedHits / (double)g.Shots, plain = g.PlainHits / (double)g.Shots;
-        output.WriteLine($"{g.Shots} shots: {compensated:P1} hit lag-compensated, {plain:P1} against the hitboxes of the moment");
-        Assert.True(g.Shots > 300);
+        double compensated = g.CompensatedHits / (double)g.Shots, plain = g.PlainHits / (double)g.Shots, falseHits = g.FalseHits / (double)g.NearMisses;
+        output.WriteLine($"{g.Shots} shots: {compensated:P1} hit lag-compensated, {plain:P1} against the hitboxes of the moment; {g.NearMisses} near misses, {falseHits:P1} hit");
+        Assert.True(g.Shots > 150 && g.NearMisses > 150);
         Assert.True(compensated >= 0.97, $"only {compensated:P1} of shots on target hit");
+        Assert.True(falseHits <= 0.03, $"{falseHits:P1} of shots beside the head hit");
         Assert.True(plain < 0.3, $"{plain:P1} hit without rewinding: the test would not tell");
         // Near the turns the target passes where the shooter saw it, and a ray of the moment finds it there.
         Assert.True(g.PlainHits > 0, "rays of the moment never found the hitboxes of the tick being simulated");

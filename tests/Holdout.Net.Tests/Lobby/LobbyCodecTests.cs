@@ -182,12 +182,12 @@ public class LobbyCodecTests(ITestOutputHelper output)
         int seed = Environment.TickCount;
         output.WriteLine($"seed {seed}");
         var random = new Random(seed);
-        byte[][] valid = ValidMessages();
+        byte[][] valid = LobbyMessageFuzzer.ValidMessages((SessionListing)Boundaries.Skip(2).First()[1]);
         var page = new List<SessionListing>();
         int decoded = 0;
         for (int i = 0; i < 20000; i++)
         {
-            byte[] data = Mutate(valid[random.Next(valid.Length)], random);
+            byte[] data = LobbyMessageFuzzer.Mutate(valid[random.Next(valid.Length)], random);
             if (!LobbyCodec.TryReadHeader(data, out _, out ReadOnlySpan<byte> body)) continue;
             decoded += LobbyCodec.TryReadProbe(body, out _, out string lobby) && lobby.Length > 0 ? 1 : 0;
             decoded += LobbyCodec.TryReadListRequest(body, out _, out _, out _) ? 1 : 0;
@@ -211,53 +211,6 @@ public class LobbyCodecTests(ITestOutputHelper output)
         var w = new LobbyWriter();
         LobbyCodec.WriteListing(w, listing);
         Assert.False(w.Failed);
-    }
-
-    private static byte[][] ValidMessages()
-    {
-        var w = new LobbyWriter();
-        var list = new List<byte[]>();
-        void Add() => list.Add(w.Written.ToArray());
-        SessionListing rich = (SessionListing)Boundaries.Skip(2).First()[1];
-        LobbyCodec.WriteProbe(w, 1, "GameModeDeathMatch"); Add();
-        LobbyCodec.WriteProbeReply(w, 1, rich); Add();
-        LobbyCodec.WriteRegister(w, 2, rich); Add();
-        LobbyCodec.WriteListRequest(w, 3, 0, "L"); Add();
-        LobbyCodec.BeginListPage(w, 3, 0, 2, 2);
-        LobbyCodec.WriteListPageEntry(w, IPAddress.Loopback, rich);
-        LobbyCodec.WriteListPageEntry(w, IPAddress.IPv6Loopback, Valid with { Id = new ListingId(3) });
-        Add();
-        LobbyCodec.WriteWithdrawn(w, new ListingId(5)); Add();
-        LobbyCodec.WriteRegistered(w, new ListingId(5), 1, 30); Add();
-        LobbyCodec.WriteUnregister(w, new ListingId(5), 9); Add();
-        LobbyCodec.WriteRefused(w, LobbyMessageType.ListRequest, LobbyRefusal.Malformed, 3); Add();
-        return list.ToArray();
-    }
-
-    private static byte[] Mutate(byte[] original, Random random)
-    {
-        var data = new List<byte>(original);
-        int edits = random.Next(1, 5);
-        for (int e = 0; e < edits; e++)
-        {
-            int at = data.Count == 0 ? 0 : random.Next(data.Count);
-            switch (random.Next(5))
-            {
-                case 0 when data.Count > 0: data[at] = (byte)random.Next(256); break;
-                case 1 when data.Count > 0: data[at] ^= (byte)(1 << random.Next(8)); break;
-                case 2: data.Insert(at, (byte)random.Next(256)); break;
-                case 3 when data.Count > 0: data.RemoveRange(at, random.Next(1, data.Count - at + 1)); break;
-                default: data.AddRange(Enumerable.Range(0, random.Next(1, 40)).Select(_ => (byte)random.Next(256))); break;
-            }
-        }
-        // Keep most mutants past the header check so the decoders behind it are the ones exercised.
-        if (data.Count >= 3 && random.Next(4) > 0)
-        {
-            data[0] = LobbyCodec.Magic0;
-            data[1] = LobbyCodec.Magic1;
-            data[2] = LobbyCodec.Version;
-        }
-        return data.ToArray();
     }
 
     private static ReadOnlySpan<byte> Body(LobbyWriter w) => w.Written[LobbyCodec.HeaderBytes..];

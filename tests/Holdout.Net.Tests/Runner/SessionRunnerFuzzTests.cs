@@ -56,7 +56,7 @@ public class SessionRunnerFuzzTests(ITestOutputHelper output)
         var network = new InMemoryNetwork(seed);
         var fakeHost = new RawPeer(network);
         fakeHost.Listen(0);
-        var fuzzer = new MessageFuzzer(seed) { BlockSize = BlockSizeOf(TestContent.ProbeTemplate) };
+        var fuzzer = new MessageFuzzer(seed) { BlockSize = MessageFuzzer.BlockSizeOf(TestContent.ProbeTemplate) };
         int shutdowns = 0, spawned = 0;
         for (int attempt = 0; attempt < 40; attempt++)
         {
@@ -68,7 +68,7 @@ public class SessionRunnerFuzzTests(ITestOutputHelper output)
             {
                 if (frame == 2 && fakeHost.Connection is not null)
                 {
-                    fakeHost.Send(Welcome(), Delivery.ReliableOrdered);
+                    fakeHost.Send(MessageFuzzer.Welcome(), Delivery.ReliableOrdered);
                     fakeHost.Send(fuzzer.ValidSpawn(TestContent.ProbeTemplate.Id.Value), Delivery.ReliableOrdered);
                 }
                 if (frame > 2)
@@ -90,33 +90,5 @@ public class SessionRunnerFuzzTests(ITestOutputHelper output)
         output.WriteLine($"{shutdowns} of 40 clients left over malformed data; up to {spawned} objects spawned");
         Assert.True(shutdowns > 20);
         Assert.True(spawned > 0, "no structured spawn got through");
-    }
-
-    private static byte[] Welcome()
-    {
-        var w = new NetWriter();
-        w.WriteByte((byte)MessageType.Welcome);
-        w.WriteUInt16(NetLimits.ProtocolVersion);
-        w.WriteInt32(2);
-        w.WriteUInt16(60);
-        w.WriteInt32(100);
-        w.WriteByte(2);
-        SessionCodec.WriteInfo(w, new SessionInfo(null) { Name = "fake", MaxPlayers = 4, PlayerCount = 2 });
-        w.WriteByte(2);
-        w.WriteInt32(1);
-        w.WriteInt32(2);
-        w.WriteInt32(0);
-        w.WriteInt32(0);
-        w.WriteBool(false);
-        return w.Written.ToArray();
-    }
-
-    private static int BlockSizeOf(Template template)
-    {
-        var world = new World("measure");
-        using World.Scope _ = world.Enter();
-        GameObject go = EngineObject.Instantiate(template, default, System.Numerics.Quaternion.Identity);
-        go.GetComponent<NetEntity>()!.Compose();
-        return go.GetComponent<NetEntity>()!.Block.Length;
     }
 }

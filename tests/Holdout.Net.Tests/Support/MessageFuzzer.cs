@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Engine;
 
 namespace Holdout.Net.Tests;
 
@@ -123,6 +124,71 @@ internal sealed class MessageFuzzer(int seed)
                 break;
         }
         return Finish(w, type == MessageType.Snapshot);
+    }
+
+    /// <summary>What a shared-mode peer may send the master: state uploads, spawn and despawn requests, or anything a client sends.</summary>
+    public (byte[] Bytes, Delivery Delivery) SharedMessage(uint templateId)
+    {
+        var w = new NetWriter();
+        switch (_rng.Next(4))
+        {
+            case 0:
+                w.WriteByte((byte)MessageType.StateUpload);
+                w.WriteInt32(Int());
+                int entries = _rng.Next(5);
+                w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : entries));
+                for (int i = 0; i < entries; i++)
+                {
+                    w.WriteUInt32(Id());
+                    int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
+                    w.WriteUInt16((ushort)size);
+                    Bytes(w, Math.Min(size, 150));
+                }
+                return Finish(w, unreliable: true);
+            case 1:
+                w.WriteByte((byte)MessageType.SpawnRequest);
+                w.WriteUInt32(_rng.Next(4) == 0 ? (uint)_rng.Next() : templateId);
+                w.WriteRaw(new Vector3(_rng.Next(-5, 5), _rng.Next(8) == 0 ? float.NaN : 0f, _rng.Next(8) == 0 ? 1e30f : 1f));
+                w.WriteRaw(new Quaternion(0, 0, 0, _rng.Next(2)));
+                w.WriteInt32(_rng.Next(3) == 0 ? Int() : _rng.Next(0, 5));
+                return Finish(w, unreliable: false);
+            case 2:
+                w.WriteByte((byte)MessageType.DespawnRequest);
+                w.WriteUInt32(Id());
+                return Finish(w, unreliable: false);
+            default:
+                return ClientMessage();
+        }
+    }
+
+    /// <summary>A well-formed welcome from a host at tick 100 to player 2 of a session for four.</summary>
+    public static byte[] Welcome()
+    {
+        var w = new NetWriter();
+        w.WriteByte((byte)MessageType.Welcome);
+        w.WriteUInt16(NetLimits.ProtocolVersion);
+        w.WriteInt32(2);
+        w.WriteUInt16(60);
+        w.WriteInt32(100);
+        w.WriteByte(2);
+        SessionCodec.WriteInfo(w, new SessionInfo(null) { Name = "fake", MaxPlayers = 4, PlayerCount = 2 });
+        w.WriteByte(2);
+        w.WriteInt32(1);
+        w.WriteInt32(2);
+        w.WriteInt32(0);
+        w.WriteInt32(0);
+        w.WriteBool(false);
+        return w.Written.ToArray();
+    }
+
+    /// <summary>The size of the state block of an object built from <paramref name="template"/>.</summary>
+    public static int BlockSizeOf(Template template)
+    {
+        var world = new World("measure");
+        using World.Scope _ = world.Enter();
+        GameObject go = EngineObject.Instantiate(template, default, Quaternion.Identity);
+        go.GetComponent<NetEntity>()!.Compose();
+        return go.GetComponent<NetEntity>()!.Block.Length;
     }
 
     /// <summary>A well-formed spawn of a new object of the template, with a state block of the right size.</summary>
