@@ -103,8 +103,9 @@ internal sealed class GameSetup : IDisposable
             throw new ArgumentException($"There is no scene '{scene}'. Scenes: {string.Join(", ", World.Scenes.RegisteredPaths.Order())}.");
         if (scene == GameScenes.First)
         {
-            // Headless, nobody clicks: players get ready by themselves and the master starts once the session is full.
-            AppLaunch? launch = options.Play is { } play ? play with { AutoPlay = options.Headless } : null;
+            // Headless or taking a screenshot, nobody clicks: players get ready by themselves and the master starts once
+            // the session is full.
+            AppLaunch? launch = options.Play is { } play ? play with { AutoPlay = options.Headless || options.ScreenshotPath is not null } : null;
             GameBoot.Build(World, GameCatalogue.Current, launch);
             if (options.Bot) BotPlayer.Attach(World);
             if (options.Bots > 0 && launch is not null) Bots = BotWorlds.Start(options.Bots, launch, BotProfiles.Folder);

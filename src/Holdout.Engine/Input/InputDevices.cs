@@ -21,6 +21,12 @@ public sealed class InputDevices
     /// <summary>Whether the game wants the cursor shown while the pointer is free.</summary>
     public bool CursorVisible { get; set; } = true;
 
+    /// <summary>
+    /// Whether the game should offer touch controls. A backend sets it on a touch-first platform; otherwise it turns on
+    /// at the start of the first frame in which the touch screen reports a touch, before any game code sees that touch.
+    /// </summary>
+    public bool IsTouchPlatform { get; set; }
+
     /// <summary>Whether the window has focus; losing it releases the pointer and everything held.</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -41,5 +47,6 @@ public sealed class InputDevices
         Keyboard?.Latch();
         Mouse?.Latch();
         TouchScreen?.Latch();
+        if (TouchScreen is { TouchCount: > 0 }) IsTouchPlatform = true;
     }
 }

@@ -19,17 +19,28 @@ public sealed class Camera : Component
     public Color Background { get; set; } = new(0.45f, 0.55f, 0.65f);
 
     /// <summary>
-    /// The current world's main camera: the first active, enabled camera tagged "MainCamera",
-    /// else the first active, enabled camera; null when there is none.
+    /// Which camera the world is seen through: among the active, enabled cameras the one of highest priority wins, so a
+    /// camera that should take over while it is enabled (a zoom, a spectator view) gets a priority above the main one's 0.
+    /// </summary>
+    public int Priority { get; set; }
+
+    /// <summary>
+    /// The current world's main camera, the one the renderer draws from: the active, enabled camera of highest
+    /// <see cref="Priority"/>; among equals the first tagged "MainCamera", else the first enabled. Null when there is none.
     /// </summary>
     public static Camera? Main
     {
         get
         {
             List<Camera> cameras = World.Current.Cameras;
+            Camera? best = null;
             foreach (Camera c in cameras)
-                if (c.CompareTag(MainCameraTag)) return c;
-            return cameras.Count > 0 ? cameras[0] : null;
+            {
+                if (best is null || c.Priority > best.Priority
+                    || (c.Priority == best.Priority && c.CompareTag(MainCameraTag) && !best.CompareTag(MainCameraTag)))
+                    best = c;
+            }
+            return best;
         }
     }
 

@@ -110,14 +110,14 @@ public static class CatalogueCheck
             problems.Add($"{CatalogueFiles.Rarities}: {wanted} colours are needed, one per rarity from None to Mythical; found {rarity.RarityColors.Count}");
     }
 
-    private static void CheckSkins(IReadOnlyList<CharacterSkin> skins, List<string> problems)
+    private static void CheckSkins(IReadOnlyList<CharacterSkinData> skins, List<string> problems)
     {
         void Add(string text) => problems.Add($"{CatalogueFiles.Skins}: {text}");
         if (skins.Count == 0 || !skins[0].OpenetAtDefault) Add("skin 0, the fallback selection, must exist and be open by default");
         var saveNames = new HashSet<string>(StringComparer.Ordinal);
         for (int id = 0; id < skins.Count; id++)
         {
-            CharacterSkin skin = skins[id];
+            CharacterSkinData skin = skins[id];
             if (string.IsNullOrWhiteSpace(skin.SkinDisplayName)) Add($"skin {id} has no display name");
             if (string.IsNullOrWhiteSpace(skin.SkinSaveName)) Add($"skin {id} has no save name");
             else if (!saveNames.Add(skin.SkinSaveName)) Add($"skin {id}: save name '{skin.SkinSaveName}' is used by an earlier skin");

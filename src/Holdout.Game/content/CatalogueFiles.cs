@@ -41,7 +41,7 @@ internal static class CatalogueFiles
 
     public sealed record RaritiesFile(List<string> RarityColors);
 
-    public sealed record SkinsFile(List<CharacterSkin> Skins);
+    public sealed record SkinsFile(List<CharacterSkinData> Skins);
 
     public sealed record CatalogueFile(string StartItem, List<string> LootBoxes, string? CrystalsIcon = null, string? MoneyIcon = null);
 }

@@ -22,6 +22,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(Sandbox, SandboxScene.Build);
+        world.Scenes.Register(AvatarShowcase.Name, AvatarShowcase.Build);
         world.Scenes.Register(Intro, IntroScene.Build);
         world.Scenes.Register(Staging, StagingScene.Build);
         world.Scenes.Register(GameOver, GameOverScene.Build);

@@ -3,5 +3,5 @@ namespace Holdout.Game;
 /// <summary>The character skins; a skin's index in <see cref="Skins"/> is its skin id everywhere.</summary>
 public sealed class CharacterSkinsConfig
 {
-    public required IReadOnlyList<CharacterSkin> Skins { get; init; }
+    public required IReadOnlyList<CharacterSkinData> Skins { get; init; }
 }

@@ -22,7 +22,7 @@ public sealed partial class MainGameInstance
         {
             SelectedSkinId = Prefs.GetInt(SelectedKey, 0);
             UpdatePurchasedSkins();
-            IReadOnlyList<CharacterSkin> skins = SkinConfig.Skins;
+            IReadOnlyList<CharacterSkinData> skins = SkinConfig.Skins;
             if (SelectedSkinId < 0 || SelectedSkinId >= skins.Count || !skins[SelectedSkinId].IsOpened)
                 SelectedSkinId = 0;
         }
@@ -33,7 +33,7 @@ public sealed partial class MainGameInstance
         /// <summary>Recomputes which skins are owned: open by default or bought.</summary>
         public void UpdatePurchasedSkins()
         {
-            foreach (CharacterSkin skin in SkinConfig.Skins)
+            foreach (CharacterSkinData skin in SkinConfig.Skins)
                 skin.IsOpened = skin.OpenetAtDefault || Prefs.GetInt(PurchasedKeyPrefix + skin.SkinSaveName, 0) != 0;
         }
 

@@ -29,7 +29,7 @@ public sealed class CharacterSelection : Component
 
     protected override void Start()
     {
-        IReadOnlyList<CharacterSkin> skins = skinConfig.Skins;
+        IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
         int chosen = MainGameInstance.Instance?.SkinSystem.SelectedSkinId ?? 0;
         Action<SkinBtnId> click = OnSelectSkinClick;
         for (int i = 0; i < skins.Count; i++)
@@ -50,7 +50,7 @@ public sealed class CharacterSelection : Component
     public void SetSkin(int id)
     {
         if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated);
-        IReadOnlyList<CharacterSkin> skins = skinConfig.Skins;
+        IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
         if (skins.Count == 0) return;
         currentSelectedSkin = Math.Clamp(id, 0, skins.Count - 1);
         Session.SendSkinId(currentSelectedSkin);
@@ -61,7 +61,7 @@ public sealed class CharacterSelection : Component
     /// <summary>Bound to the skin buttons: a skin the player does not own is refused.</summary>
     public void OnSelectSkinClick(SkinBtnId Btn)
     {
-        IReadOnlyList<CharacterSkin> skins = skinConfig.Skins;
+        IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
         if (Btn.SkinId < 0 || Btn.SkinId >= skins.Count || !skins[Btn.SkinId].IsOpened) return;
         MenuSounds.Play(MenuSounds.Effect.ClickSound);
         SetSkin(Btn.SkinId);

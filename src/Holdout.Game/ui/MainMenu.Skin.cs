@@ -35,7 +35,7 @@ public sealed partial class MainMenu
         public void Init()
         {
             skinConfig = Skins.SkinConfig;
-            IReadOnlyList<CharacterSkin> skins = skinConfig.Skins;
+            IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
             for (int i = 0; i < skins.Count; i++)
             {
                 SkinBtnId button = EngineObject.Instantiate(SkinBtn_Example, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, SkinPanel);
@@ -76,11 +76,11 @@ public sealed partial class MainMenu
         /// <summary>Previews a skin: its turning model, its name, and either its price or its select button. An id outside the list changes nothing.</summary>
         public void UpdateSkin(int id)
         {
-            IReadOnlyList<CharacterSkin> skins = skinConfig.Skins;
+            IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
             if (id < 0 || id >= skins.Count) return;
             if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated);
             SkinSelectedInMenu = id;
-            CharacterSkin skin = skins[id];
+            CharacterSkinData skin = skins[id];
             skinInstantiated = SkinPreviewFigure.Build(skin, id, _playerSkinHolder);
             SkinLabelName.Content = skin.SkinDisplayName;
             if (skin.IsOpened)
@@ -102,7 +102,7 @@ public sealed partial class MainMenu
 
         public void UpdateSkinBtns()
         {
-            IReadOnlyList<CharacterSkin> skins = skinConfig.Skins;
+            IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
             int selected = Skins.SelectedSkinId;
             foreach (SkinBtnId button in skinsBtnInstantiated)
                 if (button.SkinId >= 0 && button.SkinId < skins.Count) button.UpdateIcon(button.SkinId, selected, skins[button.SkinId]);
@@ -111,7 +111,7 @@ public sealed partial class MainMenu
         /// <summary>Buys the previewed skin when it is not owned and the money pays for it.</summary>
         public void BuySelectedSkin()
         {
-            CharacterSkin skin = skinConfig.Skins[SkinSelectedInMenu];
+            CharacterSkinData skin = skinConfig.Skins[SkinSelectedInMenu];
             MainGameInstance profile = MainGameInstance.Instance!;
             if (skin.IsOpened || profile.CurrentMoney < skin.Price) return;
             profile.CurrentMoney -= skin.Price;

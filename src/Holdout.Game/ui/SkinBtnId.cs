@@ -13,7 +13,7 @@ public sealed class SkinBtnId : Component
     /// <summary>Told when the button is clicked; set by the screen that made it.</summary>
     public Action<SkinBtnId>? Clicked;
 
-    public void UpdateIcon(int id, int selectedId, CharacterSkin skinRef)
+    public void UpdateIcon(int id, int selectedId, CharacterSkinData skinRef)
     {
         SkinId = id;
         Selected.SetActive(id == selectedId);

@@ -22,7 +22,7 @@ public static class SkinPreviewFigure
     };
 
     /// <summary>Builds the figure of <paramref name="skin"/> under <paramref name="parent"/> and returns its root.</summary>
-    public static GameObject Build(CharacterSkin skin, int skinId, Transform parent)
+    public static GameObject Build(CharacterSkinData skin, int skinId, Transform parent)
     {
         (Color outfit, Color legs, Color head) = ColoursOf(skin);
         var root = new GameObject("Skin " + skinId);
@@ -37,7 +37,7 @@ public static class SkinPreviewFigure
     }
 
     /// <summary>The skin's colours: its palette, or colours derived from its save name.</summary>
-    public static (Color Outfit, Color Legs, Color Head) ColoursOf(CharacterSkin skin)
+    public static (Color Outfit, Color Legs, Color Head) ColoursOf(CharacterSkinData skin)
     {
         if (Palettes.TryGetValue(skin.SkinSaveName, out var palette)) return palette;
         uint hash = 2166136261;

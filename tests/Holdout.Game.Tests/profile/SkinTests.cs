@@ -31,7 +31,7 @@ public sealed class SkinTests
     {
         using var w = new ProfileWorld();
         MainGameInstance.Skin skins = w.StartProfile().SkinSystem;
-        CharacterSkin skin = skins.SkinConfig.Skins[3];
+        CharacterSkinData skin = skins.SkinConfig.Skins[3];
         Assert.False(skin.IsOpened);
         skins.SetSkinPurchasedStatus(3);
         Assert.True(skin.IsOpened);
@@ -52,8 +52,8 @@ public sealed class SkinTests
             {
                 Skins =
                 [
-                    new CharacterSkin { SkinDisplayName = "Survivor", SkinSaveName = "survivor", OpenetAtDefault = true },
-                    new CharacterSkin { SkinDisplayName = "Trucker", SkinSaveName = "trucker_v2", Price = 300 },
+                    new CharacterSkinData { SkinDisplayName = "Survivor", SkinSaveName = "survivor", OpenetAtDefault = true },
+                    new CharacterSkinData { SkinDisplayName = "Trucker", SkinSaveName = "trucker_v2", Price = 300 },
                 ],
             },
         };

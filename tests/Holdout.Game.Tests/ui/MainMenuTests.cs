@@ -158,7 +158,7 @@ public sealed class MainMenuTests
     public void BuyingASkinWithExactlyItsPriceLeavesNoMoneyThenItCanBeSelected()
     {
         using var w = new MenuWorld();
-        CharacterSkin trucker = w.Catalogue.Skins.Skins[2];
+        CharacterSkinData trucker = w.Catalogue.Skins.Skins[2];
         w.Profile.CurrentMoney = trucker.Price - 1;
         w.Click("Skins Tab");
         MainMenu.Skin skins = w.Menu.SkinCat;

@@ -32,10 +32,10 @@ public static class GameIcons
         sprites.Add(LightRays, SymbolIconArt.LightRays());
         sprites.Add(Lock, SymbolIconArt.Padlock());
         sprites.Add(Check, SymbolIconArt.Checkmark());
-        IReadOnlyList<CharacterSkin> skins = catalogue.Skins.Skins;
+        IReadOnlyList<CharacterSkinData> skins = catalogue.Skins.Skins;
         for (int i = 0; i < skins.Count; i++)
         {
-            CharacterSkin skin = skins[i];
+            CharacterSkinData skin = skins[i];
             if (skin.Icon.Length == 0) continue;
             int id = i;
             sprites.AddModel(skin.Icon, new Template("Skin icon " + skin.SkinSaveName, root => SkinPreviewFigure.Build(skin, id, root.Transform)),

@@ -29,7 +29,7 @@ public static class SkinTabBuilder
     {
         RectTransform r = button.GetComponent<RectTransform>()!;
         r.AnchoredPosition = new Vector2(index % Columns * (ButtonWidth + Gap), -(index / Columns) * (ButtonHeight + Gap));
-        IReadOnlyList<CharacterSkin> skins = MainGameInstance.Instance!.SkinSystem.SkinConfig.Skins;
+        IReadOnlyList<CharacterSkinData> skins = MainGameInstance.Instance!.SkinSystem.SkinConfig.Skins;
         if (index < skins.Count) button.GetComponentInChildren<Text>(includeInactive: true)!.Content = skins[index].SkinDisplayName;
     }
 

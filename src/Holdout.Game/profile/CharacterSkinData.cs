@@ -2,8 +2,11 @@ using System.Text.Json.Serialization;
 
 namespace Holdout.Game;
 
-/// <summary>One character skin as the profile sees it: name, price and ownership.</summary>
-public sealed class CharacterSkin
+/// <summary>
+/// One character skin as the catalogue and the profile see it: name, price and ownership. The skin template's
+/// <see cref="CharacterSkin"/> component carries it into the match.
+/// </summary>
+public sealed class CharacterSkinData
 {
     public required string SkinDisplayName { get; init; }
     /// <summary>Stable name in the purchase key; renaming it forgets the purchase.</summary>

@@ -1,0 +1,83 @@
+using Holdout.Engine;
+using Holdout.Game.Content;
+using Holdout.Game.Content.Sandbox;
+
+namespace Holdout.Game;
+
+public sealed partial class PlayerLogic
+{
+    private static readonly System.Numerics.Vector3 DeathCameraOffset = new(0f, 1.4f, -3.4f);
+    private const float DeathCameraPitch = 28f;
+
+    /// <summary>The shooter's own peer: a hit of this player's landed.</summary>
+    public void SuccessHitLocal_CallBack(int dmg, HitZones zone)
+    {
+        if (GameSessionSystem.Instance is { } stats) stats.Stats.inflictedDamage += dmg;
+        // TODO: play GameTakeDamage once the sound-effect player is on main.
+        StartRoutine(PlayerUI.LocalPlayerOnShoot(zone));
+    }
+
+    /// <summary>The killer's peer: this player's damage killed a zombie.</summary>
+    public void KillNPC_Callback(Holdout.Net.NetEntity? killed)
+    {
+        if (GameSessionSystem.Instance is { } stats) stats.Stats.KillEnemyNPC++;
+        // TODO: play GameKillSound once the sound-effect player is on main.
+    }
+
+    /// <summary>Owning peer: the held weapon's magazine, for the HUD.</summary>
+    public void UpdateAmmos(int ammo, int clip) => GetComponent<PlayerIData>()?.UpdateAmmos(ammo, clip);
+
+    /// <summary>Owning peer: the equipped weapons changed or one spawned; the slot buttons follow.</summary>
+    public void UpdateHoldedWeapons() => GetComponent<PlayerIData>()?.UpdateHoldedWeapons();
+
+    /// <summary>A reload began: the body's reload motion everywhere, the HUD's reload bar on the owner's peer.</summary>
+    public void OnReloadingStarted(float reloadingTime)
+    {
+        playerBody?.ReloadingOnStart_Callback(reloadingTime);
+        if (HasInputAuthority) GetComponent<PlayerIData>()?.StartReloadingCallBack(reloadingTime);
+    }
+
+    private void HealthChanged()
+    {
+        if (HasInputAuthority)
+        {
+            // TODO: play GameGotDamage once the sound-effect player is on main.
+            PlayerUI.SetHealthUI(Health);
+        }
+        else ShowOverheadHealth();
+    }
+
+    private void OnStateChanged()
+    {
+        if (State != States.Dead) return;
+        ShowDeath();
+        if (HasStateAuthority) DespawnTimer = Holdout.Net.NetTimer.CreateFromSeconds(Runner!, DespawnDelaySeconds);
+        if (!HasInputAuthority) return;
+        // TODO: play GameDeadSound once the sound-effect player is on main.
+        if (GameSessionSystem.Instance is { } stats) stats.Stats.DeadCount++;
+        if (GetComponent<PlayerInput>() is { } input) input.InputEnabled = false;
+        PlayerInput.LockPointer(false);
+        // The owner steps out of the body to watch it fall.
+        playerBody?.ShowForOwner();
+        if (player?.CameraHandle is { } eye)
+        {
+            eye.LocalPosition = DeathCameraOffset;
+            eye.LocalRotation = EulerAngles.ToQuaternion(DeathCameraPitch, 0f, 0f);
+        }
+    }
+
+    /// <summary>What every peer shows of a death: shots pass through the hitboxes and the body falls.</summary>
+    private void ShowDeath()
+    {
+        int ignore = GameLayers.Of(GameLayers.IgnoreBullet);
+        foreach (Holdout.Net.Hitbox hitbox in GameObject.GetComponentsInChildren<Holdout.Net.Hitbox>(includeInactive: true))
+            hitbox.GameObject.Layer = ignore;
+        playerBody?.SetDeadState();
+    }
+
+    private void ShowOverheadHealth()
+    {
+        if (HealthField is not null) HealthField.Content = NumberText.Of((int)Health);
+        if (HealthFillAmount is not null) HealthFillAmount.FillAmount = Health / 100f;
+    }
+}
