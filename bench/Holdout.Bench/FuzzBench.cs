@@ -165,13 +165,14 @@ public sealed class FuzzBench : IBenchSuite
                 if (LobbyCodec.TryReadHeader(data, out _, out ReadOnlySpan<byte> body))
                 {
                     LobbyCodec.TryReadProbe(body, out _, out _);
-                    LobbyCodec.TryReadListRequest(body, out _, out _, out _);
+                    LobbyCodec.TryReadListRequest(body, out _, out _, out _, out _);
                     LobbyCodec.TryReadWithdrawn(body, out _);
-                    LobbyCodec.TryReadRegistered(body, out _, out _, out _);
-                    LobbyCodec.TryReadUnregister(body, out _, out _);
+                    LobbyCodec.TryReadRegistered(body, out _, out _, out _, out _);
+                    LobbyCodec.TryReadUnregister(body, out _, out _, out _);
+                    LobbyCodec.TryReadChallenge(body, out _);
                     LobbyCodec.TryReadRefused(body, out _, out _, out _);
                     LobbyCodec.TryReadProbeReply(body, out _, out _);
-                    LobbyCodec.TryReadRegister(body, out _, out _);
+                    LobbyCodec.TryReadRegister(body, out _, out _, out _);
                     LobbyCodec.TryReadListPage(body, out _, out _, out _, page);
                 }
             }

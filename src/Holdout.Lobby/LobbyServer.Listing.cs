@@ -5,17 +5,19 @@ namespace Holdout.Lobby;
 
 public sealed partial class LobbyServer
 {
-    private const int MaxPages = byte.MaxValue;
+    private const int MaxPages = ushort.MaxValue;
     private static readonly List<HostedListing> NoListings = new();
 
     private void OnListRequest(IPEndPoint sender, ReadOnlySpan<byte> body)
     {
-        if (!LobbyCodec.TryReadListRequest(body, out uint nonce, out int page, out string lobby))
+        if (!LobbyCodec.TryReadListRequest(body, out uint nonce, out int page, out ulong cookie, out string lobby))
         {
             Logs.Warning("Refused a malformed list request from {0}", sender);
             Refuse(sender, LobbyMessageType.ListRequest, LobbyRefusal.Malformed, 0);
             return;
         }
+        // A page is up to eight times the request: it goes only to an address that showed it asked.
+        if (!Verify(sender, cookie)) return;
         List<HostedListing> listings = _byLobby.GetValueOrDefault(lobby) ?? NoListings;
         // Pages are cut afresh for each request; a listing added or gone between two pages is set right next round.
         int last = 0, size = LobbyCodec.ListPageHeaderBytes, entries = 0, start = 0, end = 0;
@@ -57,6 +59,6 @@ public sealed partial class LobbyServer
         LobbyCodec.BeginListPage(_writer, nonce, page, pageCount, count);
         for (int i = start; i < end; i++)
             if (listings[i].Listing.IsVisible) _writer.WriteBytes(listings[i].Entry);
-        _socket.Send(_writer.Written, sender);
+        Answer(sender);
     }
 }

@@ -12,12 +12,14 @@ public sealed partial class LobbyServer
 
     private void OnRegister(IPEndPoint sender, ReadOnlySpan<byte> body)
     {
-        if (!LobbyCodec.TryReadRegister(body, out ulong secret, out SessionListing? received))
+        if (!LobbyCodec.TryReadRegister(body, out ulong cookie, out ulong secret, out SessionListing? received))
         {
             Logs.Warning("Refused a malformed registration from {0}", sender);
             Refuse(sender, LobbyMessageType.Register, LobbyRefusal.Malformed, 0);
             return;
         }
+        // Else a forged source could list a session at someone else's address.
+        if (!Verify(sender, cookie)) return;
         SessionListing listing = received!.Region.Length == 0 ? received with { Region = _options.Region } : received;
         if (_listings.TryGetValue(listing.Id, out HostedListing? hosted))
         {
@@ -33,8 +35,9 @@ public sealed partial class LobbyServer
         else if (!TryAdd(sender, listing, secret, out hosted))
             return;
         hosted.RefreshedAt = _now;
-        LobbyCodec.WriteRegistered(_writer, listing.Id, hosted.Listing.Revision, (int)Math.Ceiling(_options.ListingLifetime));
-        _socket.Send(_writer.Written, sender);
+        // The current cookie rides along, so the host's removal, when it comes, carries one that is still good.
+        LobbyCodec.WriteRegistered(_writer, listing.Id, hosted.Listing.Revision, (int)Math.Ceiling(_options.ListingLifetime), _cookies.For(sender.Address, _now));
+        Answer(sender);
     }
 
     private bool TryAdd(IPEndPoint sender, SessionListing listing, ulong secret, out HostedListing hosted)
@@ -70,12 +73,13 @@ public sealed partial class LobbyServer
 
     private void OnUnregister(IPEndPoint sender, ReadOnlySpan<byte> body)
     {
-        if (!LobbyCodec.TryReadUnregister(body, out ListingId id, out ulong secret))
+        if (!LobbyCodec.TryReadUnregister(body, out ListingId id, out ulong secret, out ulong cookie))
         {
             Logs.Warning("Refused a malformed removal from {0}", sender);
             Refuse(sender, LobbyMessageType.Unregister, LobbyRefusal.Malformed, 0);
             return;
         }
+        if (!Verify(sender, cookie)) return;
         if (!_listings.TryGetValue(id, out HostedListing? hosted)) return;
         if (hosted.Secret != secret || !hosted.Owner.Address.Equals(sender.Address))
         {

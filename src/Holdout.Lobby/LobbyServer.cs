@@ -13,12 +13,17 @@ namespace Holdout.Lobby;
 public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
 {
     private static readonly Logger Logs = Log.For("lobby");
+    // A cookie is good for one to two periods: long enough to outlast a registration's refresh interval.
+    private const double CookiePeriodSeconds = 30;
 
     private readonly LobbyServerOptions _options;
     private readonly LobbySocket _socket = new(natPunch: true);
     private readonly LobbyWriter _writer = new();
     private readonly AddressRateLimiter _limiter;
+    private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
     private double _now;
+    private int _receivedBytes; // of the datagram being handled
+    private bool _senderVerified; // whether the datagram being handled carried a good cookie
     private double _nextSweepAt;
 
     /// <summary>A server with <paramref name="options"/>; it listens once <see cref="Start"/> succeeds.</summary>
@@ -37,12 +42,18 @@ public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
     /// <summary>When the listing was last registered or refreshed on the server's clock, or null when it is not held.</summary>
     internal double? RefreshedAt(ListingId id) => _listings.TryGetValue(id, out HostedListing? hosted) ? hosted.RefreshedAt : null;
 
+    /// <summary>Bytes received from senders that did not prove their address (no good cookie), rate-limited ones included.</summary>
+    internal long UnverifiedBytesReceived { get; private set; }
+
+    /// <summary>Bytes sent in answer to those senders.</summary>
+    internal long UnverifiedBytesAnswered { get; private set; }
+
     /// <summary>Binds the port; false (logged) when it is taken.</summary>
     public bool Start()
     {
-        if (!_socket.TryStart(_options.BindAddress, _options.Port))
+        if (!_socket.TryStart(_options.BindAddress, _options.Port, out string reason))
         {
-            Logs.Error("Lobby server could not listen on {0}:{1}", _options.BindAddress, _options.Port);
+            Logs.Error("Lobby server could not listen on {0}:{1}: {2}", _options.BindAddress, _options.Port, reason);
             return false;
         }
         _socket.NatPunch.Init(this);
@@ -65,6 +76,20 @@ public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
     public void Dispose() => _socket.Dispose();
 
     void ILobbyDatagramHandler.OnDatagram(IPEndPoint sender, ReadOnlySpan<byte> data)
+    {
+        _receivedBytes = data.Length;
+        _senderVerified = false;
+        try
+        {
+            Handle(sender, data);
+        }
+        finally
+        {
+            if (!_senderVerified) UnverifiedBytesReceived += data.Length;
+        }
+    }
+
+    private void Handle(IPEndPoint sender, ReadOnlySpan<byte> data)
     {
         // The rate limit comes first, so neither decoding nor logging can be flooded.
         if (!_limiter.TryTake(sender.Address, _now)) return;
@@ -92,6 +117,37 @@ public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
     private void Refuse(IPEndPoint sender, LobbyMessageType subjectType, LobbyRefusal reason, ulong subject)
     {
         LobbyCodec.WriteRefused(_writer, subjectType, reason, subject);
+        Answer(sender);
+    }
+
+    /// <summary>
+    /// Whether the sender proved it receives at its address; if not, it is sent a fresh cookie to repeat its message
+    /// with. Everything but a challenge and refusals goes only to senders that proved it.
+    /// </summary>
+    private bool Verify(IPEndPoint sender, ulong cookie)
+    {
+        if (_cookies.IsValid(cookie, sender.Address, _now))
+        {
+            _senderVerified = true;
+            return true;
+        }
+        LobbyCodec.WriteChallenge(_writer, _cookies.For(sender.Address, _now));
+        Answer(sender);
+        return false;
+    }
+
+    /// <summary>
+    /// Sends what the writer holds. To a sender not verified, only what is no larger than the datagram it sent, so a
+    /// forged source gains nothing by pointing the server at someone else.
+    /// </summary>
+    private void Answer(IPEndPoint sender)
+    {
+        int length = _writer.Written.Length;
+        if (!_senderVerified)
+        {
+            if (length > _receivedBytes) return;
+            UnverifiedBytesAnswered += length;
+        }
         _socket.Send(_writer.Written, sender);
     }
 }

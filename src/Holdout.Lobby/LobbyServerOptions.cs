@@ -33,13 +33,28 @@ public sealed class LobbyServerOptions
     /// <summary>Messages one address may send at once.</summary>
     public int MessageBurst { get; set; } = 30;
 
-    /// <summary>Most addresses the rate limit keeps track of; beyond it, new addresses wait until idle ones are forgotten.</summary>
+    /// <summary>Most addresses the rate limit keeps track of; beyond it, the one heard from least recently is forgotten.</summary>
     public int MaxTrackedAddresses { get; set; } = 100_000;
 
     /// <summary>The usage line for the command line.</summary>
-    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME]";
+    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME] [--help]";
 
-    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c> and <c>--region NAME</c>; false with the reason for anything else.</summary>
+    /// <summary>What <c>--help</c> prints: the usage line and what each option does.</summary>
+    public const string Help = Usage + """
+
+        Lists game sessions beyond the local network: hosts register, clients list a lobby's sessions, hosts and
+        clients are introduced through NAT. Stops on SIGINT or SIGTERM.
+
+          --port N          UDP port to listen on (default 47110)
+          --bind ADDRESS    IPv4 address to listen on (default every interface)
+          --region NAME     region shown for listings that name none (default "online")
+          --help            print this and exit
+        """;
+
+    /// <summary>Set by <c>--help</c> (or <c>-h</c>): print <see cref="Help"/> instead of serving.</summary>
+    public bool HelpRequested { get; private set; }
+
+    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c>, <c>--region NAME</c> and <c>--help</c>; false with the reason for anything else.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LobbyServerOptions options, out string error)
     {
         options = new LobbyServerOptions();
@@ -47,6 +62,11 @@ public sealed class LobbyServerOptions
         for (int i = 0; i < args.Count; i++)
         {
             string name = args[i];
+            if (name is "--help" or "-h")
+            {
+                options.HelpRequested = true;
+                continue;
+            }
             if (i + 1 >= args.Count)
             {
                 error = name is "--port" or "--bind" or "--region" ? $"{name} needs a value" : $"unknown option {name}";

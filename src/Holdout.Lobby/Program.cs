@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Holdout.Engine;
 using Holdout.Lobby;
 
 if (!LobbyServerOptions.TryParse(args, out LobbyServerOptions options, out string error))
@@ -8,19 +9,27 @@ if (!LobbyServerOptions.TryParse(args, out LobbyServerOptions options, out strin
     Console.Error.WriteLine(LobbyServerOptions.Usage);
     return 2;
 }
+if (options.HelpRequested)
+{
+    Console.WriteLine(LobbyServerOptions.Help);
+    return 0;
+}
 
 using var server = new LobbyServer(options);
 if (!server.Start()) return 1;
 
 using var stop = new CancellationTokenSource();
+string stoppedBy = "";
 Console.CancelKeyPress += (_, e) =>
 {
     e.Cancel = true;
+    stoppedBy = "SIGINT";
     stop.Cancel();
 };
 using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
 {
     context.Cancel = true;
+    stoppedBy = "SIGTERM";
     stop.Cancel();
 });
 
@@ -34,4 +43,5 @@ while (!stop.IsCancellationRequested)
     last = now;
     Thread.Sleep(2);
 }
+Log.For("lobby").Info("Lobby server stopping on {0} with {1} listings held", stoppedBy, server.ListingCount);
 return 0;

@@ -53,7 +53,7 @@ internal sealed partial class GameProcess : IDisposable
             UseShellExecute = false,
         };
         if (virtualDisplay)
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (string a in VirtualDisplay.Arguments(dotnet)) start.ArgumentList.Add(a);
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Holdout.dll"));
         foreach (string a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())

@@ -95,7 +95,7 @@ public class LobbyServerTests
         get
         {
             var w = new LobbyWriter(2048);
-            LobbyCodec.WriteRegister(w, 1, Listing("Room", "L"));
+            LobbyCodec.WriteRegister(w, 0, 1, Listing("Room", "L"));
             byte[] register = w.Written.ToArray();
             byte[] truncated = register[..^3];
             byte[] oversized = [.. register, .. new byte[1100]];
@@ -105,8 +105,10 @@ public class LobbyServerTests
             {
                 { "truncated registration", truncated, (int)LobbyRefusal.Malformed, "malformed registration" },
                 { "oversized registration", oversized, (int)LobbyRefusal.Oversized, "oversized message (1" },
-                { "list request without padding", [.. probe[..3], (byte)LobbyMessageType.ListRequest, 1, 0, 0, 0, 0, 1, (byte)'L'], (int)LobbyRefusal.Malformed, "malformed list request" },
-                { "removal cut short", [.. probe[..3], (byte)LobbyMessageType.Unregister, 1, 2, 3], (int)LobbyRefusal.Malformed, "malformed removal" },
+                { "list request of 1,000 bytes", [.. probe[..3], (byte)LobbyMessageType.ListRequest, .. probe[4..], .. new byte[872]], (int)LobbyRefusal.Malformed, "malformed list request" },
+                // A refusal would be larger than these: an address nobody checked is never sent more than it sent.
+                { "list request without padding", [.. probe[..3], (byte)LobbyMessageType.ListRequest, 1, 0, 0, 0, 0, 1, (byte)'L'], NoRefusal, "malformed list request" },
+                { "removal cut short", [.. probe[..3], (byte)LobbyMessageType.Unregister, 1, 2, 3], NoRefusal, "malformed removal" },
                 { "not a lobby message", "GET / HTTP/1.1"u8.ToArray(), NoRefusal, "not a lobby message" },
                 { "a probe is not for servers", probe, NoRefusal, "that a server does not take" },
             };
@@ -127,6 +129,11 @@ public class LobbyServerTests
             Assert.True(LobbyCodec.TryReadRefused(raw.OfType(LobbyMessageType.Refused)[0], out _, out LobbyRefusal reason, out _));
             Assert.Equal((LobbyRefusal)refusal, reason);
         }
+        else
+        {
+            PumpRounds(20, 0f, fixture.Server.Update, raw.Update);
+            Assert.Empty(raw.Received);
+        }
         Assert.Equal(0, fixture.Server.ListingCount);
 
         using var host = new SessionPublisher(fixture.ClientOptions());
@@ -135,25 +142,127 @@ public class LobbyServerTests
     }
 
     [Fact]
+    public void AnAddressThatHasNotEchoedACookieIsAnsweredOnlyWithAChallengeNoLargerThanWhatItSent()
+    {
+        using var fixture = new LobbyServerFixture();
+        using var host = new SessionPublisher(fixture.ClientOptions());
+        host.Publish(Listing("Room", "L", padding: new string('p', 100)));
+        Assert.True(PumpUntil(() => fixture.Server.ListingCount == 1, 0f, fixture.Server.Update, host.Update));
+
+        using var raw = new RawLobbyPeer();
+        var w = new LobbyWriter(2048);
+        var unverified = new List<(string What, byte[] Bytes)>();
+        void Add(string what) => unverified.Add((what, w.Written.ToArray()));
+        LobbyCodec.WriteListRequest(w, 1, 0, 0, "L"); Add("list request without a cookie");
+        LobbyCodec.WriteListRequest(w, 1, 0, 0xBAD, "L"); Add("list request with a made-up cookie");
+        LobbyCodec.WriteRegister(w, 0, 9, Listing("Victim", "L") with { Id = new ListingId(77), Revision = 1 }); Add("registration without a cookie");
+        LobbyCodec.WriteUnregister(w, host.Id, 1, 0); Add("removal without a cookie");
+        long answeredBefore = fixture.Server.UnverifiedBytesAnswered, receivedBefore = fixture.Server.UnverifiedBytesReceived;
+        foreach ((string what, byte[] bytes) in unverified)
+        {
+            raw.Received.Clear();
+            raw.Send(bytes, fixture.Server.Port);
+            Assert.True(PumpUntil(() => raw.Received.Count > 0, 0f, fixture.Server.Update, raw.Update), what);
+            PumpRounds(10, 0f, fixture.Server.Update, raw.Update);
+            Assert.Equal(LobbyMessageType.Challenge, (LobbyMessageType)Assert.Single(raw.Received)[3]);
+            Assert.True(raw.Received[0].Length <= bytes.Length, $"{what}: {raw.Received[0].Length} bytes answered to {bytes.Length}");
+        }
+        Assert.Equal(1, fixture.Server.ListingCount);
+        Assert.Equal(unverified.Sum(u => u.Bytes.Length), fixture.Server.UnverifiedBytesReceived - receivedBefore);
+        Assert.Equal(unverified.Count * 12, fixture.Server.UnverifiedBytesAnswered - answeredBefore);
+
+        // Echoing the cookie proves the address: the page and the registration follow.
+        ulong cookie = raw.Cookie(fixture.Server);
+        LobbyCodec.WriteListRequest(w, 2, 0, cookie, "L");
+        raw.Send(w.Written, fixture.Server.Port);
+        Assert.True(PumpUntil(() => raw.OfType(LobbyMessageType.ListPage).Count == 1, 0f, fixture.Server.Update, raw.Update));
+        Assert.True(raw.Received[0].Length > LobbyLimits.RequestBytes);
+        LobbyCodec.WriteRegister(w, cookie, 9, Listing("Proven", "L") with { Id = new ListingId(78), Revision = 1 });
+        raw.Send(w.Written, fixture.Server.Port);
+        Assert.True(PumpUntil(() => fixture.Server.ListingCount == 2, 0f, fixture.Server.Update, raw.Update));
+    }
+
+    [Fact]
+    public void AFirstListArrivesOneRoundTripAfterTheChallengeAndAWithdrawalRemovesAtOnce()
+    {
+        using var fixture = new LobbyServerFixture();
+        using var host = new SessionPublisher(fixture.ClientOptions());
+        using var client = new LobbyClient(fixture.ClientOptions());
+        host.Publish(Listing("Room", "L"));
+        Assert.True(PumpUntil(() => fixture.Server.ListingCount == 1, 0f, fixture.Server.Update, host.Update));
+        client.EnterLobby("L");
+        // No time passes on the clients' clocks: only the challenge's echo, not the next round, can bring the list.
+        Assert.True(PumpUntil(() => client.Listings.Count == 1, 0f, 200, fixture.Server.Update, client.Update));
+        host.Withdraw();
+        Assert.True(PumpUntil(() => fixture.Server.ListingCount == 0, 0f, 200, fixture.Server.Update, host.Update));
+    }
+
+    [Fact]
+    public void ALobbyOfMoreThan255PagesIsListedWhole()
+    {
+        const int Listings = 300;
+        using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond, o.MaxListingsPerAddress) = (1000, 1000, 1000));
+        using var raw = new RawLobbyPeer();
+        ulong cookie = raw.Cookie(fixture.Server);
+        var w = new LobbyWriter(2048);
+        for (int i = 0; i < Listings; i++)
+        {
+            // Large enough that each takes a page of its own.
+            var listing = Listing($"Room{i}", "L") with { Id = new ListingId((ulong)i + 1), Revision = 1 };
+            listing = listing with { Properties = Enumerable.Range(0, 5).ToDictionary(p => $"P{p}", _ => (SessionProperty)new string('x', 110)) };
+            LobbyCodec.WriteRegister(w, cookie, 1, listing);
+            Assert.False(w.Failed);
+            raw.Send(w.Written, fixture.Server.Port);
+        }
+        Assert.True(PumpUntil(() => fixture.Server.ListingCount == Listings, 0f, fixture.Server.Update, raw.Update));
+
+        using var client = new LobbyClient(fixture.ClientOptions());
+        client.EnterLobby("L");
+        Assert.True(PumpUntil(() => client.Listings.Count == Listings, 0f, fixture.Server.Update, client.Update), $"{client.Listings.Count} listed");
+    }
+
+    [Fact]
+    public void DatagramsTheTransportRejectsReachTheLogAsAFewLinesWithoutStackTraces()
+    {
+        using var fixture = new LobbyServerFixture();
+        using var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Dgram, System.Net.Sockets.ProtocolType.Udp);
+        var random = new Random(5);
+        for (int i = 0; i < 300; i++)
+        {
+            byte[] junk = new byte[random.Next(1, 60)];
+            random.NextBytes(junk);
+            junk[0] = 0x1F; // no packet kind the transport knows
+            socket.SendTo(junk, fixture.EndPoint);
+        }
+        PumpRounds(50, 0f, fixture.Server.Update);
+        LogEntry[] library = fixture.Log.Entries.Where(e => e.Message.StartsWith("LiteNetLib", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(library);
+        Assert.InRange(library.Length, 1, 10);
+        Assert.All(library, e => Assert.DoesNotContain('\n', e.Message));
+        Assert.Equal("net", library[0].Category);
+    }
+
+    [Fact]
     public void AFloodFromOneAddressIsCutToItsBurstAndLoggedOnce()
     {
         using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond) = (30, 10));
         using var raw = new RawLobbyPeer();
         var w = new LobbyWriter();
-        LobbyCodec.WriteListRequest(w, 1, 0, "L");
+        LobbyCodec.WriteListRequest(w, 1, 0, raw.Cookie(fixture.Server), "L");
         for (int i = 0; i < 100; i++) raw.Send(w.Written, fixture.Server.Port);
 
-        PumpUntil(() => raw.OfType(LobbyMessageType.ListPage).Count >= 30, 0f, fixture.Server.Update, raw.Update);
+        // The cookie's own request took one message of the burst.
+        PumpUntil(() => raw.OfType(LobbyMessageType.ListPage).Count >= 29, 0f, fixture.Server.Update, raw.Update);
         PumpRounds(30, 0f, fixture.Server.Update, raw.Update);
-        Assert.Equal(30, raw.OfType(LobbyMessageType.ListPage).Count);
+        Assert.Equal(29, raw.OfType(LobbyMessageType.ListPage).Count);
         Assert.Equal(1, fixture.Log.Entries.Count(e => e.Message.StartsWith("Rate limit", StringComparison.Ordinal)));
 
         // One simulated second refills ten messages' worth.
         fixture.Server.Update(1);
         for (int i = 0; i < 20; i++) raw.Send(w.Written, fixture.Server.Port);
-        PumpUntil(() => raw.OfType(LobbyMessageType.ListPage).Count >= 40, 0f, fixture.Server.Update, raw.Update);
+        PumpUntil(() => raw.OfType(LobbyMessageType.ListPage).Count >= 39, 0f, fixture.Server.Update, raw.Update);
         PumpRounds(30, 0f, fixture.Server.Update, raw.Update);
-        Assert.Equal(40, raw.OfType(LobbyMessageType.ListPage).Count);
+        Assert.Equal(39, raw.OfType(LobbyMessageType.ListPage).Count);
     }
 
     [Fact]
@@ -191,9 +300,10 @@ public class LobbyServerTests
         Assert.True(PumpUntil(() => fixture.Server.ListingCount == 1, 0f, fixture.Server.Update, host.Update));
 
         var w = new LobbyWriter();
-        LobbyCodec.WriteRegister(w, 12345, host.Listing! with { Name = "Hijacked", Revision = host.Listing.Revision + 1 });
+        ulong cookie = raw.Cookie(fixture.Server);
+        LobbyCodec.WriteRegister(w, cookie, 12345, host.Listing! with { Name = "Hijacked", Revision = host.Listing.Revision + 1 });
         raw.Send(w.Written, fixture.Server.Port);
-        LobbyCodec.WriteUnregister(w, host.Id, 12345);
+        LobbyCodec.WriteUnregister(w, host.Id, 12345, cookie);
         raw.Send(w.Written, fixture.Server.Port);
 
         Assert.True(PumpUntil(() => fixture.Log.Contains(LogLevel.Warning, "Refused a removal"), 0f, fixture.Server.Update, raw.Update));
@@ -243,6 +353,7 @@ public class LobbyServerTests
     [Theory]
     [InlineData(new string[0], true, LobbyServerOptions.DefaultPort, "online")]
     [InlineData(new[] { "--port", "5000", "--region", "eu-west" }, true, 5000, "eu-west")]
+    [InlineData(new[] { "--region", "eu", "--help" }, true, LobbyServerOptions.DefaultPort, "eu")]
     [InlineData(new[] { "--port", "70000" }, false, 0, "")]
     [InlineData(new[] { "--port" }, false, 0, "")]
     [InlineData(new[] { "--bind", "not-an-address" }, false, 0, "")]

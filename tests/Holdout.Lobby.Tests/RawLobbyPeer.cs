@@ -27,6 +27,19 @@ internal sealed class RawLobbyPeer : INetEventListener, IDisposable
     public List<byte[]> OfType(LobbyMessageType type) =>
         Received.Where(d => LobbyCodec.TryReadHeader(d, out LobbyMessageType t, out _) && t == type).Select(d => d[LobbyCodec.HeaderBytes..]).ToList();
 
+    /// <summary>Asks <paramref name="server"/> for a challenge cookie with a list request that carries none.</summary>
+    public ulong Cookie(LobbyServer server)
+    {
+        Received.Clear();
+        var w = new LobbyWriter();
+        LobbyCodec.WriteListRequest(w, 1, 0, 0, "L");
+        Send(w.Written, server.Port);
+        Assert.True(Holdout.Net.Tests.Lobby.LobbyTestNetwork.PumpUntil(() => OfType(LobbyMessageType.Challenge).Count > 0, 0f, server.Update, Update));
+        Assert.True(LobbyCodec.TryReadChallenge(OfType(LobbyMessageType.Challenge)[^1], out ulong cookie));
+        Received.Clear();
+        return cookie;
+    }
+
     public void Dispose() => _manager.Stop();
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) =>

@@ -15,6 +15,7 @@ namespace Holdout.Desktop;
 internal sealed class UiRenderer : IDisposable
 {
     private const int MaxLines = 64;
+    private const float CornerRadius = 14f;
     private readonly FontLibrary _fonts;
     private readonly PreviewRenderer _previews;
     private readonly TextLayout.Line[] _lines = new TextLayout.Line[MaxLines];
@@ -133,7 +134,7 @@ internal sealed class UiRenderer : IDisposable
             Raylib_cs.Color color = item.Color.ToRaylib();
             if (Sprites.TryGet(image.Sprite, out Texture2D texture)) ImageQuads.Draw(item, image, texture, color);
             else if (image.Sprite == SpriteLibrary.Rounded && item.Rotation == 0f && image.FillMethod == ImageFillMethod.None)
-                Raylib.DrawRectangleRounded(TopLeftRect(item), 0.35f, 8, color);
+                Raylib.DrawRectangleRounded(TopLeftRect(item), Roundness(item), 8, color);
             else ImageQuads.Draw(item, image, null, color);
         }
         // A preview is a screen-space affair: its texture is drawn unrotated over the image's rectangle.
@@ -142,6 +143,13 @@ internal sealed class UiRenderer : IDisposable
             Rectangle r = TopLeftRect(item);
             _previews.Show(preview, new Vector2(r.X, r.Y), new Vector2(r.Width, r.Height));
         }
+    }
+
+    // Corners as round as a button's on every rectangle: a roundness in proportion to the size turns a panel into a blob.
+    private static float Roundness(in UIDrawItem item)
+    {
+        float shorter = MathF.Min(item.Size.X, item.Size.Y);
+        return shorter > 0f ? MathF.Min(0.35f, 2f * CornerRadius * item.Scale / shorter) : 0f;
     }
 
     private static ModelPreview? PreviewOf(in UIDrawItem item) =>

@@ -4,8 +4,9 @@ using Holdout.Engine;
 namespace Holdout.Game.Content;
 
 /// <summary>
-/// Builds what lives for the whole run, and nothing else: the world's layer names, the profile, and the controller
-/// with its map loader, connecting window, error box and loading overlay. The controller then opens the intro scene.
+/// Builds what lives for the whole run, and nothing else: the world's layer names, the profile, the game's icons, and
+/// the controller with its map loader, connecting window, error box and loading overlay. The controller then opens the
+/// intro scene.
 /// </summary>
 public static class GameBoot
 {
@@ -22,6 +23,7 @@ public static class GameBoot
     {
         BuildProfile(world, catalogue);
         using World.Scope _ = world.Enter();
+        GameIcons.EnsureRegistered(world, catalogue);
         MatchTemplates.Register(world);
         LoadingOverlay overlay = BootScreens.LoadingOverlay();
         ErrorBox errorBox = BootScreens.ErrorBox();

@@ -25,6 +25,7 @@ internal sealed class MapKit
         _static = GameLayers.Of(GameLayers.Static);
         _geometry = new GameObject(name + " Geometry") { IsStatic = true };
         Light(palette);
+        PauseOverlay.Build();
     }
 
     public float HalfSize { get; }

@@ -18,7 +18,7 @@ public static class PlayTab
         RectTransform root = Fill(parent, "Play Tab");
         root.GameObject.SetActive(false);
 
-        RectTransform modes = PanelAt(root, "Game Types", new Vector2(0f, 0.5f), new Vector2(40, 0), new Vector2(300, 330));
+        RectTransform modes = PanelAt(root, "Game Types", new Vector2(0f, 0.5f), new Vector2(24, 0), new Vector2(300, 330));
         Text(Rect(modes, "Title", Top, new Vector2(0, -20), new Vector2(260, 36)), "Game type", 24f, Muted, TextAlignment.MiddleCenter);
         GameModePanel gameModes = modes.GameObject.AddComponent<GameModePanel>();
         PlayMode[] all = Enum.GetValues<PlayMode>();
@@ -36,20 +36,20 @@ public static class PlayTab
 
     private static SessionListPanel BuildSessionList(RectTransform root, NewSessionPanel create)
     {
-        RectTransform panel = PanelAt(root, "Session List", new Vector2(0f, 0.5f), new Vector2(360, 0), new Vector2(540, 560));
+        RectTransform panel = PanelAt(root, "Session List", new Vector2(0f, 0.5f), new Vector2(340, 0), new Vector2(540, 520));
         SessionListPanel list = panel.GameObject.AddComponent<SessionListPanel>();
         list._newSessionPanel = create;
-        list._header = Text(Rect(panel, "Header", TopLeft, new Vector2(24, -16), new Vector2(490, 44)), "", 28f);
-        list._error = Text(Rect(panel, "Error", new Vector2(0, 0), new Vector2(24, 80), new Vector2(490, 30)), "", 19f, Accent);
+        list._header = Text(Rect(panel, "Header", TopLeft, new Vector2(24, -12), new Vector2(490, 44)), "", 28f);
+        list._error = Text(Rect(panel, "Error", new Vector2(0, 0), new Vector2(24, 78), new Vector2(490, 30)), "", 19f, Accent);
         foreach (var (column, x) in new[] { ("Session", 32f), ("Map", 235f), ("Ping", 345f), ("Players", 385f) })
-            Text(Rect(panel, column + " Column", TopLeft, new Vector2(x, -64), new Vector2(100, 24)), column, 15f, Muted);
+            Text(Rect(panel, column + " Column", TopLeft, new Vector2(x, -58), new Vector2(100, 24)), column, 15f, Muted);
 
-        RectTransform area = Rect(panel, "Sessions", TopLeft, new Vector2(20, -92), new Vector2(500, 360));
+        RectTransform area = Rect(panel, "Sessions", TopLeft, new Vector2(20, -86), new Vector2(500, 330));
         list._sessionGrid = Grid(area, "Session Grid", Vector2.Zero);
         list._sessionListItemPrefab = SessionRow(panel);
 
-        Button(panel, "New Session", "New session", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(200, 52), list.OnShowNewSessionUI);
-        Button(panel, "Back", "Back", new Vector2(0, 0), new Vector2(24, 24), new Vector2(140, 52), list.Hide, Plain);
+        Button(panel, "New Session", "New session", new Vector2(1, 0), new Vector2(-24, 20), new Vector2(200, 52), list.OnShowNewSessionUI);
+        Button(panel, "Back", "Back", new Vector2(0, 0), new Vector2(24, 20), new Vector2(140, 52), list.Hide, Plain);
         return list;
     }
 
@@ -69,7 +69,7 @@ public static class PlayTab
 
     private static NewSessionPanel BuildNewSession(RectTransform root)
     {
-        RectTransform panel = PanelAt(root, "New Session", new Vector2(1f, 0.5f), new Vector2(-40, 0), new Vector2(320, 420));
+        RectTransform panel = PanelAt(root, "New Session", new Vector2(1f, 0.5f), new Vector2(-24, 0), new Vector2(320, 420));
         panel.GameObject.SetActive(false);
         NewSessionPanel create = panel.GameObject.AddComponent<NewSessionPanel>();
         Text(Rect(panel, "Title", Top, new Vector2(0, -18), new Vector2(280, 36)), "New session", 24f, Muted, TextAlignment.MiddleCenter);

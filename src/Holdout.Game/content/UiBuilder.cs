@@ -7,7 +7,7 @@ namespace Holdout.Game.Content;
 /// <summary>Small builders for the game's screens: rectangles placed by anchor, and the widgets on them, in one look.</summary>
 internal static class UiBuilder
 {
-    public static readonly Color Panel = new(0.07f, 0.09f, 0.12f, 0.85f);
+    public static readonly Color Panel = MenuUi.Panel;
     public static readonly Color Field = new(0.16f, 0.19f, 0.24f);
     public static readonly Color Accent = new(0.93f, 0.55f, 0.2f);
     public static readonly Color Plain = new(0.3f, 0.36f, 0.44f);

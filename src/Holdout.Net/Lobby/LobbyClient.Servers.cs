@@ -23,7 +23,7 @@ public sealed partial class LobbyClient
     private void RequestPage(ServerQuery query, int page)
     {
         query.ExpectedPage = page;
-        LobbyCodec.WriteListRequest(_writer, query.Nonce, page, _lobby!);
+        LobbyCodec.WriteListRequest(_writer, query.Nonce, page, query.Cookie, _lobby!);
         _socket.Send(_writer.Written, query.Server.EndPoint!);
     }
 
@@ -45,6 +45,18 @@ public sealed partial class LobbyClient
         query.Answered = true;
         _table.CompleteServerRound(server, nonce);
         _serverRoundCompleted = true;
+    }
+
+    // The first request to a server is answered with a cookie; asking again at once keeps the first list quick.
+    private void OnChallenge(IPEndPoint sender, ReadOnlySpan<byte> body)
+    {
+        if (!LobbyCodec.TryReadChallenge(body, out ulong cookie)) return;
+        foreach (ServerQuery query in _servers)
+        {
+            if (!sender.Equals(query.Server.EndPoint) || cookie == query.Cookie) continue;
+            query.Cookie = cookie;
+            if (query.ExpectedPage >= 0) RequestPage(query, query.ExpectedPage);
+        }
     }
 
     private void OnRefused(IPEndPoint sender, ReadOnlySpan<byte> body)

@@ -132,6 +132,7 @@ public sealed partial class LobbyClient : ILobbyDatagramHandler, IDisposable
             case LobbyMessageType.Withdrawn: OnWithdrawn(sender, body); break;
             case LobbyMessageType.ListPage: OnListPage(sender, body); break;
             case LobbyMessageType.Refused: OnRefused(sender, body); break;
+            case LobbyMessageType.Challenge: OnChallenge(sender, body); break;
         }
     }
 

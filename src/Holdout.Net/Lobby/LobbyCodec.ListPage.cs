@@ -5,15 +5,15 @@ namespace Holdout.Net;
 internal static partial class LobbyCodec
 {
     /// <summary>Bytes of a list page before its entries.</summary>
-    public const int ListPageHeaderBytes = HeaderBytes + 4 + 1 + 1 + 1;
+    public const int ListPageHeaderBytes = HeaderBytes + 4 + 2 + 2 + 1;
 
     /// <summary>Starts a page of <paramref name="count"/> entries; each entry follows from <see cref="WriteListPageEntry"/>.</summary>
     public static void BeginListPage(LobbyWriter w, uint nonce, int page, int pageCount, int count)
     {
         Begin(w, LobbyMessageType.ListPage);
         w.WriteUInt32(nonce);
-        w.WriteByte((byte)page);
-        w.WriteByte((byte)pageCount);
+        w.WriteUInt16((ushort)page);
+        w.WriteUInt16((ushort)pageCount);
         w.WriteByte((byte)count);
     }
 
@@ -30,8 +30,8 @@ internal static partial class LobbyCodec
         listings.Clear();
         var r = new LobbyReader(body);
         nonce = r.ReadUInt32();
-        page = r.ReadByte();
-        pageCount = r.ReadByte();
+        page = r.ReadUInt16();
+        pageCount = r.ReadUInt16();
         int count = r.ReadByte();
         if (pageCount == 0 || page >= pageCount) r.Fail();
         for (int i = 0; i < count && !r.Failed; i++)

@@ -9,7 +9,7 @@ internal static partial class LobbyCodec
 {
     public const byte Magic0 = (byte)'H';
     public const byte Magic1 = (byte)'L';
-    public const byte Version = 1;
+    public const byte Version = 2;
     public const int HeaderBytes = 4;
 
     /// <summary>Checks magic and version; <paramref name="body"/> is what follows the header.</summary>
@@ -28,7 +28,7 @@ internal static partial class LobbyCodec
         Begin(w, LobbyMessageType.Probe);
         w.WriteUInt32(nonce);
         w.WriteString(lobby, LobbyLimits.MaxLobbyBytes);
-        w.PadTo(LobbyLimits.MinRequestBytes);
+        w.PadTo(LobbyLimits.RequestBytes);
     }
 
     public static bool TryReadProbe(ReadOnlySpan<byte> body, out uint nonce, out string lobby)
@@ -68,70 +68,92 @@ internal static partial class LobbyCodec
         return r.EndedCleanly && !id.IsNone;
     }
 
-    public static void WriteRegister(LobbyWriter w, ulong secret, SessionListing listing)
+    public static void WriteRegister(LobbyWriter w, ulong cookie, ulong secret, SessionListing listing)
     {
         Begin(w, LobbyMessageType.Register);
+        w.WriteUInt64(cookie);
         w.WriteUInt64(secret);
         WriteListing(w, listing);
     }
 
-    public static bool TryReadRegister(ReadOnlySpan<byte> body, out ulong secret, out SessionListing? listing)
+    public static bool TryReadRegister(ReadOnlySpan<byte> body, out ulong cookie, out ulong secret, out SessionListing? listing)
     {
         var r = new LobbyReader(body);
+        cookie = r.ReadUInt64();
         secret = r.ReadUInt64();
         listing = ReadListing(ref r);
         return r.EndedCleanly;
     }
 
-    public static void WriteRegistered(LobbyWriter w, ListingId id, uint revision, int lifetimeSeconds)
+    public static void WriteRegistered(LobbyWriter w, ListingId id, uint revision, int lifetimeSeconds, ulong cookie)
     {
         Begin(w, LobbyMessageType.Registered);
         w.WriteUInt64(id.Value);
         w.WriteUInt32(revision);
         w.WriteUInt16((ushort)Math.Clamp(lifetimeSeconds, 1, ushort.MaxValue));
+        w.WriteUInt64(cookie);
     }
 
-    public static bool TryReadRegistered(ReadOnlySpan<byte> body, out ListingId id, out uint revision, out int lifetimeSeconds)
+    public static bool TryReadRegistered(ReadOnlySpan<byte> body, out ListingId id, out uint revision, out int lifetimeSeconds, out ulong cookie)
     {
         var r = new LobbyReader(body);
         id = new ListingId(r.ReadUInt64());
         revision = r.ReadUInt32();
         lifetimeSeconds = r.ReadUInt16();
-        return r.EndedCleanly && lifetimeSeconds > 0;
+        cookie = r.ReadUInt64();
+        return r.EndedCleanly && lifetimeSeconds > 0 && cookie != 0;
     }
 
-    public static void WriteUnregister(LobbyWriter w, ListingId id, ulong secret)
+    public static void WriteUnregister(LobbyWriter w, ListingId id, ulong secret, ulong cookie)
     {
         Begin(w, LobbyMessageType.Unregister);
         w.WriteUInt64(id.Value);
         w.WriteUInt64(secret);
+        w.WriteUInt64(cookie);
     }
 
-    public static bool TryReadUnregister(ReadOnlySpan<byte> body, out ListingId id, out ulong secret)
+    public static bool TryReadUnregister(ReadOnlySpan<byte> body, out ListingId id, out ulong secret, out ulong cookie)
     {
         var r = new LobbyReader(body);
         id = new ListingId(r.ReadUInt64());
         secret = r.ReadUInt64();
+        cookie = r.ReadUInt64();
         return r.EndedCleanly;
     }
 
-    public static void WriteListRequest(LobbyWriter w, uint nonce, int page, string lobby)
+    public static void WriteListRequest(LobbyWriter w, uint nonce, int page, ulong cookie, string lobby)
     {
         Begin(w, LobbyMessageType.ListRequest);
         w.WriteUInt32(nonce);
-        w.WriteByte((byte)page);
+        w.WriteUInt16((ushort)page);
+        w.WriteUInt64(cookie);
         w.WriteString(lobby, LobbyLimits.MaxLobbyBytes);
-        w.PadTo(LobbyLimits.MinRequestBytes);
+        w.PadTo(LobbyLimits.RequestBytes);
     }
 
-    public static bool TryReadListRequest(ReadOnlySpan<byte> body, out uint nonce, out int page, out string lobby)
+    public static bool TryReadListRequest(ReadOnlySpan<byte> body, out uint nonce, out int page, out ulong cookie, out string lobby)
     {
         var r = new LobbyReader(body);
         nonce = r.ReadUInt32();
-        page = r.ReadByte();
+        page = r.ReadUInt16();
+        cookie = r.ReadUInt64();
         lobby = ReadLobbyName(ref r);
         ReadPadding(ref r, body);
         return r.EndedCleanly;
+    }
+
+    /// <summary>The answer to a sender whose address is not verified: a cookie it must send back with its request.</summary>
+    public static void WriteChallenge(LobbyWriter w, ulong cookie)
+    {
+        Begin(w, LobbyMessageType.Challenge);
+        w.WriteUInt64(cookie);
+    }
+
+    public static bool TryReadChallenge(ReadOnlySpan<byte> body, out ulong cookie)
+    {
+        var r = new LobbyReader(body);
+        cookie = r.ReadUInt64();
+        return r.EndedCleanly && cookie != 0;
     }
 
     public static void WriteRefused(LobbyWriter w, LobbyMessageType subjectType, LobbyRefusal reason, ulong subject)
@@ -160,10 +182,10 @@ internal static partial class LobbyCodec
         w.WriteByte((byte)type);
     }
 
-    // A request shorter than the minimum, or padded with anything but zeros, is not one this codec wrote.
+    // A request of another size, or padded with anything but zeros, is not one this codec wrote.
     private static void ReadPadding(ref LobbyReader r, ReadOnlySpan<byte> body)
     {
-        if (HeaderBytes + body.Length < LobbyLimits.MinRequestBytes) r.Fail();
+        if (HeaderBytes + body.Length != LobbyLimits.RequestBytes) r.Fail();
         if (r.ReadBytes(r.Remaining).ContainsAnyExcept((byte)0)) r.Fail();
     }
 

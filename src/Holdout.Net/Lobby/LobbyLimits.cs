@@ -17,6 +17,6 @@ internal static class LobbyLimits
     public const int MaxTextBytes = SessionProperty.MaxTextBytes;
     public const int MaxPlayers = 255;
 
-    /// <summary>Probes and list requests are padded to this size, so no answer is much larger than the request that asked for it.</summary>
-    public const int MinRequestBytes = 128;
+    /// <summary>Probes and list requests are exactly this size, so no answer is much larger than the request that asked for it.</summary>
+    public const int RequestBytes = 128;
 }

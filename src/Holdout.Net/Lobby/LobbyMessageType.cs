@@ -12,4 +12,5 @@ internal enum LobbyMessageType : byte
     ListRequest = 7,
     ListPage = 8,
     Refused = 9,
+    Challenge = 10,
 }

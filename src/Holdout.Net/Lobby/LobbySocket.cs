@@ -18,6 +18,7 @@ internal sealed class LobbySocket : ILiteNetEventListener, IDisposable
 
     public LobbySocket(bool natPunch = false)
     {
+        LiteNetLog.Install();
         _manager = new LiteNetManager(this)
         {
             UnconnectedMessagesEnabled = true,
@@ -36,8 +37,18 @@ internal sealed class LobbySocket : ILiteNetEventListener, IDisposable
     public NatPunchModule NatPunch => _manager.NatPunchModule;
 
     /// <summary>Binds <paramref name="port"/> (0: any free port); false when it is taken or the socket cannot open.</summary>
-    public bool TryStart(IPAddress bindAddress, int port) =>
-        _manager.IsRunning || (IsFree(bindAddress, port) && _manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port));
+    public bool TryStart(IPAddress bindAddress, int port) => TryStart(bindAddress, port, out _);
+
+    /// <summary>As <see cref="TryStart(IPAddress, int)"/>, with the reason when it fails.</summary>
+    public bool TryStart(IPAddress bindAddress, int port, out string reason)
+    {
+        reason = "";
+        if (_manager.IsRunning) return true;
+        if (!UdpPorts.IsFree(bindAddress, port, out reason)) return false;
+        if (_manager.StartInManualMode(bindAddress, IPAddress.IPv6Any, port)) return true;
+        reason = "the socket could not be opened";
+        return false;
+    }
 
     /// <summary>Binds the first free port of <paramref name="count"/> ports from <paramref name="first"/>; false when all are taken.</summary>
     public bool TryStartInRange(IPAddress bindAddress, int first, int count)
@@ -103,21 +114,4 @@ internal sealed class LobbySocket : ILiteNetEventListener, IDisposable
     void ILiteNetEventListener.OnPeerAddressChanged(LiteNetPeer peer, IPEndPoint previousAddress) { }
 
     void ILiteNetEventListener.OnMessageDelivered(LiteNetPeer peer, object userData) { }
-
-    // LiteNetLib prints a stack trace for every failed bind; trying the port with a bare socket first keeps a scan of a
-    // busy range quiet. A port taken between the two binds still fails cleanly in the manager.
-    private static bool IsFree(IPAddress bindAddress, int port)
-    {
-        if (port == 0) return true;
-        using var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        try
-        {
-            probe.Bind(new IPEndPoint(bindAddress, port));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
 }

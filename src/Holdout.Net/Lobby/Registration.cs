@@ -19,6 +19,9 @@ internal sealed class Registration
     /// <summary>The server's last refusal, logged once until it changes.</summary>
     public LobbyRefusal? Refusal { get; set; }
 
+    /// <summary>The server's last challenge cookie, sent with every registration (0 before the first).</summary>
+    public ulong Cookie { get; set; }
+
     public void Forget()
     {
         SentAt = double.NegativeInfinity;

@@ -19,6 +19,9 @@ internal sealed class ServerQuery
     /// <summary>Whether the server refused the lobby name.</summary>
     public bool Refused { get; set; }
 
+    /// <summary>The server's last challenge cookie, sent with every request (0 before the first).</summary>
+    public ulong Cookie { get; set; }
+
     public void Reset()
     {
         ExpectedPage = -1;

@@ -33,7 +33,7 @@ public sealed partial class SessionPublisher
     private void SendRegister(Registration registration)
     {
         if (registration.Server.EndPoint is not { } server) return;
-        LobbyCodec.WriteRegister(_writer, _secret, _listing!);
+        LobbyCodec.WriteRegister(_writer, registration.Cookie, _secret, _listing!);
         _socket.Send(_writer.Written, server);
         if (GamePunch is not null) LobbyNat.RegisterHost(GamePunch, server, Id);
         registration.SentAt = _now;
@@ -41,24 +41,35 @@ public sealed partial class SessionPublisher
 
     private void Unregister()
     {
-        LobbyCodec.WriteUnregister(_writer, Id, _secret);
         foreach (Registration registration in _servers)
         {
             if (registration.Server.EndPoint is { } server && registration.ConfirmedRevision is not null)
+            {
+                LobbyCodec.WriteUnregister(_writer, Id, _secret, registration.Cookie);
                 _socket.Send(_writer.Written, server);
+            }
             registration.Forget();
         }
     }
 
     private void OnRegistered(IPEndPoint sender, ReadOnlySpan<byte> body)
     {
-        if (!LobbyCodec.TryReadRegistered(body, out ListingId id, out uint revision, out int lifetime) || id != Id
+        if (!LobbyCodec.TryReadRegistered(body, out ListingId id, out uint revision, out int lifetime, out ulong cookie) || id != Id
             || RegistrationFor(sender) is not { } registration || !IsListed)
             return;
         if (registration.ConfirmedRevision is null) Logs.Info("Listing {0} is on lobby server {1}", Id, registration.Server.Address);
         registration.ConfirmedRevision = revision;
+        registration.Cookie = cookie;
         registration.RefreshInterval = Math.Min(LobbyTimings.RegistrationRefresh, lifetime / 3.0);
         registration.Refusal = null;
+    }
+
+    // A server registers only from an address that showed it receives there: repeat the registration with its cookie.
+    private void OnChallenge(IPEndPoint sender, ReadOnlySpan<byte> body)
+    {
+        if (!LobbyCodec.TryReadChallenge(body, out ulong cookie) || RegistrationFor(sender) is not { } registration || cookie == registration.Cookie) return;
+        registration.Cookie = cookie;
+        if (IsListed) SendRegister(registration);
     }
 
     private void OnRefused(IPEndPoint sender, ReadOnlySpan<byte> body)

@@ -101,6 +101,7 @@ public sealed partial class SessionPublisher : ILobbyDatagramHandler, IDisposabl
             case LobbyMessageType.Probe: OnProbe(sender, body); break;
             case LobbyMessageType.Registered: OnRegistered(sender, body); break;
             case LobbyMessageType.Refused: OnRefused(sender, body); break;
+            case LobbyMessageType.Challenge: OnChallenge(sender, body); break;
         }
     }
 

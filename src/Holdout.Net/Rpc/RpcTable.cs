@@ -86,6 +86,9 @@ internal sealed class RpcTable
             arguments.Add(local);
             argumentTypes.Add(p);
         }
+        if (RpcCallSites.RoutedTypes(method) is { } routed && !routed.AsSpan().SequenceEqual(argumentTypes.ToArray()))
+            throw new InvalidOperationException($"Remote call {type.Name}.{method.Name} routes arguments ({string.Join(", ", routed.Select(t => t.Name))}) " +
+                $"but declares ({string.Join(", ", argumentTypes.Select(t => t.Name))}).");
         body.Add(Expression.IfThen(run, Expression.Call(Expression.Convert(component, method.DeclaringType!), method, arguments)));
         var lambda = Expression.Lambda<Action<NetComponent, NetReader, RpcInfo, bool>>(Expression.Block(locals, body), component, reader, info, run);
         return new RpcMethod(index, method.Name, rules, argumentTypes.ToArray(), lambda.Compile());

@@ -26,6 +26,10 @@ internal sealed class RemoteClient(ConnectionId connection, PlayerId player, boo
 
     public InputBuffer Inputs { get; } = new();
 
+    public RoundTripEstimate RoundTrip { get; } = new();
+
+    public ReliableBudget ReliableBudget { get; } = new();
+
     public bool HasSentInput { get; set; }
 
     /// <summary>The client's clock from its latest input packet, echoed back so it can measure the round trip.</summary>

@@ -11,19 +11,24 @@ internal sealed class SentStateLog
     private readonly ushort[] _sequences = new ushort[Window];
     private readonly bool[] _live = new bool[Window];
     private readonly int[] _ticks = new int[Window];
+    private readonly double[] _sentAt = new double[Window];
     private readonly int[] _counts = new int[Window];
     private readonly int[] _slots = new int[Window * MaxEntries];
     private readonly uint[] _ids = new uint[Window * MaxEntries];
     private ushort _next;
 
+    /// <summary>The sequence number the next datagram will have.</summary>
+    public ushort NextSequence => _next;
+
     /// <summary>Starts the record of the next datagram; returns its sequence number.</summary>
-    public ushort Begin(int tick)
+    public ushort Begin(int tick, double sentAt)
     {
         ushort sequence = _next++;
         int at = sequence % Window;
         _sequences[at] = sequence;
         _live[at] = true;
         _ticks[at] = tick;
+        _sentAt[at] = sentAt;
         _counts[at] = 0;
         return sequence;
     }
@@ -44,6 +49,15 @@ internal sealed class SentStateLog
         if (!_live[record] || _sequences[record] != sequence) return false;
         _live[record] = false;
         return true;
+    }
+
+    /// <summary>When a datagram not yet acknowledged went out; false when it is unknown or taken already.</summary>
+    public bool TryGetSentAt(ushort sequence, out double sentAt)
+    {
+        int at = sequence % Window;
+        bool live = _live[at] && _sequences[at] == sequence;
+        sentAt = live ? _sentAt[at] : 0;
+        return live;
     }
 
     public int TickOf(int record) => _ticks[record];

@@ -163,7 +163,12 @@ public sealed partial class SessionRunner
             if (data.Count == 0 || data.Count > max) throw new NetProtocolException($"a {data.Count}-byte message (at most {max})");
             _reader.Reset(data);
             _reader.Runner = this;
-            if (client is not null) HandleFromClient(client, delivery);
+            if (client is not null)
+            {
+                if (delivery != Delivery.Unreliable) client.ReliableBudget.TryChargeMessage(data.Count, _localTime);
+                if (!client.ReliableBudget.Exceeded) HandleFromClient(client, delivery);
+                if (client.ReliableBudget.Exceeded) DropOverBudget(client);
+            }
             else HandleFromHost(data, delivery);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -171,6 +176,15 @@ public sealed partial class SessionRunner
             // Game code runs guarded further in, so whatever reaches here came from the message itself.
             OnMalformed(client, e);
         }
+    }
+
+    private void DropOverBudget(RemoteClient client)
+    {
+        if (!_clients.ContainsKey(client.Connection.Value)) return;
+        Logs.Warning("Player {0} sent more reliable traffic than its budget ({1} bytes, {2} messages a second, relayed copies included); disconnecting it",
+            client.Player, NetLimits.ReliableBytesPerSecond, NetLimits.ReliableMessagesPerSecond);
+        _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows"));
+        RemoveClient(client);
     }
 
     private void OnMalformed(RemoteClient? client, Exception e)

@@ -4,6 +4,8 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
+    // Slack for the clock estimates on both sides and the tick the acknowledgement waits for the next input message.
+    private const int RewindMarginTicks = 4;
     private readonly NetInput _input = new();
     private readonly InputBuffer _localInputs = new();
     private int _lastInputTick;
@@ -49,19 +51,32 @@ public sealed partial class SessionRunner
     {
         if (!ProvidesInput || !LocalPlayer.IsRealPlayer) return;
         PollInput();
-        _localInputs.Store(tick, _input.Bytes, IsServer ? 0f : _shownTick);
+        _localInputs.Store(tick, _input.Bytes, IsServer ? 0f : _clock.ShownTick);
     }
 
     /// <summary>
     /// State authority: the fractional tick <paramref name="player"/>'s screen showed other objects at in the current
-    /// tick, as its input reported it, kept within <paramref name="maxRewind"/> ticks back (an old or forged view goes
-    /// no further). The current tick for the authority's own player, for none, and when the player reported nothing.
+    /// tick, as its input reported it, kept within <paramref name="maxRewind"/> ticks back and within what that
+    /// client's link explains (<see cref="RewindAllowanceTicks"/>), so an old or forged view goes no further. The
+    /// current tick for the authority's own player, for none, and when the player reported nothing.
     /// </summary>
     internal float ViewTickOf(PlayerId player, int maxRewind)
     {
         if (!IsServer || !player.IsRealPlayer || player == LocalPlayer || player.Id > NetLimits.MaxPlayers || _clientsByPlayer[player.Id] is not { } client) return Tick;
         if (!client.Inputs.TryGetView(Tick, NetLimits.RedundantInputs * 4, out float view)) return Tick;
-        return Math.Clamp(view, Tick - maxRewind, Tick);
+        return Math.Clamp(view, Tick - Math.Min(maxRewind, RewindAllowanceTicks(client)), Tick);
+    }
+
+    /// <summary>
+    /// How far behind the host's tick an honest client's view can lie: its input runs half a round trip and a margin
+    /// ahead, and it shows others half a round trip and its interpolation buffer behind, so a round trip, the largest
+    /// buffer (the arrival spread, within the jitter term, and up to three send intervals) and a margin.
+    /// </summary>
+    private float RewindAllowanceTicks(RemoteClient client)
+    {
+        RoundTripEstimate rtt = client.RoundTrip;
+        double roundTrip = rtt.HasSample ? rtt.Smoothed + 4 * rtt.Deviation : 0;
+        return (float)(roundTrip * TickRate + 3 * SnapshotInterval + ClientClock.InputMarginTicks + RewindMarginTicks);
     }
 
     private void ReportMissingInputs()
@@ -88,7 +103,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
-        WriteStateFeedback(_writer);
+        _feedback.Write(_writer);
         _writer.WriteInt32(_lastInputTick);
         int countAt = _writer.Reserve(1);
         int count = 0;
@@ -132,16 +147,14 @@ public sealed partial class SessionRunner
         }
     }
 
-    private void ClearInputs()
+    /// <summary>Forgets what the last session left: inputs, the client's clock and state feedback, the tick loop's remainder.</summary>
+    private void ClearSessionState()
     {
         _localInputs.Clear();
         _lastInputTick = 0;
-        _clockSet = false;
-        _roundTrip = 0;
-        _stateAcks.Clear();
-        _resyncCount = 0;
+        _clock.Clear();
+        _feedback.Clear();
         _latestServerTick = 0;
-        ClearInterpolation();
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

@@ -4,42 +4,18 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    // Input for a tick should reach the host this many ticks before the host simulates it, on top of the one-way delay.
-    private const double InputMarginTicks = 2.5;
-    // The predicted clock closes this share of its distance to where it should be every frame, so jitter in the clock
-    // estimate does not make ticks stutter.
-    private const double ClockPull = 0.1;
     // Further back than this a confirmed state is simply taken: the inputs since are no longer all kept.
-    private const int MaxRollbackTicks = InputBuffer.Horizon - 8;
-    private double _predictedClock;
-    private bool _predictedClockSet;
+    internal const int MaxRollbackTicks = InputBuffer.Horizon - 8;
     private readonly List<NetEntity> _rollback = new();
     // A correction this large is one a player could notice.
     private const float VisibleCorrectionMeters = 0.01f, VisibleCorrectionRadians = 0.02f;
 
-    /// <summary>Client: how many ticks ahead of the host's estimated tick it simulates (half the round trip and a margin).</summary>
-    private double InputLeadTicks => _roundTrip / 2 * TickRate + InputMarginTicks;
-
-    private void AdvancePredictedClock(float dt)
-    {
-        double wanted = EstimatedHostTick() + InputLeadTicks;
-        if (!_predictedClockSet || Math.Abs(wanted - _predictedClock) > 8)
-        {
-            _predictedClock = wanted;
-            _predictedClockSet = true;
-            return;
-        }
-        _predictedClock += dt * TickRate;
-        _predictedClock += (wanted - _predictedClock) * ClockPull;
-    }
-
     private void RunClientTicks(float dt)
     {
-        AdvancePredictedClock(dt);
-        AdvanceInterpolationClock(dt);
+        _clock.Advance(dt, _localTime, Tick);
         RestoreSimulationPoses();
         Reconcile();
-        int target = (int)Math.Floor(_predictedClock);
+        int target = (int)Math.Floor(_clock.PredictedTick);
         if (Math.Abs(target - Tick) > 8) Tick = target - 1;
         // Ticks are never skipped or repeated: the clock catches up or waits one tick at a time.
         for (int i = 0; i < MaxTicksPerFrame && Tick < target && _pendingShutdown is null; i++)

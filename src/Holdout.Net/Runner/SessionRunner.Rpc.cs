@@ -12,9 +12,9 @@ public sealed partial class SessionRunner
     private int _dispatchMethod = -1;
 
     /// <summary>The routing behind <see cref="NetComponent"/>'s RouteRpc: true when the caller must return, false to run the body.</summary>
-    internal bool RouteRpc(NetComponent component, string name, Type[] types, Action<NetWriter, object> write, object state)
+    internal bool RouteRpc<TArguments>(NetComponent component, string name, Type[] types, in TArguments arguments) where TArguments : struct, IRpcArguments
     {
-        RpcMethod? method = RpcTable.Of(component.GetType()).Find(name);
+        RpcMethod? method = component.Rpcs.Find(name);
         if (method is null)
         {
             Logs.Error("{0}.{1} is routed as a remote call but has no [Rpc] attribute", component.GetType().Name, name);
@@ -46,7 +46,7 @@ public sealed partial class SessionRunner
         }
         NetWriter args = _rpcArgs[_rpcDepth];
         args.Reset();
-        try { write(args, state); }
+        try { arguments.Write(args); }
         catch (RpcArgumentException e)
         {
             Logs.Error("RPC {0}.{1} not sent: {2}", component.GetType().Name, name, e.Message);
@@ -58,7 +58,7 @@ public sealed partial class SessionRunner
             RpcTargets.InputAuthority => entity.HasInputAuthority,
             _ => true,
         };
-        if (IsServer) ForwardFromHost(entity, component, method, LocalPlayer, args.Written, except: null);
+        if (IsServer) ForwardFromHost(entity, component, method, LocalPlayer, args.Written, sender: null);
         else if (!runHere || method.Targets == RpcTargets.All) SendRpcToHost(entity, component, method, args.Written);
         if (runHere) Invoke(component, method, args.Buffer, args.Length, new RpcInfo(LocalPlayer, Tick, true));
         return true;
@@ -100,8 +100,12 @@ public sealed partial class SessionRunner
         SendToHost(_writer.Written, Delivery.ReliableOrdered);
     }
 
-    /// <summary>Host: sends a call on to the clients that run it (the input or, in shared mode, state authority's, or everyone's but the sender's).</summary>
-    private void ForwardFromHost(NetEntity entity, NetComponent component, RpcMethod method, PlayerId source, ReadOnlySpan<byte> args, RemoteClient? except)
+    /// <summary>
+    /// Host: sends a call on to the clients that run it (the input or, in shared mode, state authority's, or everyone's
+    /// but the sender's). Each copy relayed for a client <paramref name="sender"/> is charged to its budget; once that
+    /// is spent the relay stops there.
+    /// </summary>
+    private void ForwardFromHost(NetEntity entity, NetComponent component, RpcMethod method, PlayerId source, ReadOnlySpan<byte> args, RemoteClient? sender)
     {
         if (method.Targets == RpcTargets.StateAuthority && Mode != SessionMode.Shared) return;
         _writer.Reset();
@@ -115,11 +119,18 @@ public sealed partial class SessionRunner
         {
             PlayerId target = method.Targets == RpcTargets.InputAuthority ? entity.InputAuthority : entity.StateAuthority;
             if (target.IsRealPlayer && target != LocalPlayer && target.Id <= NetLimits.MaxPlayers && _clientsByPlayer[target.Id] is { Welcomed: true } client)
-                EnqueueRpc(client, entity, _writer.Written);
+                Relay(client, entity, sender);
             return;
         }
         foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed && client != except) EnqueueRpc(client, entity, _writer.Written);
+            if (client.Welcomed && client != sender && !Relay(client, entity, sender)) return;
+    }
+
+    private bool Relay(RemoteClient client, NetEntity entity, RemoteClient? sender)
+    {
+        if (sender is not null && !sender.ReliableBudget.TryChargeBytes(_writer.Written.Length, _localTime)) return false;
+        EnqueueRpc(client, entity, _writer.Written);
+        return true;
     }
 
     /// <summary>Queues a call for a client, first queueing the object's spawn if it is replicated there but not yet sent.</summary>
@@ -144,7 +155,7 @@ public sealed partial class SessionRunner
         NetEntity? entity = FindEntity(id);
         if (entity is null) return (null, null!, null!, Array.Empty<byte>(), 0); // gone or never here: nothing to run it on
         NetComponent component = entity.ComponentAt(componentIndex) ?? throw new NetProtocolException($"component {componentIndex} of {entity}");
-        RpcMethod method = RpcTable.Of(component.GetType()).At(methodIndex) ?? throw new NetProtocolException($"remote call {methodIndex} of {component.GetType().Name}");
+        RpcMethod method = component.Rpcs.At(methodIndex) ?? throw new NetProtocolException($"remote call {methodIndex} of {component.GetType().Name}");
         // Read every argument once without running anything: a malformed call is refused whole.
         method.Invoke(component, _reader, default, false);
         _reader.ExpectEnd("remote call");
@@ -179,7 +190,8 @@ public sealed partial class SessionRunner
                 RpcTargets.StateAuthority => entity.HasStateAuthority,
                 _ => true,
             };
-            ForwardFromHost(entity, component, method, client.Player, args.AsSpan(0, length), except: client);
+            ForwardFromHost(entity, component, method, client.Player, args.AsSpan(0, length), sender: client);
+            if (client.ReliableBudget.Exceeded) return;
             if (runHere) Invoke(component, method, args, length, new RpcInfo(client.Player, Tick, false));
         }
         finally

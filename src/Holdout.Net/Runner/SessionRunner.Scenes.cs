@@ -10,6 +10,7 @@ public sealed partial class SessionRunner
     private SceneRef _loadedScene;
     private bool _sceneSwitching;
     private readonly Queue<(byte[] Bytes, int Length)> _heldWhileLoading = new();
+    private int _heldBytes;
 
     /// <summary>The session's active scene (none until the host sets one); the same on every peer once replicated.</summary>
     public SceneRef ActiveScene { get; private set; }
@@ -154,9 +155,12 @@ public sealed partial class SessionRunner
     {
         if (_heldWhileLoading.Count >= NetLimits.MaxBufferedWhileLoading)
             throw new NetProtocolException($"over {NetLimits.MaxBufferedWhileLoading} messages while a scene loads");
+        if (_heldBytes + data.Count > NetLimits.MaxBytesBufferedWhileLoading)
+            throw new NetProtocolException($"over {NetLimits.MaxBytesBufferedWhileLoading} bytes of messages while a scene loads");
         byte[] copy = ArrayPool<byte>.Shared.Rent(data.Count);
         data.AsSpan().CopyTo(copy);
         _heldWhileLoading.Enqueue((copy, data.Count));
+        _heldBytes += data.Count;
     }
 
     /// <summary>Handles what arrived during the load, in order, until one of them starts another load.</summary>
@@ -164,6 +168,7 @@ public sealed partial class SessionRunner
     {
         while (!_sceneSwitching && _phase == Phase.Running && _pendingShutdown is null && _heldWhileLoading.TryDequeue(out (byte[] Bytes, int Length) held))
         {
+            _heldBytes -= held.Length;
             try
             {
                 _reader.Reset(held.Bytes, 0, held.Length);
@@ -184,6 +189,7 @@ public sealed partial class SessionRunner
     private void ClearScenes()
     {
         while (_heldWhileLoading.TryDequeue(out (byte[] Bytes, int Length) held)) ArrayPool<byte>.Shared.Return(held.Bytes);
+        _heldBytes = 0;
         _sceneSeq = _wantedSeq = 0;
         ActiveScene = _wantedScene = _loadedScene = SceneRef.None;
         _sceneSwitching = false;

@@ -106,6 +106,19 @@ public sealed partial class SessionRunner
         entity.StateAuthority = client.Player;
         Register(entity);
         AnnounceSpawn(entity);
+        ChargeFanOut(client, SpawnMessageBytes + entity.Block.Length);
+    }
+
+    // A Spawn message without its state block; see the protocol notes.
+    private const int SpawnMessageBytes = 56;
+
+    /// <summary>Charges a shared-mode peer for the copies of a message about its objects that go to everyone else.</summary>
+    private void ChargeFanOut(RemoteClient sender, int bytesPerCopy)
+    {
+        int copies = 0;
+        foreach (RemoteClient client in _clients.Values)
+            if (client.Welcomed && client != sender) copies++;
+        sender.ReliableBudget.TryChargeBytes(copies * bytesPerCopy, _localTime);
     }
 
     private int CountOwnedBy(PlayerId player)
@@ -137,6 +150,7 @@ public sealed partial class SessionRunner
         }
         Unregister(entity);
         Destroy(entity.GameObject);
+        ChargeFanOut(client, 5);
     }
 
     /// <summary>Master client: a peer left, and nobody simulates its objects any more.</summary>

@@ -108,7 +108,7 @@ public sealed partial class SessionRunner
         _writer.WriteInt32(Tick);
         _writer.WriteRaw(entity.Transform.Position);
         _writer.WriteRaw(entity.Transform.Rotation);
-        ReadOnlySpan<byte> state = SentState(entity);
+        ReadOnlySpan<byte> state = StateEncoder.SentState(entity, Tick);
         _writer.WriteUInt16((ushort)state.Length);
         _writer.WriteBytes(state);
         return _writer.Written;
@@ -135,6 +135,8 @@ public sealed partial class SessionRunner
         ReadOnlySpan<byte> block = _reader.ReadBytes(length);
         _reader.ExpectEnd("spawn");
         if (!id.IsValid) throw new NetProtocolException("spawn of id 0");
+        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
+            throw new NetProtocolException("a spawn at a pose that is not finite");
         if (sceneObject) ApplySceneObjectState(id, inputAuthority, tick, block);
         else if (!TryTakeOver(id, new TemplateId(origin), inputAuthority, key, tick, block)) SpawnReplica(id, new TemplateId(origin), inputAuthority, stateAuthority, key, tick, position, rotation, block);
     }

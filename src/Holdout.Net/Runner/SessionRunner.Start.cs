@@ -107,18 +107,31 @@ public sealed partial class SessionRunner
         CompleteStart(StartResult.Success);
     }
 
+    /// <summary>
+    /// Listens on <paramref name="port"/> or, when it is taken, on the first free one of the next
+    /// <see cref="HostPortScan"/> - 1, so a second host on one machine does not collide with the first.
+    /// </summary>
     private bool TryListen(int port)
     {
         string bind = BindAddress;
         _transport!.Stop();
-        if (!_transport.TryListen(bind, port, out string error))
+        int last = port == 0 ? 0 : Math.Min(ushort.MaxValue, port + HostPortScan - 1);
+        string firstError = "";
+        for (int candidate = port; candidate <= last; candidate++)
         {
-            FailStart(ShutdownReason.AddressInUse, error, null);
-            return false;
+            if (_transport.TryListen(bind, candidate, out string error))
+            {
+                if (candidate != port) Logs.Info("Port {0} is taken ({1}); listening on {2}", port, firstError, candidate);
+                _listening = true;
+                return true;
+            }
+            if (candidate == port) firstError = error;
         }
-        _listening = true;
-        return true;
+        FailStart(ShutdownReason.AddressInUse, port == last ? firstError : $"{firstError}, and ports up to {last} are taken too", null);
+        return false;
     }
+
+    private const int HostPortScan = 16;
 
     // Without an address of its own a host listens where the lobby's sockets do: every interface unless told otherwise.
     private string BindAddress => _args.Address is { } address && IPAddress.TryParse(address, out _) ? address : LobbyOptions.BindAddress.ToString();

@@ -2,12 +2,12 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private const int MaxResyncRequests = 8;
+    private readonly StateFeedback _feedback = new();
     private readonly NetReader _payloadReader = new();
     private readonly byte[] _stateScratch = new byte[NetLimits.MaxStateBlockBytes];
-    private readonly uint[] _resync = new uint[MaxResyncRequests];
-    private int _resyncCount;
-    private StateAcks _stateAcks;
+    private readonly int[] _baselineAges = new int[StateDatagram.MaxBaselines];
+    private readonly int[] _baselineSpans = new int[StateDatagram.MaxBaselines];
+    private readonly int[] _baselineSpans2 = new int[StateDatagram.MaxBaselines];
 
     /// <summary>
     /// The newest host tick this client has received state for (on the host: the current tick). Together with
@@ -23,29 +23,43 @@ public sealed partial class SessionRunner
         uint echo = _reader.ReadUInt32();
         int held = _reader.ReadUInt16();
         ushort sequence = _reader.ReadUInt16();
+        int baselines = _reader.ReadCount(StateDatagram.MaxBaselines, "baseline");
+        for (int i = 0; i < baselines; i++)
+            (_baselineAges[i], _baselineSpans[i], _baselineSpans2[i]) = ReadBaseline(tick);
         int count = _reader.ReadByte();
         bool complete = true;
         _applied.Clear();
-        for (int i = 0; i < count; i++) complete &= ReadStateEntry(tick);
+        uint id = 0;
+        for (int i = 0; i < count; i++)
+        {
+            uint step = _reader.ReadVarUInt();
+            if (i > 0 && step == 0) throw new NetProtocolException("state entries out of id order");
+            id += step;
+            complete &= ReadStateEntry(tick, new NetworkId(id), baselines);
+        }
         _reader.ExpectEnd("snapshot");
         // A datagram is acknowledged only when every entry in it was taken, so the host never builds on a state this peer lacks.
-        if (complete) _stateAcks.Mark(sequence);
-        _arrivals.Arrived(sequence, _localTime * TickRate, tick);
+        if (complete) _feedback.Took(sequence);
         if (tick > _latestServerTick) _latestServerTick = tick;
-        OnHostClock(tick, echo, held);
+        _clock.OnState(tick, sequence, echo, held, _localTime);
         foreach (NetEntity entity in _applied)
             if (entity.IsSpawned) entity.DetectChanges();
         _applied.Clear();
     }
 
     /// <summary>Reads one object's entry; false when it could not be taken (object not here yet, baseline gone, wrong size).</summary>
-    private bool ReadStateEntry(int tick)
+    private bool ReadStateEntry(int tick, NetworkId id, int baselines)
     {
-        var id = new NetworkId(_reader.ReadVarUInt());
-        uint header = _reader.ReadVarUInt();
-        int age = (int)(header >> 1);
-        int span = (header & 1) != 0 ? _reader.ReadVarUIntIn(int.MaxValue, "motion span") : 0;
-        int length = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes, "state entry length");
+        int header = _reader.ReadVarUIntIn(NetLimits.MaxUnreliableBytes * 16 + 15, "state entry header");
+        int length = header >> 4, reference = header & 7;
+        bool continued = (header & 8) != 0;
+        if (reference > baselines && reference != StateDatagram.InlineBaseline) throw new NetProtocolException($"baseline {reference} of {baselines}");
+        (int age, int span, int span2) = reference switch
+        {
+            0 => (0, 0, 0),
+            StateDatagram.InlineBaseline => ReadBaseline(tick),
+            _ => (_baselineAges[reference - 1], _baselineSpans[reference - 1], _baselineSpans2[reference - 1]),
+        };
         int at = _reader.Position;
         ReadOnlySpan<byte> payload = _reader.ReadBytes(length);
         // An object whose spawn is still on the way is not an error: its state comes again.
@@ -58,30 +72,34 @@ public sealed partial class SessionRunner
         }
         else
         {
-            ReadOnlySpan<byte> before = default;
-            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline) || span > 0 && !entity.History.TryGet(tick - age - span, out before))
+            ReadOnlySpan<byte> before = default, oldest = default;
+            if (!entity.History.TryGet(tick - age, out ReadOnlySpan<byte> baseline)
+                || span > 0 && !entity.History.TryGet(tick - age - span, out before)
+                || span2 > 0 && !entity.History.TryGet(tick - age - span - span2, out oldest))
             {
-                RequestResync(id);
+                _feedback.RequestResync(id);
                 return false;
             }
             Span<byte> scratch = _stateScratch.AsSpan(0, entity.Block.Length);
-            if (span > 0)
-            {
-                if (age % span != 0 || age / span > MaxCarry) throw new NetProtocolException($"motion over {span} ticks carried on over {age}");
-                DeltaCodec.Extrapolate(entity.Units, before, baseline, age / span, scratch);
-            }
-            else
-            {
-                baseline.CopyTo(scratch);
-            }
+            if (span > 0) DeltaCodec.Extrapolate(entity.Units, oldest, before, baseline, age, span, span2, scratch);
+            else baseline.CopyTo(scratch);
             _payloadReader.Reset(_reader.Buffer, at, length);
             DeltaCodec.Apply(_payloadReader, entity.Units, scratch);
             _payloadReader.ExpectEnd("state delta");
             state = scratch;
         }
-        entity.History.Record(tick, state);
+        entity.History.Record(tick, state, continued: continued);
         if (tick > entity.StateTick) ApplyState(entity, tick, state);
         return true;
+    }
+
+    private (int Age, int Span, int Span2) ReadBaseline(int tick)
+    {
+        int age = _reader.ReadVarUIntIn(tick, "baseline age");
+        int span = _reader.ReadVarUIntIn(StateEncoder.MaxSpan, "motion span");
+        int span2 = span > 0 ? _reader.ReadVarUIntIn(StateEncoder.MaxSpan, "curve span") : 0;
+        if (age == 0 || span > 0 && !StateEncoder.MotionFits(age, span)) throw new NetProtocolException($"a baseline {age} ticks back with motion over {span}");
+        return (age, span, span2);
     }
 
     private void ApplyState(NetEntity entity, int tick, ReadOnlySpan<byte> state)
@@ -94,31 +112,13 @@ public sealed partial class SessionRunner
         _applied.Add(entity);
     }
 
-    private void RequestResync(NetworkId id)
-    {
-        for (int i = 0; i < _resyncCount; i++)
-            if (_resync[i] == id.Raw) return;
-        if (_resyncCount < MaxResyncRequests) _resync[_resyncCount++] = id.Raw;
-    }
-
-    /// <summary>Client: the acknowledgements and resync requests that ride on every input message.</summary>
-    private void WriteStateFeedback(NetWriter w)
-    {
-        w.WriteBool(_stateAcks.Any);
-        w.WriteUInt16(_stateAcks.Newest);
-        w.WriteUInt32(_stateAcks.Bits);
-        w.WriteByte((byte)_resyncCount);
-        for (int i = 0; i < _resyncCount; i++) w.WriteUInt32(_resync[i]);
-        _resyncCount = 0;
-    }
-
-    /// <summary>Host: reads what <see cref="WriteStateFeedback"/> wrote.</summary>
+    /// <summary>Host: reads what <see cref="StateFeedback.Write"/> wrote.</summary>
     private void ReadStateFeedback(RemoteClient client)
     {
         bool any = _reader.ReadBool();
         ushort newest = _reader.ReadUInt16();
         uint bits = _reader.ReadUInt32();
-        int resync = _reader.ReadCount(MaxResyncRequests, "resync");
+        int resync = _reader.ReadCount(StateFeedback.MaxResyncRequests, "resync");
         for (int i = 0; i < resync; i++) OnResync(client, new NetworkId(_reader.ReadUInt32()));
         if (any) OnStateAcks(client, newest, bits);
     }

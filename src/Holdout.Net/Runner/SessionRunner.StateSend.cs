@@ -4,14 +4,11 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    // Objects this far from a client's focus weigh half as much as one beside it.
-    private const float PriorityFalloffMeters = 20f;
-    private readonly NetWriter _entryWriter = new(1024);
-    private readonly NetWriter _payloadWriter = new(1024);
-    private readonly NetWriter _carriedWriter = new(1024);
-    private readonly byte[] _carried = new byte[NetLimits.MaxStateBlockBytes];
-    // Motion is carried on over at most this many times the span it was seen over.
-    private const int MaxCarry = 32;
+    // Within this distance of a client's focus an object goes out every send; this much further on, every other one,
+    // and never less often than the least rate, so that no object's state on the client grows older than about 150 ms.
+    private const float FullRateMeters = 5f, HalfRateFalloffMeters = 10f, MinRate = 0.4f;
+    private readonly StateDatagram _stateDatagram = new();
+    private readonly StateEncoder _encoder = new();
     private int[] _candidates = new int[64];
     private float[] _candidateKeys = new float[64];
     private NetEntity?[] _bySlot = new NetEntity?[64];
@@ -25,17 +22,6 @@ public sealed partial class SessionRunner
         _sendSerial++;
         foreach (RemoteClient client in _clients.Values)
             if (client.Welcomed) SendState(client);
-    }
-
-    /// <summary>
-    /// The object's state as sent at the current tick. It is recorded in the object's history first, so that whichever
-    /// message carries it, the baseline a client later acknowledges for this tick is exactly these bytes.
-    /// </summary>
-    private ReadOnlySpan<byte> SentState(NetEntity entity)
-    {
-        StateHistory history = entity.History;
-        if (history.NewestTick < Tick && !history.Newest.SequenceEqual(entity.Block)) history.Record(Tick, entity.Block);
-        return history.TryGetAtOrBefore(Tick, out ReadOnlySpan<byte> state) ? state : entity.Block;
     }
 
     /// <summary>
@@ -54,7 +40,13 @@ public sealed partial class SessionRunner
             ref EntityView view = ref client.Views[entity.Slot];
             if (delta)
             {
-                if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick).IsEmpty) continue; // the client has this state already
+                if (EntryFor(entity, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick).IsEmpty) continue; // the client has this state already
+                // Each send adds the object's rate; it is due once that reaches one, so a distant one goes out less often.
+                float rate = Rate(client, entity, focus);
+                view.Due += rate;
+                // Only a full-rate object's absence from a datagram means it stood still.
+                view.HeldBack |= rate < 1f;
+                if (view.Due < 1f) continue;
                 view.Priority += Weight(entity, focus);
             }
             if (count == _candidates.Length)
@@ -70,92 +62,55 @@ public sealed partial class SessionRunner
 
         int budget = delta ? Math.Clamp(_args.MaxStateDatagrams, 1, 16) : int.MaxValue;
         int held = (int)Math.Clamp((_localTime - client.EchoReceivedAt) * 1000.0, 0, ushort.MaxValue);
-        (int countAt, ushort sequence) = BeginState(client, held);
-        int entries = 0, datagrams = 0;
+        ushort sequence = BeginState(client);
+        int datagrams = 0;
         for (int i = 0; i < count; i++)
         {
             NetEntity entity = _bySlot[_candidates[i]]!;
             ref EntityView view = ref client.Views[entity.Slot];
-            ReadOnlySpan<byte> entry = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick) : EntryFor(entity, 0, 0);
-            if (entries == byte.MaxValue || _writer.Length + entry.Length > NetLimits.MaxUnreliableBytes)
+            ReadOnlySpan<byte> payload = delta ? EntryFor(entity, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick) : EntryFor(entity, 0, 0, 0);
+            EntryCache cache = entity.SendCache;
+            if (!_stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, cache.Span2, view.HeldBack, payload))
             {
-                _writer.PatchByte(countAt, (byte)entries);
-                Send(client, _writer.Written, Delivery.Unreliable);
-                if (++datagrams == budget) return;
-                (countAt, sequence) = BeginState(client, held);
-                entries = 0;
+                SendStateDatagram(client, held);
+                if (++datagrams == budget)
+                {
+                    // What did not fit is held back: when it goes out, its absence until then must not read as stillness.
+                    for (int j = i; j < count; j++) client.Views[_candidates[j]].HeldBack = true;
+                    return;
+                }
+                sequence = BeginState(client);
+                _stateDatagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, cache.Span2, view.HeldBack, payload);
             }
-            _writer.WriteBytes(entry);
             client.SentStates.Add(sequence, entity.Slot, entity.Id.Raw);
-            view.Priority = 0;
-            entries++;
+            view.Priority = 0f;
+            view.HeldBack = false;
+            view.Due = Math.Max(0f, view.Due - 1f);
         }
         // Even with nothing to say the datagram goes out: its tick and echo keep the client's clock.
-        _writer.PatchByte(countAt, (byte)entries);
-        Send(client, _writer.Written, Delivery.Unreliable);
+        SendStateDatagram(client, held);
     }
 
-    private (int CountAt, ushort Sequence) BeginState(RemoteClient client, int held)
+    private ushort BeginState(RemoteClient client)
     {
-        ushort sequence = client.SentStates.Begin(Tick);
+        _stateDatagram.Clear();
+        return client.SentStates.Begin(Tick, _localTime);
+    }
+
+    private void SendStateDatagram(RemoteClient client, int held)
+    {
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Snapshot);
         _writer.WriteInt32(Tick);
         _writer.WriteUInt32(client.EchoTime);
         _writer.WriteUInt16((ushort)held);
-        _writer.WriteUInt16(sequence);
-        return (_writer.Reserve(1), sequence);
+        _writer.WriteUInt16((ushort)(client.SentStates.NextSequence - 1));
+        _stateDatagram.WriteTo(_writer);
+        Send(client, _writer.Written, Delivery.Unreliable);
     }
 
-    /// <summary>
-    /// One object's entry for a client that acknowledged <paramref name="acked"/> (0: nothing) and before it
-    /// <paramref name="previous"/>: a delta against the acknowledged state, or against its motion since the one before
-    /// carried on to now when that is shorter, while the host still holds them; else the full state. Empty when the
-    /// client has the current state already.
-    /// </summary>
-    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous)
-    {
-        EntryCache cache = entity.SendCache;
-        if (cache.Holds(_sendSerial, acked, previous)) return cache.Entry;
-        ReadOnlySpan<byte> state = SentState(entity);
-        _payloadWriter.Reset();
-        uint header = 0; // the baseline age doubled, plus one when motion is carried on
-        int span = 0;
-        if (acked > 0 && acked <= Tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
-        {
-            if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
-            {
-                cache.Store(_sendSerial, acked, previous, default);
-                return default;
-            }
-            header = (uint)(Tick - acked) << 1;
-            span = acked - previous;
-            int times = span > 0 ? (Tick - acked) / span : 0;
-            if (previous > 0 && times is > 0 and <= MaxCarry && times * span == Tick - acked
-                && entity.History.TryGetAtOrBefore(previous, out ReadOnlySpan<byte> before))
-            {
-                Span<byte> carried = _carried.AsSpan(0, state.Length);
-                DeltaCodec.Extrapolate(entity.Units, before, baseline, times, carried);
-                _carriedWriter.Reset();
-                if (!DeltaCodec.Write(_carriedWriter, entity.Units, carried, state)) _carriedWriter.WriteVarUInt(0);
-                if (_carriedWriter.Length + 1 < _payloadWriter.Length)
-                {
-                    _payloadWriter.Reset();
-                    _payloadWriter.WriteBytes(_carriedWriter.Written);
-                    header |= 1;
-                }
-            }
-        }
-        if (header == 0) _payloadWriter.WriteBytes(state);
-        _entryWriter.Reset();
-        _entryWriter.WriteVarUInt(entity.Id.Raw);
-        _entryWriter.WriteVarUInt(header);
-        if ((header & 1) != 0) _entryWriter.WriteVarUInt((uint)span);
-        _entryWriter.WriteVarUInt((uint)_payloadWriter.Length);
-        _entryWriter.WriteBytes(_payloadWriter.Written);
-        cache.Store(_sendSerial, acked, previous, _entryWriter.Written);
-        return cache.Entry;
-    }
+    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int acked, int previous, int older) =>
+        _encoder.Payload(entity, Tick, _sendSerial, acked, previous, older);
 
     /// <summary>Where the client's player is, for weighing objects by distance: its first area of interest this tick, else its own object.</summary>
     private Vector3? FocusOf(RemoteClient client)
@@ -168,14 +123,24 @@ public sealed partial class SessionRunner
 
     private float Weight(NetEntity entity, Vector3? focus)
     {
-        float weight = focus is { } f ? 1f / (1f + Vector3.Distance(f, entity.Transform.Position) / PriorityFalloffMeters) : 1f;
+        float weight = focus is { } f ? 1f / (1f + Vector3.Distance(f, entity.Transform.Position) / HalfRateFalloffMeters) : 1f;
         // News of this very send interval counts double: a fresh change matters more than one already on its way.
         return entity.ChangedTick > Tick - SnapshotInterval ? weight * 2f : weight;
+    }
+
+    /// <summary>The share of sends an object with news goes out in for this client: 1 near its focus and for its own objects, down to <see cref="MinRate"/> far away.</summary>
+    private float Rate(RemoteClient client, NetEntity entity, Vector3? focus)
+    {
+        if (focus is not { } f || entity.InputAuthority == client.Player) return 1f;
+        float beyond = Math.Max(0f, Vector3.Distance(f, entity.Transform.Position) - FullRateMeters);
+        return Math.Max(MinRate, 1f / (1f + beyond / HalfRateFalloffMeters));
     }
 
     /// <summary>Host: a client acknowledged state datagrams; each object in them has that state as its next baseline.</summary>
     private void OnStateAcks(RemoteClient client, ushort newest, uint bits)
     {
+        // Only the newest datagram's first acknowledgement times the round trip: older ones were held back by loss.
+        if (client.SentStates.TryGetSentAt(newest, out double sentAt)) client.RoundTrip.Sample(_localTime - sentAt);
         Acknowledge(client, newest);
         for (int i = 0; i < 32; i++)
             if ((bits & (1u << i)) != 0) Acknowledge(client, (ushort)(newest - 1 - i));
@@ -192,6 +157,7 @@ public sealed partial class SessionRunner
             if (slot >= _bySlot.Length || _bySlot[slot] is not { } entity || entity.Id.Raw != id || !Knows(client, entity)) continue;
             ref EntityView view = ref client.Views[slot];
             if (tick <= view.AckedTick) continue;
+            view.OlderAckedTick = view.PreviousAckedTick;
             view.PreviousAckedTick = view.AckedTick;
             view.AckedTick = tick;
         }
@@ -203,6 +169,7 @@ public sealed partial class SessionRunner
         if (FindEntity(id) is not { } entity || !Knows(client, entity)) return;
         client.Views[entity.Slot].AckedTick = 0;
         client.Views[entity.Slot].PreviousAckedTick = 0;
+        client.Views[entity.Slot].OlderAckedTick = 0;
     }
 
     private void PlaceInSlot(NetEntity entity)

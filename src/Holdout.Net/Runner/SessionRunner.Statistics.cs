@@ -24,8 +24,8 @@ public sealed partial class SessionRunner
     {
         NetStatistics s = Statistics;
         s.RoundTripTime = RoundTripTime;
-        s.Jitter = IsServer ? 0 : _arrivals.Deviation / TickRate;
-        s.PacketLoss = IsServer ? 0 : _arrivals.LossRate;
+        s.Jitter = IsServer ? 0 : _clock.Jitter;
+        s.PacketLoss = IsServer ? 0 : _clock.LossRate;
         s.InterpolationDelay = InterpolationDelayTicks / TickRate;
         double elapsed = _localTime - _sampledAt;
         if (elapsed < 1.0) return;

@@ -8,10 +8,7 @@ public sealed partial class SessionRunner
     private bool _resimulating;
     private bool _firstTickOfFrame;
 
-    // Client clock: the host's tick is estimated as _clockOffset + _localTime * TickRate.
-    private double _clockOffset;
-    private bool _clockSet;
-    private double _roundTrip;
+    private readonly ClientClock _clock = new();
 
     /// <summary>
     /// The current simulation tick. On the host the tick being (or last) simulated. On a client the tick it simulates
@@ -45,13 +42,13 @@ public sealed partial class SessionRunner
     public bool IsInTick { get; private set; }
 
     /// <summary>The round trip to the host as this client measures it, in seconds (0 on the host).</summary>
-    public double RoundTripTime => IsServer ? 0 : _roundTrip;
+    public double RoundTripTime => IsServer ? 0 : _clock.RoundTrip;
 
     /// <summary>
     /// How far the rendered frame lies past the latest simulated tick, as a part of a tick (0 to 1): what a predicted
     /// object's display blends its last two ticks by. On the host, the part of the next tick already elapsed.
     /// </summary>
-    public float StateAlpha => (float)Math.Clamp(IsServer ? _tickAccumulator * TickRate : _predictedClock - Tick, 0.0, 1.0);
+    public float StateAlpha => (float)Math.Clamp(IsServer ? _tickAccumulator * TickRate : _clock.PredictedTick - Tick, 0.0, 1.0);
 
     /// <summary>Raised after every tick on every peer (after the tick steps on the host), with the runner's tick current; on a client after forward ticks only.</summary>
     public event Action<SessionRunner>? Ticked;
@@ -168,7 +165,7 @@ public sealed partial class SessionRunner
     /// <summary>Every object's render step, between the hooks before and after the hitboxes (which follow their objects by themselves between ticks).</summary>
     private void RenderAll()
     {
-        if (!IsServer) _shownTick = InterpolationTick;
+        if (!IsServer) _clock.MarkShown();
         int count = SnapshotEntities();
         for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: false);
         for (int i = 0; i < count; i++)
@@ -215,28 +212,6 @@ public sealed partial class SessionRunner
     private void StartClock(int hostTick)
     {
         Tick = hostTick;
-        _clockOffset = hostTick - _localTime * TickRate;
-        _clockSet = true;
-        _roundTrip = 0;
-        _predictedClockSet = false;
-    }
-
-    private double EstimatedHostTick() => _clockSet ? _clockOffset + _localTime * TickRate : Tick;
-
-    /// <summary>Folds in a state message from the host: its tick, and the echo of our clock that measures the round trip.</summary>
-    private void OnHostClock(int hostTick, uint echo, int heldMs)
-    {
-        if (echo != 0)
-        {
-            double sample = (_localTime * 1000.0 - echo - heldMs) / 1000.0;
-            if (sample >= 0 && sample < 10) _roundTrip = _roundTrip == 0 ? sample : _roundTrip + 0.1 * (sample - _roundTrip);
-        }
-        double offset = hostTick + _roundTrip / 2 * TickRate - _localTime * TickRate;
-        double error = offset - _clockOffset;
-        // Delay only ever makes a message look old, so news that the host is further along is taken quickly and
-        // news that it is behind slowly; a large error (a stall) is taken at once.
-        if (!_clockSet || Math.Abs(error) > 10) _clockOffset = offset;
-        else _clockOffset += (error > 0 ? 0.5 : 0.05) * error;
-        _clockSet = true;
+        _clock.Start(hostTick, _localTime, TickRate, SnapshotInterval);
     }
 }

@@ -262,7 +262,7 @@ public sealed partial class SessionRunner : Component
         StopPublishing();
         ClearPlayers();
         ClearScenes();
-        ClearInputs();
+        ClearSessionState();
         LagCompensation.Clear();
         SessionInfo.Clear();
         IsServer = false;

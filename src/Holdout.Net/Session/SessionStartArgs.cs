@@ -45,7 +45,10 @@ public sealed class SessionStartArgs
     /// </summary>
     public string? Address { get; set; }
 
-    /// <summary>The port a client connects to, or a host listens on (0: any free port, see <see cref="SessionRunner.LocalPort"/>).</summary>
+    /// <summary>
+    /// The port a client connects to, or a host listens on: when it is taken, the first free one of the 15 after it
+    /// (0: any free port; see <see cref="SessionRunner.LocalPort"/> for the port taken).
+    /// </summary>
     public int Port { get; set; } = 27015;
 
     /// <summary>The transport to use; a new <see cref="UdpTransport"/> when null.</summary>

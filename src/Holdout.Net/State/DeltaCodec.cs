@@ -82,11 +82,16 @@ internal static class DeltaCodec
     }
 
     /// <summary>
-    /// Carries the motion from <paramref name="older"/> to <paramref name="newer"/> on <paramref name="times"/> times
-    /// again, unit by unit (32- and 16-bit units as wrapping integers; byte units stay as in <paramref name="newer"/>),
-    /// into <paramref name="result"/>: the baseline of a delta for something that keeps moving the way it moved.
+    /// Carries each unit's motion on to <paramref name="age"/> ticks past <paramref name="newer"/>, into
+    /// <paramref name="result"/>: the baseline of a delta for something that keeps moving the way it moved. First order
+    /// through <paramref name="older"/>, <paramref name="span"/> ticks before <paramref name="newer"/>; when
+    /// <paramref name="span2"/> is not 0, second order (the curve through three states) with <paramref name="oldest"/>
+    /// that many ticks before <paramref name="older"/>. 32- and 16-bit units count as wrapping integers (quantised
+    /// floats as their steps) and the estimate is rounded half away from zero, so both ends reach the same bytes; byte
+    /// units stay as in <paramref name="newer"/>.
     /// </summary>
-    public static void Extrapolate(StateUnits units, ReadOnlySpan<byte> older, ReadOnlySpan<byte> newer, int times, Span<byte> result)
+    public static void Extrapolate(StateUnits units, ReadOnlySpan<byte> oldest, ReadOnlySpan<byte> older, ReadOnlySpan<byte> newer,
+        int age, int span, int span2, Span<byte> result)
     {
         newer.CopyTo(result);
         for (int u = 0; u < units.Count; u++)
@@ -96,14 +101,36 @@ internal static class DeltaCodec
             {
                 case 4:
                     int n = units.Word(u, newer);
-                    units.SetWord(u, result, unchecked(n + times * (n - units.Word(u, older))));
+                    int recent = unchecked(n - units.Word(u, older));
+                    int earlier = span2 == 0 ? 0 : unchecked(units.Word(u, older) - units.Word(u, oldest));
+                    units.SetWord(u, result, unchecked(n + (int)Step(recent, earlier, age, span, span2)));
                     break;
                 case 2:
-                    short m = BinaryPrimitives.ReadInt16LittleEndian(newer[at..]);
-                    BinaryPrimitives.WriteInt16LittleEndian(result[at..], unchecked((short)(m + times * (m - BinaryPrimitives.ReadInt16LittleEndian(older[at..])))));
+                    short m = BinaryPrimitives.ReadInt16LittleEndian(newer[at..]), o = BinaryPrimitives.ReadInt16LittleEndian(older[at..]);
+                    short recent16 = unchecked((short)(m - o));
+                    short earlier16 = span2 == 0 ? (short)0 : unchecked((short)(o - BinaryPrimitives.ReadInt16LittleEndian(oldest[at..])));
+                    BinaryPrimitives.WriteInt16LittleEndian(result[at..], unchecked((short)(m + Step(recent16, earlier16, age, span, span2))));
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// How far a value moves in <paramref name="h"/> ticks after the newest state, from its last change
+    /// <paramref name="recent"/> over <paramref name="d2"/> ticks and, when <paramref name="d1"/> is not 0, the one
+    /// before, <paramref name="earlier"/> over <paramref name="d1"/> ticks (Newton's form of the parabola through them).
+    /// </summary>
+    private static long Step(long recent, long earlier, long h, long d2, long d1)
+    {
+        if (d1 == 0) return RoundedDivide(h * recent, d2);
+        long numerator = h * recent * d1 * (d1 + d2) + h * (h + d2) * (recent * d1 - earlier * d2);
+        return RoundedDivide(numerator, d1 * d2 * (d1 + d2));
+    }
+
+    private static long RoundedDivide(long numerator, long denominator)
+    {
+        long half = denominator / 2;
+        return numerator >= 0 ? (numerator + half) / denominator : -((-numerator + half) / denominator);
     }
 
     private static int MaskBytes(StateUnits units) => (units.Count + 7) / 8;

@@ -12,43 +12,23 @@ public abstract partial class NetComponent
     /// call was sent to the peer that runs it, ran already through the runner, or was refused (logged).
     /// The arguments must be the method's own parameters, in order, without the trailing <see cref="RpcInfo"/>.
     /// </summary>
-    protected bool RouteRpc(string method) => Route(method, Array.Empty<Type>(), static (_, _) => { }, 0);
+    protected bool RouteRpc(string method) => Route(method, Array.Empty<Type>(), new RpcArguments());
 
     /// <inheritdoc cref="RouteRpc(string)"/>
-    protected bool RouteRpc<T1>(string method, T1 a1) =>
-        Route(method, TypesOf<T1>.Value, static (w, s) => RpcCodec<T1>.Write(w, ((Box<T1>)s).A), new Box<T1>(a1));
+    protected bool RouteRpc<T1>(string method, T1 a1) => Route(method, TypesOf<T1>.Value, new RpcArguments<T1>(a1));
 
     /// <inheritdoc cref="RouteRpc(string)"/>
-    protected bool RouteRpc<T1, T2>(string method, T1 a1, T2 a2) =>
-        Route(method, TypesOf<T1, T2>.Value, static (w, s) =>
-        {
-            var b = (Box<T1, T2>)s;
-            RpcCodec<T1>.Write(w, b.A);
-            RpcCodec<T2>.Write(w, b.B);
-        }, new Box<T1, T2>(a1, a2));
+    protected bool RouteRpc<T1, T2>(string method, T1 a1, T2 a2) => Route(method, TypesOf<T1, T2>.Value, new RpcArguments<T1, T2>(a1, a2));
 
     /// <inheritdoc cref="RouteRpc(string)"/>
     protected bool RouteRpc<T1, T2, T3>(string method, T1 a1, T2 a2, T3 a3) =>
-        Route(method, TypesOf<T1, T2, T3>.Value, static (w, s) =>
-        {
-            var b = (Box<T1, T2, T3>)s;
-            RpcCodec<T1>.Write(w, b.A);
-            RpcCodec<T2>.Write(w, b.B);
-            RpcCodec<T3>.Write(w, b.C);
-        }, new Box<T1, T2, T3>(a1, a2, a3));
+        Route(method, TypesOf<T1, T2, T3>.Value, new RpcArguments<T1, T2, T3>(a1, a2, a3));
 
     /// <inheritdoc cref="RouteRpc(string)"/>
     protected bool RouteRpc<T1, T2, T3, T4>(string method, T1 a1, T2 a2, T3 a3, T4 a4) =>
-        Route(method, TypesOf<T1, T2, T3, T4>.Value, static (w, s) =>
-        {
-            var b = (Box<T1, T2, T3, T4>)s;
-            RpcCodec<T1>.Write(w, b.A);
-            RpcCodec<T2>.Write(w, b.B);
-            RpcCodec<T3>.Write(w, b.C);
-            RpcCodec<T4>.Write(w, b.D);
-        }, new Box<T1, T2, T3, T4>(a1, a2, a3, a4));
+        Route(method, TypesOf<T1, T2, T3, T4>.Value, new RpcArguments<T1, T2, T3, T4>(a1, a2, a3, a4));
 
-    private bool Route(string method, Type[] types, Action<NetWriter, object> write, object state)
+    private bool Route<TArguments>(string method, Type[] types, in TArguments arguments) where TArguments : struct, IRpcArguments
     {
         SessionRunner? runner = Runner;
         if (runner is null || Entity is not { IsSpawned: true })
@@ -56,16 +36,11 @@ public abstract partial class NetComponent
             RpcLogs.Warning("RPC {0}.{1} dropped: '{2}' is not spawned", GetType().Name, method, Name);
             return true;
         }
-        return runner.RouteRpc(this, method, types, write, state);
+        return runner.RouteRpc(this, method, types, in arguments);
     }
 
     private static class TypesOf<T1> { public static readonly Type[] Value = [typeof(T1)]; }
     private static class TypesOf<T1, T2> { public static readonly Type[] Value = [typeof(T1), typeof(T2)]; }
     private static class TypesOf<T1, T2, T3> { public static readonly Type[] Value = [typeof(T1), typeof(T2), typeof(T3)]; }
     private static class TypesOf<T1, T2, T3, T4> { public static readonly Type[] Value = [typeof(T1), typeof(T2), typeof(T3), typeof(T4)]; }
-
-    private sealed record Box<T1>(T1 A);
-    private sealed record Box<T1, T2>(T1 A, T2 B);
-    private sealed record Box<T1, T2, T3>(T1 A, T2 B, T3 C);
-    private sealed record Box<T1, T2, T3, T4>(T1 A, T2 B, T3 C, T4 D);
 }

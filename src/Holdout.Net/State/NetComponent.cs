@@ -16,6 +16,9 @@ namespace Holdout.Net;
 public abstract partial class NetComponent : Component
 {
     internal readonly NetLayout Layout;
+
+    /// <summary>Its type's remote calls, built when the first component of the type is made, so a faulty declaration fails there.</summary>
+    internal readonly RpcTable Rpcs;
     internal byte[] Block;
     internal int BlockOffset;
     internal string?[] TextCache;
@@ -25,6 +28,7 @@ public abstract partial class NetComponent : Component
     protected NetComponent()
     {
         Layout = NetLayout.Of(GetType());
+        Rpcs = RpcTable.Of(GetType());
         Block = Layout.Size > 0 ? new byte[Layout.Size] : Array.Empty<byte>();
         TextCache = Layout.CacheCount > 0 ? new string?[Layout.CacheCount] : Array.Empty<string?>();
         TickOrder = GetType().GetCustomAttribute<TickOrderAttribute>()?.Order ?? 0;

@@ -118,18 +118,21 @@ public sealed class NetEntity : Component
         if (b > a)
         {
             // State that arrived in between without this object says it had not changed: it held still until then.
-            int start = Math.Max(a, runner.LatestStateTickBetween(a, b));
+            // Not so when it was only held back (lower rate, full datagrams): then it moved all along.
+            int start = History.IsContinued(b) ? a : Math.Max(a, runner.LatestStateTickBetween(a, b));
             alpha = Math.Clamp((tick - start) / (b - start), 0f, 1f);
             return true;
         }
-        // Past the newest state: carry the last motion on, unless later state came without the object (it stopped).
-        if (tick <= a || runner.LatestStateTickBetween(a, int.MaxValue) != 0) return true;
+        // Past the newest state: carry the last motion on, unless later state came without the object (it stopped) —
+        // which says nothing for an object sent at a lower rate, whose next state is simply further off.
+        bool continued = History.IsContinued(a);
+        if (tick <= a || !continued && runner.LatestStateTickBetween(a, int.MaxValue) != 0) return true;
         if (!History.TryGetAround(a - 0.5f, out int previous, out ReadOnlySpan<byte> before, out _, out _) || previous >= a) return true;
-        int moving = Math.Max(previous, runner.LatestStateTickBetween(previous, a));
+        int moving = continued ? previous : Math.Max(previous, runner.LatestStateTickBetween(previous, a));
         if (moving >= a) return true;
         from = before;
         float span = a - moving;
-        alpha = Math.Min(tick - moving, span + 2 * runner.SnapshotInterval) / span;
+        alpha = Math.Min(tick - moving, span + (continued ? 3 : 2) * runner.SnapshotInterval) / span;
         return true;
     }
 
@@ -147,8 +150,11 @@ public sealed class NetEntity : Component
     /// <summary>Client: the newest confirmed tick it was brought back to (or found correctly predicted at).</summary>
     internal int ReconciledTick { get; set; }
 
-    /// <summary>Client: its predicted states by tick, to find a confirmed state that was predicted right.</summary>
-    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, 64);
+    /// <summary>
+    /// Client: its predicted states by tick, to find a confirmed state that was predicted right. It reaches as far back
+    /// as a rollback does, since a prediction it no longer holds counts as a wrong one.
+    /// </summary>
+    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, SessionRunner.MaxRollbackTicks + 2);
 
     private StateHistory? _predictions;
 

@@ -11,12 +11,14 @@ internal sealed class StateHistory
     private readonly int _size;
     private readonly byte[] _data;
     private readonly int[] _ticks; // 0 = empty
+    private readonly bool[] _continued;
 
     public StateHistory(int blockSize, int capacity = DefaultCapacity)
     {
         _size = blockSize;
         _data = new byte[blockSize * capacity];
         _ticks = new int[capacity];
+        _continued = new bool[capacity];
     }
 
     private int Capacity => _ticks.Length;
@@ -26,9 +28,11 @@ internal sealed class StateHistory
 
     /// <summary>
     /// Keeps <paramref name="state"/> as the state at <paramref name="tick"/>. A tick already held keeps its first
-    /// state unless <paramref name="replace"/> (a prediction made again after a correction).
+    /// state unless <paramref name="replace"/> (a prediction made again after a correction). <paramref name="continued"/>
+    /// marks a state whose object may have been left out of states sent since the one before while it changed (see
+    /// <see cref="IsContinued"/>).
     /// </summary>
-    public void Record(int tick, ReadOnlySpan<byte> state, bool replace = false)
+    public void Record(int tick, ReadOnlySpan<byte> state, bool replace = false, bool continued = false)
     {
         if (tick <= 0 || state.Length != _size) return;
         int slot = 0;
@@ -43,8 +47,17 @@ internal sealed class StateHistory
         }
         if (_ticks[slot] > tick) return; // full, and older than everything held
         _ticks[slot] = tick;
+        _continued[slot] = continued;
         state.CopyTo(_data.AsSpan(slot * _size, _size));
         if (tick > NewestTick) NewestTick = tick;
+    }
+
+    /// <summary>Whether the state at exactly <paramref name="tick"/> was recorded as continued: its object goes out at a lower rate or was held back, so state that came without it says nothing about whether it moved.</summary>
+    public bool IsContinued(int tick)
+    {
+        for (int i = 0; i < Capacity; i++)
+            if (_ticks[i] == tick && tick != 0) return _continued[i];
+        return false;
     }
 
     /// <summary>The state recorded for exactly <paramref name="tick"/>.</summary>

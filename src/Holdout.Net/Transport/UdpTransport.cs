@@ -19,6 +19,7 @@ public sealed class UdpTransport : INetTransport
     /// <summary>A stopped transport; start it with <see cref="TryListen"/> or <see cref="TryStartClient"/>.</summary>
     public UdpTransport()
     {
+        LiteNetLog.Install();
         _listener = new Listener(this);
         _manager = new LiteNetManager(_listener)
         {
@@ -65,6 +66,11 @@ public sealed class UdpTransport : INetTransport
         if (!IPAddress.TryParse(bindAddress, out IPAddress? address))
         {
             error = $"'{bindAddress}' is not an IP address";
+            return false;
+        }
+        if (!UdpPorts.IsFree(address, port, out string reason))
+        {
+            error = $"cannot listen on {bindAddress}:{port}: {reason}";
             return false;
         }
         Configure();

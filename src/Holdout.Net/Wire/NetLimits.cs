@@ -24,10 +24,10 @@ internal static class NetLimits
     /// <summary>How many past inputs each input packet repeats, so a lost packet loses nothing.</summary>
     public const int RedundantInputs = 4;
 
-    /// <summary>Most players a session may hold (player ids fit a 64-bit mask).</summary>
     /// <summary>Objects one shared-mode peer may hold state authority over; further spawn requests are refused, so a peer cannot flood the master.</summary>
     public const int MaxObjectsPerSharedPeer = 256;
 
+    /// <summary>Most players a session may hold (player ids fit a 64-bit mask).</summary>
     public const int MaxPlayers = 64;
 
     /// <summary>Largest session property key and text value, in UTF-8 bytes, and most properties: the lobby's bounds, so every session can be listed.</summary>
@@ -36,6 +36,15 @@ internal static class NetLimits
     /// <summary>Largest connection token and reliable user message.</summary>
     public const int MaxTokenBytes = 1024, MaxUserDataBytes = 16 * 1024;
 
+    /// <summary>
+    /// Reliable traffic one client may cost the host per second, with two seconds' worth at once: the bytes it sends
+    /// plus every copy relayed for it, and the messages it sends. Over it, the client is dropped.
+    /// </summary>
+    public const int ReliableBytesPerSecond = 256 * 1024, ReliableMessagesPerSecond = 300;
+
     /// <summary>How many reliable messages a client holds back while a scene loads before it gives up.</summary>
     public const int MaxBufferedWhileLoading = 8192;
+
+    /// <summary>How many bytes of those it holds at most: a scene's spawns with their state take far less.</summary>
+    public const int MaxBytesBufferedWhileLoading = 4 * 1024 * 1024;
 }

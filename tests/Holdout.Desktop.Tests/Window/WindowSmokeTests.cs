@@ -130,7 +130,7 @@ public sealed class WindowSmokeTests : IDisposable
             UseShellExecute = false,
         };
         if (virtualDisplay)
-            foreach (string a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) start.ArgumentList.Add(a);
+            foreach (string a in VirtualDisplay.Arguments(dotnet)) start.ArgumentList.Add(a);
         start.ArgumentList.Add(game);
         foreach (string a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--profile");

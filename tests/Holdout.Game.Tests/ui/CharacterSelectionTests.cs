@@ -29,8 +29,9 @@ public sealed class CharacterSelectionTests
             Catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
             EngineObject.Instantiate(ProfileTemplate.For(Catalogue), Vector3.Zero, Quaternion.Identity);
             Session = new StagingRecord(master);
+            GameIcons.EnsureRegistered(World, Catalogue);
             Canvas canvas = MenuUi.Canvas("Staging", 0);
-            Screen = CharacterSelectionBuilder.Build(canvas.Transform, Catalogue, Session);
+            Screen = CharacterSelectionBuilder.Build(canvas.Transform, canvas.Transform, Catalogue, Session);
             Driver = new UIDriver(World);
             Driver.Frame();
         }

@@ -149,6 +149,74 @@ public class LagCompensationTests(ITestOutputHelper output)
         Assert.Same(target, g.LastHit.Root!.Entity);
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(300)]
+    public void AForgedViewRewindsNoFurtherThanTheClientsRoundTripExplains(int roundTripMs)
+    {
+        using TestSession session = TestSession.InMemory(83, LinkConditions.FromRoundTrip(roundTripMs, 20, 0f));
+        Peer host = session.StartHost();
+        var cheat = new CheatingClient(session.Network!);
+        cheat.Join(host.Runner.LocalPort);
+        for (int frame = 0; frame < 240; frame++)
+        {
+            session.RunFrames(1);
+            cheat.Step();
+        }
+        Assert.True(cheat.Player.IsRealPlayer, "the cheat was never welcomed");
+        int rateTicks = host.Runner.TickRate * roundTripMs / 1000;
+        float rewind = host.Runner.Tick - host.Runner.ViewTickOf(cheat.Player, host.Runner.LagCompensation.MaxRewindTicks);
+        output.WriteLine($"asked for {CheatingClient.ForgedRewindTicks} ticks back, got {rewind:F1} (round trip {rateTicks} ticks)");
+        Assert.InRange(rewind, rateTicks, rateTicks + 30);
+    }
+
+    /// <summary>A client that acknowledges every state datagram on time but reports a view far in the past.</summary>
+    private sealed class CheatingClient(InMemoryNetwork network)
+    {
+        public const int ForgedRewindTicks = 100;
+        private readonly RawPeer _raw = new(network);
+        private int _hostTick, _received;
+        private ushort _newest;
+        private float _clock;
+
+        public PlayerId Player { get; private set; }
+
+        public void Join(int port) => _raw.Join(port);
+
+        public void Step()
+        {
+            _clock += TestSession.Frame;
+            _raw.Transport.Receive(TestSession.Frame);
+            for (; _received < _raw.Received.Count; _received++)
+            {
+                byte[] m = _raw.Received[_received];
+                if (m[0] == (byte)MessageType.Welcome) Player = new PlayerId(BitConverter.ToInt32(m, 3));
+                if (m[0] != (byte)MessageType.Snapshot) continue;
+                _hostTick = Math.Max(_hostTick, BitConverter.ToInt32(m, 1));
+                _newest = BitConverter.ToUInt16(m, 11);
+            }
+            if (_hostTick == 0) return;
+            var w = new NetWriter();
+            w.WriteByte((byte)MessageType.Input);
+            w.WriteUInt32((uint)(_clock * 1000));
+            w.WriteByte(1);
+            w.WriteUInt16(_newest);
+            w.WriteUInt32(0);
+            w.WriteByte(0);
+            // Far enough ahead for every record to reach the host before its tick, whatever the round trip.
+            w.WriteInt32(_hostTick + 40);
+            w.WriteByte(NetLimits.RedundantInputs);
+            for (int i = 0; i < NetLimits.RedundantInputs; i++)
+            {
+                w.WriteInt32(_hostTick - ForgedRewindTicks);
+                w.WriteByte(0);
+                w.WriteByte(0);
+            }
+            _raw.Send(w.Written.ToArray(), Delivery.Unreliable);
+            _raw.Transport.Flush();
+        }
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;

@@ -40,18 +40,20 @@ public class LobbyCodecTests(ITestOutputHelper output)
         Assert.Equal(99u, nonce);
         AssertSame(listing, fromProbe!);
 
-        LobbyCodec.WriteRegister(w, 0xFEEDu, listing);
+        LobbyCodec.WriteRegister(w, 0xC0C0u, 0xFEEDu, listing);
         Assert.True(LobbyCodec.TryReadHeader(w.Written, out _, out body));
-        Assert.True(LobbyCodec.TryReadRegister(body, out ulong secret, out SessionListing? registered));
-        Assert.Equal(0xFEEDu, secret);
+        Assert.True(LobbyCodec.TryReadRegister(body, out ulong cookie, out ulong secret, out SessionListing? registered));
+        Assert.Equal((0xC0C0u, 0xFEEDu), (cookie, secret));
         AssertSame(listing, registered!);
 
-        LobbyCodec.BeginListPage(w, 5, 0, 1, 1);
+        // Page numbers reach past what one byte holds: a full server has thousands of pages.
+        LobbyCodec.BeginListPage(w, 5, 9999, 10000, 1);
         LobbyCodec.WriteListPageEntry(w, IPAddress.Parse("10.1.2.3"), listing);
         Assert.True(w.Length <= LobbyLimits.MaxMessageBytes);
         Assert.True(LobbyCodec.TryReadHeader(w.Written, out _, out body));
         var page = new List<SessionListing>();
-        Assert.True(LobbyCodec.TryReadListPage(body, out _, out _, out _, page));
+        Assert.True(LobbyCodec.TryReadListPage(body, out _, out int pageNumber, out int pageCount, page));
+        Assert.Equal((9999, 10000), (pageNumber, pageCount));
         AssertSame(listing, Assert.Single(page));
         Assert.Equal(new IPEndPoint(IPAddress.Parse("10.1.2.3"), listing.GamePort), page[0].EndPoint);
     }
@@ -63,25 +65,32 @@ public class LobbyCodecTests(ITestOutputHelper output)
         var id = new ListingId(0x0123456789ABCDEF);
 
         LobbyCodec.WriteProbe(w, 7, "GameModeKingOfTheHill");
-        Assert.Equal(LobbyLimits.MinRequestBytes, w.Length);
+        Assert.Equal(LobbyLimits.RequestBytes, w.Length);
         Assert.True(LobbyCodec.TryReadProbe(Body(w), out uint nonce, out string lobby));
         Assert.Equal((7u, "GameModeKingOfTheHill"), (nonce, lobby));
 
-        LobbyCodec.WriteListRequest(w, 8, 3, "L");
-        Assert.True(LobbyCodec.TryReadListRequest(Body(w), out nonce, out int page, out lobby));
-        Assert.Equal((8u, 3, "L"), (nonce, page, lobby));
+        LobbyCodec.WriteListRequest(w, 8, 4000, 0xC00C1E, "L");
+        Assert.Equal(LobbyLimits.RequestBytes, w.Length);
+        Assert.True(LobbyCodec.TryReadListRequest(Body(w), out nonce, out int page, out ulong cookie, out lobby));
+        Assert.Equal((8u, 4000, 0xC00C1Eul, "L"), (nonce, page, cookie, lobby));
+        byte[] padded = [.. w.Written, 0];
+        Assert.False(LobbyCodec.TryReadListRequest(padded.AsSpan(LobbyCodec.HeaderBytes), out _, out _, out _, out _), "a request longer than 128 bytes");
+
+        LobbyCodec.WriteChallenge(w, 0xC00C1E);
+        Assert.True(LobbyCodec.TryReadChallenge(Body(w), out cookie));
+        Assert.Equal(0xC00C1Eul, cookie);
 
         LobbyCodec.WriteWithdrawn(w, id);
         Assert.True(LobbyCodec.TryReadWithdrawn(Body(w), out ListingId withdrawn));
         Assert.Equal(id, withdrawn);
 
-        LobbyCodec.WriteRegistered(w, id, 12, 30);
-        Assert.True(LobbyCodec.TryReadRegistered(Body(w), out ListingId registered, out uint revision, out int lifetime));
-        Assert.Equal((id, 12u, 30), (registered, revision, lifetime));
+        LobbyCodec.WriteRegistered(w, id, 12, 30, 5);
+        Assert.True(LobbyCodec.TryReadRegistered(Body(w), out ListingId registered, out uint revision, out int lifetime, out cookie));
+        Assert.Equal((id, 12u, 30, 5ul), (registered, revision, lifetime, cookie));
 
-        LobbyCodec.WriteUnregister(w, id, 77);
-        Assert.True(LobbyCodec.TryReadUnregister(Body(w), out ListingId unregistered, out ulong secret));
-        Assert.Equal((id, 77ul), (unregistered, secret));
+        LobbyCodec.WriteUnregister(w, id, 77, 6);
+        Assert.True(LobbyCodec.TryReadUnregister(Body(w), out ListingId unregistered, out ulong secret, out cookie));
+        Assert.Equal((id, 77ul, 6ul), (unregistered, secret, cookie));
 
         LobbyCodec.WriteRefused(w, LobbyMessageType.Register, LobbyRefusal.TooManyListings, id.Value);
         Assert.True(LobbyCodec.TryReadRefused(Body(w), out LobbyMessageType subjectType, out LobbyRefusal reason, out ulong subject));
@@ -115,7 +124,7 @@ public class LobbyCodecTests(ITestOutputHelper output)
     {
         Assert.True(LobbyCodec.TryReadHeader(message, out LobbyMessageType type, out ReadOnlySpan<byte> body), because);
         Assert.Equal(LobbyMessageType.Register, type);
-        Assert.False(LobbyCodec.TryReadRegister(body, out _, out _), because);
+        Assert.False(LobbyCodec.TryReadRegister(body, out _, out _, out _), because);
     }
 
     [Fact]
@@ -123,16 +132,16 @@ public class LobbyCodecTests(ITestOutputHelper output)
     {
         // Guards the table above: each of its cases differs from this one in the one field it names.
         Assert.True(LobbyCodec.TryReadHeader(RawRegister(), out _, out ReadOnlySpan<byte> body));
-        Assert.True(LobbyCodec.TryReadRegister(body, out _, out SessionListing? listing));
+        Assert.True(LobbyCodec.TryReadRegister(body, out _, out _, out SessionListing? listing));
         Assert.Empty(listing!.Properties);
         Assert.True(LobbyCodec.TryReadHeader(RawRegister(properties: [("k", 0), ("t", 1)], textBytes: 128), out _, out body));
-        Assert.True(LobbyCodec.TryReadRegister(body, out _, out _));
+        Assert.True(LobbyCodec.TryReadRegister(body, out _, out _, out _));
     }
 
     [Theory]
-    [InlineData(new byte[] { 0x48, 0x4C, 0x02, 4 })]
-    [InlineData(new byte[] { 0x48, 0x4D, 0x01, 4 })]
-    [InlineData(new byte[] { 0x48, 0x4C, 0x01 })]
+    [InlineData(new byte[] { 0x48, 0x4C, 0x01, 4 })]
+    [InlineData(new byte[] { 0x48, 0x4D, 0x02, 4 })]
+    [InlineData(new byte[] { 0x48, 0x4C, 0x02 })]
     [InlineData(new byte[0])]
     public void HeadersWithAnotherMagicOrVersionAreRefused(byte[] data) =>
         Assert.False(LobbyCodec.TryReadHeader(data, out _, out _));
@@ -171,7 +180,7 @@ public class LobbyCodecTests(ITestOutputHelper output)
     {
         Assert.Contains(problem, ListingRules.Problem(listing));
         var w = new LobbyWriter();
-        LobbyCodec.WriteRegister(w, 1, listing);
+        LobbyCodec.WriteRegister(w, 1, 1, listing);
         Assert.True(w.Failed);
         Assert.Null(ListingRules.Problem(Valid));
     }
@@ -190,13 +199,14 @@ public class LobbyCodecTests(ITestOutputHelper output)
             byte[] data = LobbyMessageFuzzer.Mutate(valid[random.Next(valid.Length)], random);
             if (!LobbyCodec.TryReadHeader(data, out _, out ReadOnlySpan<byte> body)) continue;
             decoded += LobbyCodec.TryReadProbe(body, out _, out string lobby) && lobby.Length > 0 ? 1 : 0;
-            decoded += LobbyCodec.TryReadListRequest(body, out _, out _, out _) ? 1 : 0;
+            decoded += LobbyCodec.TryReadListRequest(body, out _, out _, out _, out _) ? 1 : 0;
             decoded += LobbyCodec.TryReadWithdrawn(body, out _) ? 1 : 0;
-            decoded += LobbyCodec.TryReadRegistered(body, out _, out _, out _) ? 1 : 0;
-            decoded += LobbyCodec.TryReadUnregister(body, out _, out _) ? 1 : 0;
+            decoded += LobbyCodec.TryReadRegistered(body, out _, out _, out _, out _) ? 1 : 0;
+            decoded += LobbyCodec.TryReadUnregister(body, out _, out _, out _) ? 1 : 0;
+            decoded += LobbyCodec.TryReadChallenge(body, out _) ? 1 : 0;
             decoded += LobbyCodec.TryReadRefused(body, out _, out _, out _) ? 1 : 0;
             if (LobbyCodec.TryReadProbeReply(body, out _, out SessionListing? a)) AssertPublishable(a!);
-            if (LobbyCodec.TryReadRegister(body, out _, out SessionListing? b)) AssertPublishable(b!);
+            if (LobbyCodec.TryReadRegister(body, out _, out _, out SessionListing? b)) AssertPublishable(b!);
             if (LobbyCodec.TryReadListPage(body, out _, out _, out _, page)) page.ForEach(AssertPublishable);
         }
         output.WriteLine($"{decoded} small messages decoded");
@@ -231,6 +241,7 @@ public class LobbyCodecTests(ITestOutputHelper output)
     {
         var w = new LobbyWriter(4096);
         w.WriteBytes([LobbyCodec.Magic0, LobbyCodec.Magic1, LobbyCodec.Version, (byte)LobbyMessageType.Register]);
+        w.WriteUInt64(1);
         w.WriteUInt64(1234);
         w.WriteUInt64(id);
         w.WriteUInt32(1);

@@ -169,6 +169,20 @@ public class SessionRunnerConnectionTests
     }
 
     [Fact]
+    public void ASecondHostOnATakenPortListensOnTheNextFreeOneAndIsReachedThere()
+    {
+        using TestSession first = TestSession.Udp(), second = TestSession.Udp();
+        Peer one = first.StartHost();
+        Peer two = second.StartHost(args => args.Port = first.Port);
+        int port = two.Runner.LocalPort;
+        Assert.InRange(port, first.Port + 1, first.Port + 15);
+        Peer visitor = second.AddClient(args => args.Port = port);
+        Assert.True(second.RunUntil(() => two.Runner.ActivePlayers.Count() == 2));
+        Assert.Single(one.Runner.ActivePlayers);
+        Assert.Equal(two.Runner.SessionInfo.Name, visitor.Runner.SessionInfo.Name);
+    }
+
+    [Fact]
     public void HostCanDisconnectAPlayer()
     {
         using TestSession session = TestSession.Create("memory");

@@ -49,4 +49,43 @@ public class SessionRunnerInterpolationTests(ITestOutputHelper output)
         Assert.All(steps, s => Assert.InRange(s, 0f, 0.1f));
         Assert.True(moving5.Count(s => s is < 0.035f or > 0.065f) <= moving5.Length / 20, "the motion stutters");
     }
+
+    [Fact]
+    public void AFarObjectGetsFewerStatesYetMovesAsSmoothlyAsANearOne()
+    {
+        using TestSession session = TestSession.InMemory(63, LinkConditions.FromRoundTrip(100, 10, 0f));
+        Peer host = session.StartHost();
+        Peer client = session.AddClient();
+        NetEntity own = host.Spawn(TestContent.ProbeTemplate, inputAuthority: client.Runner.LocalPlayer); // where the client's player is
+        NetEntity near = host.Spawn(TestContent.ProbeTemplate, position: new Vector3(0, 0, 2));
+        NetEntity far = host.Spawn(TestContent.ProbeTemplate, position: new Vector3(0, 0, 60));
+        // All three go the same way, so the distances stay as they are.
+        foreach (NetEntity e in new[] { own, near, far }) host.Probe(e.Id)!.Velocity = new Vector3(3, 0, 0);
+        session.RunSeconds(2f);
+        var states = new Dictionary<NetworkId, HashSet<int>> { [near.Id] = new(), [far.Id] = new() };
+        var shown = new Dictionary<NetworkId, List<float>> { [near.Id] = new(), [far.Id] = new() };
+        for (int frame = 0; frame < 300; frame++)
+        {
+            session.RunFrames(1);
+            foreach (NetworkId id in states.Keys)
+            {
+                states[id].Add(client.Runner.FindEntity(id)!.StateTick);
+                shown[id].Add(client.Probe(id)!.Transform.Position.X);
+            }
+        }
+        output.WriteLine($"states: near {states[near.Id].Count}, far {states[far.Id].Count}");
+        Assert.InRange(states[far.Id].Count, states[near.Id].Count / 3, states[near.Id].Count * 2 / 3);
+        foreach (NetworkId id in shown.Keys)
+        {
+            float[] steps = shown[id].Zip(shown[id].Skip(1), (a, b) => b - a).ToArray();
+            int off = steps.Count(s => s is < 0.035f or > 0.065f);
+            output.WriteLine($"{(id == far.Id ? "far" : "near")}: steps {steps.Min():F3} to {steps.Max():F3}, {off} of {steps.Length} off by over 30 %");
+            Assert.True(off <= steps.Length / 20, "the motion stutters");
+        }
+
+        // Once it stops, it is shown where it stopped, not carried on past it.
+        host.Probe(far.Id)!.Velocity = Vector3.Zero;
+        session.RunSeconds(1f);
+        Assert.Equal(host.Probe(far.Id)!.Transform.Position.X, client.Probe(far.Id)!.Transform.Position.X, 0.01f);
+    }
 }

@@ -115,6 +115,31 @@ public class SessionRunnerPredictionTests(ITestOutputHelper output)
         Assert.Equal(mine.FixedData.Position.X, shown[^1], 0.01f);
     }
 
+    [Theory]
+    [InlineData(1000)]
+    [InlineData(1200)]
+    public void ARightPredictionIsNotRolledBackAtLongRoundTrips(int roundTripMs)
+    {
+        using TestSession session = TestSession.InMemory(48, LinkConditions.FromRoundTrip(roundTripMs, 0, 0f));
+        Peer host = session.StartHost();
+        Peer client = session.AddClient();
+        client.InputSource = input =>
+        {
+            input.Set(new WalkInput(Vector2.UnitX, 0));
+            return true;
+        };
+        NetEntity walker = host.Spawn(TestContent.WalkerTemplate, inputAuthority: client.Runner.LocalPlayer);
+        Assert.True(session.RunUntil(() => client.Find<Walker>(walker.Id) is not null));
+        session.RunSeconds(3f);
+        long before = client.Runner.Statistics.ResimulatedTicks;
+        session.RunSeconds(3f);
+        long resimulated = client.Runner.Statistics.ResimulatedTicks - before;
+        output.WriteLine($"round trip {client.Runner.RoundTripTime * 1000:F0} ms, {resimulated} ticks re-simulated in 3 s");
+        Assert.InRange(client.Runner.RoundTripTime, roundTripMs / 1000.0 * 0.9, roundTripMs / 1000.0 * 1.2);
+        Assert.True(SimulatedPosition(host, walker.Id).X > 1f, "the walker never walked");
+        Assert.Equal(0, resimulated);
+    }
+
     [Fact]
     public void AMispredictionIsCorrectedAndEasedOnScreenRatherThanSnapped()
     {

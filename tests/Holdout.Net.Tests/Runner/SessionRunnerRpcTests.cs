@@ -93,4 +93,29 @@ public class SessionRunnerRpcTests
             Assert.True(owner.Runner.IsRunning);
         }
     }
+
+    [Theory]
+    [InlineData(100, false)]
+    [InlineData(8000, true)]
+    public void AClientWhoseCallsFanOutPastItsReliableBudgetIsDroppedAndTheOthersStay(int textLength, bool dropped)
+    {
+        using TestSession session = TestSession.Create("memory");
+        Peer host = session.StartHost();
+        Peer shouter = session.AddClient();
+        Peer[] listeners = [session.AddClient(), session.AddClient(), session.AddClient()];
+        NetEntity spawned = host.Spawn(TestContent.ProbeTemplate, inputAuthority: shouter.Runner.LocalPlayer);
+        Assert.True(session.RunUntil(() => listeners.All(l => l.Probe(spawned.Id) is not null) && shouter.Probe(spawned.Id) is not null));
+        using var hostLog = host.World.Log.Capture();
+        string text = new('x', textLength);
+        // One call a frame to everyone: 60 a second, relayed to three others.
+        session.RunFrames(180, () => shouter.Do(() => shouter.Probe(spawned.Id)?.RPC_Shout(text)));
+        session.RunSeconds(0.5f);
+
+        Assert.Equal(dropped, hostLog.Contains(LogLevel.Warning, "sent more reliable traffic than its budget"));
+        Assert.Equal(dropped, !host.Runner.ActivePlayers.Contains(shouter.Runner.LocalPlayer));
+        Assert.All(listeners, l => Assert.Contains(l.Runner.LocalPlayer, host.Runner.ActivePlayers));
+        int heard = listeners[0].Probe(spawned.Id)!.Shouts;
+        if (dropped) Assert.InRange(heard, 1, 60);
+        else Assert.Equal(180, heard);
+    }
 }

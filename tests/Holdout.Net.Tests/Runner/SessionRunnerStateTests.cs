@@ -12,11 +12,11 @@ public class SessionRunnerStateTests(ITestOutputHelper output)
         Peer host = session.StartHost(a => a.MaxStateDatagrams = 1);
         Peer client = session.AddClient();
         NetEntity own = host.Spawn(TestContent.ProbeTemplate, inputAuthority: client.Runner.LocalPlayer);
-        NetEntity[] objects = Enumerable.Range(1, 60).Select(i => host.Spawn(TestContent.ProbeTemplate, position: new Vector3(10f * i, 0, 0))).ToArray();
+        NetEntity[] objects = Enumerable.Range(1, 150).Select(i => host.Spawn(TestContent.ProbeTemplate, position: new Vector3(2f * i, 0, 0))).ToArray();
         var rng = new System.Random(5);
         host.Runner.Ticked += _ =>
         {
-            // Every object changes every tick, far more than one datagram a send can carry.
+            // Every object changes every tick: even at the lower rate of distant objects, more than one datagram a send carries.
             foreach (NetEntity e in objects)
             {
                 Probe p = e.GetComponent<Probe>()!;

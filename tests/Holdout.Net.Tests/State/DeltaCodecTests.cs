@@ -51,7 +51,7 @@ public class DeltaCodecTests(ITestOutputHelper output)
         // Three more spans of the same steps: 1040, as the sender has it now.
         byte[] now = (byte[])newer.Clone();
         NetStateTests.AllTypes.IntState.Set(Probe(now), 1040);
-        DeltaCodec.Extrapolate(Units, older, newer, 3, carried);
+        DeltaCodec.Extrapolate(Units, default, older, newer, age: 6, span: 2, span2: 0, carried);
         Assert.False(DeltaCodec.Write(writer, Units, carried, now));
 
         // A change that does not follow the motion travels as the difference from where it was carried to.
@@ -63,6 +63,34 @@ public class DeltaCodecTests(ITestOutputHelper output)
         reader.Reset(message, 0, message.Length);
         DeltaCodec.Apply(reader, Units, carried);
         Assert.Equal(now, carried);
+    }
+
+    [Theory]
+    // unit size, first value, tick spacing before the newest two states (d1, d2), ticks carried on
+    [InlineData(4, 1000, 2, 2, 6)]
+    [InlineData(4, int.MaxValue - 40, 4, 2, 5)] // wraps past the top of the range
+    [InlineData(2, 32700, 2, 4, 7)]
+    [InlineData(2, -32000, 3, 2, 64)]
+    public void MotionAlongACurveCarriedOnLeavesNothingToSend(int size, int start, int d1, int d2, int age)
+    {
+        int u = Enumerable.Range(0, Units.Count).First(i => Units.Sizes[i] == size);
+        // Any value that moves as a parabola in time: a walker on a curve, a turn that speeds up.
+        long At(int t) => start + 7L * t + 3L * t * t;
+        byte[] Block(int t)
+        {
+            byte[] b = new byte[Size];
+            if (size == 4) System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(Units.Offsets[u]), unchecked((int)At(t)));
+            else System.Buffers.Binary.BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(Units.Offsets[u]), unchecked((short)At(t)));
+            return b;
+        }
+        byte[] carried = new byte[Size];
+        DeltaCodec.Extrapolate(Units, Block(0), Block(d1), Block(d1 + d2), age, d2, d1, carried);
+        Assert.Equal(Block(d1 + d2 + age), carried);
+        Assert.False(DeltaCodec.Write(new NetWriter(), Units, carried, Block(d1 + d2 + age)));
+
+        // First order along the same curve misses by the curvature, rounded alike on both ends.
+        DeltaCodec.Extrapolate(Units, default, Block(d1), Block(d1 + d2), age, d2, 0, carried);
+        Assert.NotEqual(Block(d1 + d2 + age), carried);
     }
 
     private static NetStateTests.AllTypes Probe(byte[] block)

@@ -14,15 +14,16 @@ internal static class LobbyMessageFuzzer
         var plain = new SessionListing { Id = new ListingId(3), Name = "Room1", Lobby = "GameModeDeathMatch", MaxPlayers = 4, GamePort = 27015 };
         LobbyCodec.WriteProbe(w, 1, "GameModeDeathMatch"); Add();
         LobbyCodec.WriteProbeReply(w, 1, rich); Add();
-        LobbyCodec.WriteRegister(w, 2, rich); Add();
-        LobbyCodec.WriteListRequest(w, 3, 0, "L"); Add();
+        LobbyCodec.WriteRegister(w, 4, 2, rich); Add();
+        LobbyCodec.WriteListRequest(w, 3, 0, 4, "L"); Add();
         LobbyCodec.BeginListPage(w, 3, 0, 2, 2);
         LobbyCodec.WriteListPageEntry(w, IPAddress.Loopback, rich);
         LobbyCodec.WriteListPageEntry(w, IPAddress.IPv6Loopback, plain);
         Add();
         LobbyCodec.WriteWithdrawn(w, new ListingId(5)); Add();
-        LobbyCodec.WriteRegistered(w, new ListingId(5), 1, 30); Add();
-        LobbyCodec.WriteUnregister(w, new ListingId(5), 9); Add();
+        LobbyCodec.WriteRegistered(w, new ListingId(5), 1, 30, 4); Add();
+        LobbyCodec.WriteUnregister(w, new ListingId(5), 9, 4); Add();
+        LobbyCodec.WriteChallenge(w, 4); Add();
         LobbyCodec.WriteRefused(w, LobbyMessageType.ListRequest, LobbyRefusal.Malformed, 3); Add();
         return list.ToArray();
     }

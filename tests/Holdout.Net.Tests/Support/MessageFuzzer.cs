@@ -6,7 +6,11 @@ namespace Holdout.Net.Tests;
 /// <summary>Structured random messages: a real message type with plausible, extreme or broken fields, sometimes cut short, padded or bit-flipped.</summary>
 internal sealed class MessageFuzzer(int seed)
 {
-    private static readonly MessageType[] FromClient = [MessageType.Input, MessageType.SceneLoaded, MessageType.Rpc, MessageType.ReliableData, MessageType.SimulationMessage];
+    private static readonly MessageType[] FromClient =
+    [
+        MessageType.Input, MessageType.SceneLoaded, MessageType.Rpc, MessageType.ReliableData, MessageType.SimulationMessage,
+        MessageType.StateUpload, MessageType.SpawnRequest, MessageType.DespawnRequest,
+    ];
     private static readonly MessageType[] FromHost =
     [
         MessageType.PlayerJoined, MessageType.PlayerLeft, MessageType.SessionInfo, MessageType.SceneChange, MessageType.Spawn, MessageType.Despawn,
@@ -17,6 +21,9 @@ internal sealed class MessageFuzzer(int seed)
 
     public List<uint> KnownIds { get; } = new();
     public int BlockSize { get; set; }
+
+    /// <summary>A template the peer under test has, for spawn requests.</summary>
+    public uint TemplateId { get; set; }
 
     public (byte[] Bytes, Delivery Delivery) ClientMessage()
     {
@@ -52,12 +59,34 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteByte((byte)_rng.Next(6));
                 Arguments(w);
                 break;
+            case MessageType.StateUpload:
+                w.WriteInt32(Int());
+                int uploads = _rng.Next(4);
+                w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : uploads));
+                for (int i = 0; i < uploads; i++)
+                {
+                    w.WriteUInt32(Id());
+                    int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
+                    w.WriteUInt16((ushort)size);
+                    Bytes(w, Math.Min(size, 200));
+                }
+                break;
+            case MessageType.SpawnRequest:
+                w.WriteUInt32(_rng.Next(3) == 0 ? (uint)_rng.Next() : TemplateId);
+                float odd = _rng.Next(4) switch { 0 => float.NaN, 1 => float.PositiveInfinity, 2 => 1e30f, _ => 1f };
+                w.WriteRaw(new Vector3(_rng.Next(-5, 5), _rng.Next(3) == 0 ? odd : 0, 1));
+                w.WriteRaw(new Quaternion(0, _rng.Next(4) == 0 ? odd : 0, 0, 1));
+                w.WriteInt32(_rng.Next(-2, 70));
+                break;
+            case MessageType.DespawnRequest:
+                w.WriteUInt32(Id());
+                break;
             default:
                 w.WriteInt32(Int());
                 Blob(w, _rng.Next(300));
                 break;
         }
-        return Finish(w, type == MessageType.Input);
+        return Finish(w, type is MessageType.Input or MessageType.StateUpload);
     }
 
     public (byte[] Bytes, Delivery Delivery) HostMessage(uint templateId)
@@ -99,14 +128,24 @@ internal sealed class MessageFuzzer(int seed)
                 w.WriteUInt32((uint)_rng.Next());
                 w.WriteUInt16((ushort)_rng.Next(65536));
                 w.WriteUInt16((ushort)_rng.Next(65536));
+                int baselines = _rng.Next(4);
+                w.WriteByte((byte)(_rng.Next(6) == 0 ? _rng.Next(256) : baselines));
+                for (int i = 0; i < baselines; i++)
+                {
+                    w.WriteVarUInt((uint)(_rng.Next(5) == 0 ? _rng.Next() : _rng.Next(0, 12)));
+                    w.WriteVarUInt((uint)(_rng.Next(3) == 0 ? 0 : _rng.Next(0, 8)));
+                }
                 int entries = _rng.Next(5);
                 w.WriteByte((byte)(_rng.Next(4) == 0 ? _rng.Next(256) : entries));
+                uint previous = 0;
                 for (int i = 0; i < entries; i++)
                 {
-                    w.WriteVarUInt(Id());
-                    w.WriteVarUInt((uint)(_rng.Next(3) == 0 ? 0 : _rng.Next(3) == 0 ? _rng.Next() : _rng.Next(1, 12)));
+                    uint entryId = Id();
+                    w.WriteVarUInt(entryId - previous); // out of order now and then
+                    previous = entryId;
                     int size = _rng.Next(3) == 0 ? _rng.Next(1000) : BlockSize;
-                    w.WriteVarUInt((uint)size);
+                    int baseline = _rng.Next(3) == 0 ? 0 : _rng.Next(0, 16);
+                    w.WriteVarUInt((uint)(size * 16 + baseline));
                     if (_rng.Next(2) == 0) Delta(w, Math.Min(size, 150));
                     else Bytes(w, Math.Min(size, 150));
                 }
@@ -192,7 +231,7 @@ internal sealed class MessageFuzzer(int seed)
     }
 
     /// <summary>A well-formed spawn of a new object of the template, with a state block of the right size.</summary>
-    public byte[] ValidSpawn(uint templateId)
+    public byte[] ValidSpawn(uint templateId, Vector3? position = null, Quaternion? rotation = null)
     {
         var w = new NetWriter();
         w.WriteByte((byte)MessageType.Spawn);
@@ -205,8 +244,8 @@ internal sealed class MessageFuzzer(int seed)
         w.WriteInt32(1);
         w.WriteUInt32(0);
         w.WriteInt32(101);
-        w.WriteRaw(Vector3.One);
-        w.WriteRaw(Quaternion.Identity);
+        w.WriteRaw(position ?? Vector3.One);
+        w.WriteRaw(rotation ?? Quaternion.Identity);
         w.WriteUInt16((ushort)BlockSize);
         Bytes(w, BlockSize);
         return w.Written.ToArray();

@@ -77,6 +77,15 @@ public sealed class Probe : NetComponent
         Tint = tint;
     }
 
+    [Rpc(RpcSources.InputAuthority, RpcTargets.All)]
+    public void RPC_Shout(string text)
+    {
+        if (RouteRpc(nameof(RPC_Shout), text)) return;
+        Shouts++;
+    }
+
+    public int Shouts { get; private set; }
+
     [Rpc(RpcSources.StateAuthority, RpcTargets.All)]
     public void RPC_Everyone(int value)
     {

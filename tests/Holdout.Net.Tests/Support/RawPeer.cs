@@ -17,11 +17,11 @@ internal sealed class RawPeer : ITransportHandler
         Assert.True(Transport.TryListen("memory", port, out _));
     }
 
-    public void Join(int port)
+    public void Join(int port, bool shared = false)
     {
         Transport.Handler = this;
         if (!Transport.IsRunning) Transport.TryStartClient(out _);
-        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared: false, token: null));
+        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared: shared, token: null));
     }
 
     public void Send(byte[] bytes, Delivery delivery)

@@ -9,6 +9,8 @@ public static class SkinTabBuilder
 {
     public const float ButtonWidth = 150f, ButtonHeight = 184f, Gap = 12f, DetailWidth = 420f;
     public const int Columns = 5;
+    private const float IconSize = 134f;
+    private static readonly Vector2 ButtonSize = new(ButtonWidth, ButtonHeight);
 
     public static GameObject Build(Transform content, MainMenu menu, string moneyIcon)
     {
@@ -18,42 +20,47 @@ public static class SkinTabBuilder
         RectTransform buttons = Rect(t, "Skin Buttons", TopLeft, TopLeft, Vector2.Zero, new Vector2(Columns * (ButtonWidth + Gap), 0));
         (buttons.AnchorMin, buttons.AnchorMax) = (new Vector2(0, 0), new Vector2(0, 1));
         skin.SkinPanel = buttons.Transform;
-        skin.SkinBtn_Example = ButtonTemplate(t);
+        skin.SkinBtn_Example = ButtonTemplate(t, ButtonSize, IconSize);
         skin.PlaceButton = PlaceInGrid;
         Detail(t, menu, moneyIcon);
         return tab.GameObject;
     }
 
     /// <summary>Puts a skin button at its place in rows of <see cref="Columns"/> and writes the skin's name on it.</summary>
-    public static void PlaceInGrid(SkinBtnId button, int index)
+    public static void PlaceInGrid(SkinBtnId button, int index) => Place(button, index, Columns, ButtonSize);
+
+    /// <summary>Puts a skin button of <paramref name="size"/> at its place in rows of <paramref name="columns"/> and writes the skin's name on it.</summary>
+    public static void Place(SkinBtnId button, int index, int columns, Vector2 size)
     {
         RectTransform r = button.GetComponent<RectTransform>()!;
-        r.AnchoredPosition = new Vector2(index % Columns * (ButtonWidth + Gap), -(index / Columns) * (ButtonHeight + Gap));
+        r.AnchoredPosition = new Vector2(index % columns * (size.X + Gap), -(index / columns) * (size.Y + Gap));
         IReadOnlyList<CharacterSkinData> skins = MainGameInstance.Instance!.SkinSystem.SkinConfig.Skins;
         if (index < skins.Count) button.GetComponentInChildren<Text>(includeInactive: true)!.Content = skins[index].SkinDisplayName;
     }
 
-    /// <summary>The inactive template of a skin button: plate, icon, name, lock overlay and selected mark.</summary>
-    public static SkinBtnId ButtonTemplate(Transform parent)
+    /// <summary>The inactive template of a skin button: plate, icon, name, lock overlay and selected mark, scaled to the icon.</summary>
+    public static SkinBtnId ButtonTemplate(Transform parent, Vector2 size, float iconSize)
     {
-        RectTransform root = Rect(parent, "Skin Button", TopLeft, TopLeft, Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
+        RectTransform root = Rect(parent, "Skin Button", TopLeft, TopLeft, Vector2.Zero, size);
         root.GameObject.SetActive(false);
         SkinBtnId button = root.GameObject.AddComponent<SkinBtnId>();
         Image plate = PanelImage(root, PanelLight);
         Button b = root.GameObject.AddComponent<Button>();
         b.TargetGraphic = plate;
         b.OnClick.AddListener(button.OnClick);
-        button.SkinIcon = Image(Rect(root.Transform, "Icon", TopMiddle, TopMiddle, new Vector2(0, -8), new Vector2(134, 134)), Color.White);
-        Label(root.Transform, "Name", BottomMiddle, BottomMiddle, new Vector2(0, 6), new Vector2(ButtonWidth - 8, 30), "", SmallText, null, TextAlignment.MiddleCenter);
+        float inset = MathF.Round(iconSize * 0.06f);
+        button.SkinIcon = Image(Rect(root.Transform, "Icon", TopMiddle, TopMiddle, new Vector2(0, -inset), new Vector2(iconSize, iconSize)), Color.White);
+        Label(root.Transform, "Name", BottomMiddle, BottomMiddle, new Vector2(0, inset * 0.75f), new Vector2(size.X - 8, 30), "", SmallText, null, TextAlignment.MiddleCenter);
 
-        RectTransform locked = Rect(root.Transform, "Locked", TopMiddle, TopMiddle, new Vector2(0, -8), new Vector2(134, 134));
+        RectTransform locked = Rect(root.Transform, "Locked", TopMiddle, TopMiddle, new Vector2(0, -inset), new Vector2(iconSize, iconSize));
         Image(locked, new Color(0f, 0f, 0f, 0.55f), Rounded);
-        Icon(locked.Transform, "Padlock", Middle, Middle, Vector2.Zero, 56, GameIcons.Lock);
+        Icon(locked.Transform, "Padlock", Middle, Middle, Vector2.Zero, MathF.Round(iconSize * 0.42f), GameIcons.Lock);
         button.Locked = locked.GameObject;
 
-        RectTransform selected = Rect(root.Transform, "Selected", TopRight, TopRight, new Vector2(-4, -4), new Vector2(40, 40));
+        float mark = MathF.Round(iconSize * 0.3f);
+        RectTransform selected = Rect(root.Transform, "Selected", TopRight, TopRight, new Vector2(-4, -4), new Vector2(mark, mark));
         Image(selected, Positive, "circle");
-        Icon(selected.Transform, "Check", Middle, Middle, Vector2.Zero, 30, GameIcons.Check);
+        Icon(selected.Transform, "Check", Middle, Middle, Vector2.Zero, MathF.Round(mark * 0.75f), GameIcons.Check);
         button.Selected = selected.GameObject;
         return button;
     }

@@ -1,0 +1,41 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Security.Cryptography;
+
+namespace Holdout.Lobby;
+
+/// <summary>
+/// Proof that a sender receives at its address: a keyed hash of the address and the current period, under a key drawn
+/// at random when the server starts. Nothing is stored per address; a cookie of this period or the last one is good.
+/// </summary>
+internal sealed class ChallengeCookies
+{
+    private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
+    private readonly double _period;
+
+    /// <param name="periodSeconds">How long one period lasts; a cookie is good for one to two of them.</param>
+    public ChallengeCookies(double periodSeconds) => _period = periodSeconds;
+
+    /// <summary>The cookie for <paramref name="address"/> now (never 0, which means "none" on the wire).</summary>
+    public ulong For(IPAddress address, double now) => Cookie(address, Period(now));
+
+    public bool IsValid(ulong cookie, IPAddress address, double now)
+    {
+        if (cookie == 0) return false;
+        long period = Period(now);
+        return cookie == Cookie(address, period) || cookie == Cookie(address, period - 1);
+    }
+
+    private long Period(double now) => (long)Math.Floor(now / _period);
+
+    private ulong Cookie(IPAddress address, long period)
+    {
+        Span<byte> source = stackalloc byte[8 + 16];
+        BinaryPrimitives.WriteInt64LittleEndian(source, period);
+        address.TryWriteBytes(source[8..], out int written);
+        Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
+        HMACSHA256.HashData(_key, source[..(8 + written)], hash);
+        ulong cookie = BinaryPrimitives.ReadUInt64LittleEndian(hash);
+        return cookie == 0 ? 1 : cookie;
+    }
+}
