@@ -6,16 +6,18 @@ namespace Holdout.Bench;
 
 /// <summary>
 /// A host and clients on the in-memory transport with one set of link conditions, each peer in its own world with a
-/// floor and the netplay content, stepped together one 60 Hz frame at a time. Each client's input comes from a function.
+/// floor and the netplay content (and any other content given), stepped together one 60 Hz frame at a time. Each client's input comes from a function.
 /// </summary>
 internal sealed class NetplayRig
 {
     public const float Frame = 1f / 60f;
     private readonly InMemoryNetwork _network;
     private readonly List<Peer> _peers = new();
+    private readonly Action<World>? _content;
 
-    public NetplayRig(int seed, LinkConditions conditions, int clients, Action<SessionStartArgs>? hostArgs = null)
+    public NetplayRig(int seed, LinkConditions conditions, int clients, Action<SessionStartArgs>? hostArgs = null, Action<World>? content = null)
     {
+        _content = content;
         _network = new InMemoryNetwork(seed, conditions);
         var args = new SessionStartArgs { Mode = SessionMode.Host, Port = 0, PlayerCount = clients + 1, Transport = _network.CreateTransport() };
         hostArgs?.Invoke(args);
@@ -80,6 +82,7 @@ internal sealed class NetplayRig
         var world = new World(name, seed: 1);
         using World.Scope _ = world.Enter();
         NetplayContent.Register(world);
+        _content?.Invoke(world);
         var peer = new Peer(world, new GameObject("Network Runner").AddComponent<SessionRunner>());
         peer.Runner.AddCallbacks(peer);
         peer.Runner.StartSession(args);

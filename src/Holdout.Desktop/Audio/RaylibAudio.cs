@@ -7,6 +7,7 @@ namespace Holdout.Desktop;
 /// Plays the engine's clips through raylib. Each clip is uploaded on its first play; overlapping plays of one clip
 /// each get their own alias of the uploaded sound, up to <see cref="VoicesPerClip"/> (then the oldest is reused).
 /// Without a sound device everything is silent and nothing is uploaded or aliased, so nothing can crash.
+/// Volume and pan come from the engine with any distance falloff already applied.
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -41,7 +42,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     }
 
     /// <inheritdoc/>
-    public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
+    public AudioVoice Play(AudioClip clip, in AudioPlayback playback)
     {
         var voice = new AudioVoice(++_nextVoice);
         if (!IsReady || clip.Samples.Length == 0) return voice;
@@ -54,11 +55,25 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         _voices.Remove(sounds.VoiceIds[slot]);
         sounds.VoiceIds[slot] = voice.Id;
         _voices[voice.Id] = (sounds, slot);
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
-        Raylib.SetSoundPitch(sound, Math.Clamp(pitch, 0.05f, 8f));
+        Apply(sound, playback.Volume, playback.Pan);
+        Raylib.SetSoundPitch(sound, Math.Clamp(playback.Pitch, 0.05f, 8f));
         Raylib.PlaySound(sound);
-        if (loop) _loops.Add((sounds, slot, voice.Id));
+        if (playback.Loop) _loops.Add((sounds, slot, voice.Id));
         return voice;
+    }
+
+    /// <inheritdoc/>
+    public void Update(AudioVoice voice, float volume, float pan)
+    {
+        if (!_voices.TryGetValue(voice.Id, out var owner) || owner.Clip.VoiceIds[owner.Slot] != voice.Id) return;
+        Apply(owner.Clip.Slots[owner.Slot], volume, pan);
+    }
+
+    // raylib's pan is the left channel's share (1 hard left, 0.5 centre, 0 hard right).
+    private static void Apply(Sound sound, float volume, float pan)
+    {
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundPan(sound, 0.5f * (1f - Math.Clamp(pan, -1f, 1f)));
     }
 
     /// <inheritdoc/>

@@ -8,7 +8,7 @@ namespace Holdout.Desktop;
 
 /// <summary>
 /// Draws a world's 3D scene from its main camera: the sky, every drawn mesh renderer (instanced, one call per
-/// mesh kind) with the lit shader, then the particle bursts. Allocates nothing per frame once its batches have grown.
+/// mesh kind) with the lit shader, then the particle bursts and streaks. Allocates nothing per frame once its batches have grown.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -55,6 +55,7 @@ internal sealed class SceneRenderer : IDisposable
             if (r.Visible && (_previewed.Count == 0 || !_previewed.Contains(r))) Add(r);
         DrawBatches();
         _particles.Draw(scene, view);
+        StreakDrawer.Draw(scene, eye.Position);
         return camera;
     }
 

@@ -1,8 +1,14 @@
+using System.Numerics;
+
 namespace Holdout.Engine;
 
 /// <summary>
 /// Plays clips from an object. Whether it is playing is worked out from the clip's length, pitch and the
 /// world's unscaled clock, so it answers the same with a real device, a silent one, or none.
+/// A <see cref="Spatial"/> source is heard from where its object stands: the listener is the world's main camera,
+/// the volume falls off with distance as <see cref="Rolloff"/> says and the sound is panned to the side it lies on.
+/// A flat source (interface effects) plays at its volume, centred. A playing main clip follows its object and the
+/// listener every frame; a one-shot keeps the place it started at.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -14,7 +20,7 @@ public sealed class AudioSource : Component
     /// <summary>The clip <see cref="Play"/> plays.</summary>
     public AudioClip? Clip { get; set; }
 
-    /// <summary>Loudness from 0 to 1.</summary>
+    /// <summary>Loudness from 0 to 1, before any distance falloff.</summary>
     public float Volume { get; set; } = 1f;
 
     /// <summary>Playback speed; 2 plays an octave up in half the time.</summary>
@@ -22,6 +28,18 @@ public sealed class AudioSource : Component
 
     /// <summary>Whether <see cref="Play"/> repeats the clip until stopped.</summary>
     public bool Loop { get; set; }
+
+    /// <summary>Whether it is placed in the world (falloff and pan); false plays it flat. An editor value.</summary>
+    public bool Spatial { get; set; }
+
+    /// <summary>How the volume falls off between <see cref="MinDistance"/> and <see cref="MaxDistance"/>.</summary>
+    public AudioRolloff Rolloff { get; set; } = AudioRolloff.Logarithmic;
+
+    /// <summary>Up to this distance from the listener a spatial source sounds at full volume.</summary>
+    public float MinDistance { get; set; } = 1f;
+
+    /// <summary>Beyond this distance a spatial source is silent.</summary>
+    public float MaxDistance { get; set; } = 60f;
 
     /// <summary>Whether the main clip or a one-shot is still sounding.</summary>
     public bool IsPlaying
@@ -40,7 +58,7 @@ public sealed class AudioSource : Component
         StopMain();
         IAudioBackend backend = GameObject.World.Audio;
         _looping = Loop;
-        _voice = backend.Play(Clip, Volume, Pitch, Loop);
+        _voice = backend.Play(Clip, Placement(Volume, Loop));
         _endsAt = GameObject.World.Time.UnscaledTime + Duration(Clip, Pitch);
     }
 
@@ -48,7 +66,7 @@ public sealed class AudioSource : Component
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) return;
-        GameObject.World.Audio.Play(clip, Volume * volumeScale, Pitch, loop: false);
+        GameObject.World.Audio.Play(clip, Placement(Volume * volumeScale, loop: false));
         _oneShotsEndAt = MathF.Max(_oneShotsEndAt, GameObject.World.Time.UnscaledTime + Duration(clip, Pitch));
     }
 
@@ -57,6 +75,32 @@ public sealed class AudioSource : Component
 
     /// <inheritdoc/>
     protected internal override void OnDisable() => StopMain();
+
+    /// <inheritdoc/>
+    protected internal override void LateUpdate()
+    {
+        if (!Spatial || _voice == AudioVoice.None) return;
+        if (!_looping && GameObject.World.Time.UnscaledTime >= _endsAt)
+        {
+            _voice = AudioVoice.None;
+            return;
+        }
+        AudioPlayback now = Placement(Volume, _looping);
+        GameObject.World.Audio.Update(_voice, now.Volume, now.Pan);
+    }
+
+    private AudioPlayback Placement(float volume, bool loop)
+    {
+        if (!Spatial) return new AudioPlayback(volume, Pitch, loop);
+        Vector3 at = Transform.Position;
+        if (Camera.MainOf(GameObject.World) is not { } listener)
+            return new AudioPlayback(volume, Pitch, loop, 0f, at, Spatial: true);
+        Transform ear = listener.Transform;
+        float distance = Vector3.Distance(ear.Position, at);
+        float gain = AudioSpatializer.Attenuation(distance, Rolloff, MinDistance, MaxDistance);
+        float pan = AudioSpatializer.Pan(ear.Position, ear.Rotation, at, MinDistance);
+        return new AudioPlayback(volume * gain, Pitch, loop, pan, at, Spatial: true);
+    }
 
     private void StopMain()
     {

@@ -28,20 +28,20 @@ public sealed class Camera : Component
     /// The current world's main camera, the one the renderer draws from: the active, enabled camera of highest
     /// <see cref="Priority"/>; among equals the first tagged "MainCamera", else the first enabled. Null when there is none.
     /// </summary>
-    public static Camera? Main
+    public static Camera? Main => MainOf(World.Current);
+
+    /// <summary>The main camera of <paramref name="world"/>, chosen as <see cref="Main"/> chooses it.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
+        List<Camera> cameras = world.Cameras;
+        Camera? best = null;
+        foreach (Camera c in cameras)
         {
-            List<Camera> cameras = World.Current.Cameras;
-            Camera? best = null;
-            foreach (Camera c in cameras)
-            {
-                if (best is null || c.Priority > best.Priority
-                    || (c.Priority == best.Priority && c.CompareTag(MainCameraTag) && !best.CompareTag(MainCameraTag)))
-                    best = c;
-            }
-            return best;
+            if (best is null || c.Priority > best.Priority
+                || (c.Priority == best.Priority && c.CompareTag(MainCameraTag) && !best.CompareTag(MainCameraTag)))
+                best = c;
         }
+        return best;
     }
 
     /// <inheritdoc/>

@@ -1,7 +1,7 @@
 namespace Holdout.Engine;
 
 /// <summary>
-/// What the renderer draws in one world: the enabled mesh renderers, lights, particle bursts and previews (they add
+/// What the renderer draws in one world: the enabled mesh renderers, lights, particle bursts, streaks and previews (they add
 /// themselves while enabled) and the world's <see cref="RenderSettings"/>. Headless code and tests read it too.
 /// </summary>
 public sealed class RenderScene
@@ -36,6 +36,9 @@ public sealed class RenderScene
 
     /// <summary>The enabled particle bursts, in the order they were enabled.</summary>
     public List<ParticleBurst> Bursts { get; } = new();
+
+    /// <summary>The enabled streaks (tracers), in the order they were enabled.</summary>
+    public List<StreakRenderer> Streaks { get; } = new();
 
     /// <summary>The enabled model previews; the mesh renderers below them are drawn in their UI rectangles only.</summary>
     public List<ModelPreview> Previews { get; } = new();

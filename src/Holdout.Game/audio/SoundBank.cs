@@ -63,7 +63,8 @@ public sealed class SoundBank
             clips.Add(SoundSynth.ZombieDeath(v));
         }
         clips.AddRange([SoundSynth.UiClick(), SoundSynth.Sell(), SoundSynth.Upgrade(), SoundSynth.LevelUp(), SoundSynth.Gift(),
-            SoundSynth.LootBox(), SoundSynth.WaveStart(), SoundSynth.DamageTaken(), SoundSynth.KillConfirm()]);
+            SoundSynth.LootBox(), SoundSynth.WaveStart(), SoundSynth.DamageTaken(), SoundSynth.KillConfirm(),
+            SoundSynth.HitMarker(), SoundSynth.PlayerDead(), SoundSynth.ChangeSlot(), SoundSynth.UseItem(), SoundSynth.DetailOpen(), SoundSynth.StartPlay()]);
         Logs.Info("Synthesised {0} sounds in {1} ms", clips.Count, clock.ElapsedMilliseconds);
         return new SoundBank(clips);
     }

@@ -7,6 +7,8 @@ public static class SoundNames
     public const string ImpactFlesh = "impact_flesh", ImpactHard = "impact_hard";
     public const string UiClick = "ui_click", Sell = "sell", Upgrade = "upgrade", LevelUp = "level_up", Gift = "gift", LootBox = "loot_box";
     public const string WaveStart = "wave_start", DamageTaken = "damage_taken", KillConfirm = "kill_confirm";
+    public const string HitMarker = "hit_marker", PlayerDead = "player_dead", ChangeSlot = "change_slot";
+    public const string UseItem = "use_item", DetailOpen = "detail_open", StartPlay = "start_play";
 
     /// <summary>How many variants each zombie voice has.</summary>
     public const int ZombieVariants = 3;

@@ -201,6 +201,68 @@ public static class SoundSynth
         return b.Finish(SoundNames.KillConfirm, drive: 1f, peak: 0.6f);
     }
 
+    /// <summary>A hit landed: a dry, high tick, short enough to repeat at any fire rate.</summary>
+    public static AudioClip HitMarker()
+    {
+        var b = new SynthBuffer(0.09f, new RandomSource(409));
+        b.Noise(0f, 0.03f, Hit(0.0002f, 0.004f), Constant(4200f), FilterMode.BandPass, resonance: 0.85f, gain: 2f)
+         .Tone(0f, 0.08f, Hit(0.0005f, 0.015f), Glide(2900f, 2200f, 0.02f), Wave.Triangle, gain: 0.5f);
+        return b.Finish(SoundNames.HitMarker, drive: 1.2f, peak: 0.6f);
+    }
+
+    /// <summary>The player fell: a heavy thud, then a low chord sinking and fading like a slowing heart.</summary>
+    public static AudioClip PlayerDead()
+    {
+        var b = new SynthBuffer(2.2f, new RandomSource(410));
+        b.Tone(0f, 0.5f, Hit(0.002f, 0.14f), Glide(90f, 40f, 0.1f), gain: 1f)
+         .Noise(0f, 0.35f, Hit(0.001f, 0.08f), Glide(900f, 150f, 0.08f), FilterMode.LowPass, gain: 0.9f);
+        foreach (float f in new[] { 146.8f, 174.6f, 220f })
+            b.Tone(0.15f, 2f, Swell(0.2f, 2f, 1.4f), t => f * (1f - 0.18f * t / 2f), Wave.Saw, gain: 0.22f, lowPass: 700f);
+        b.Tremolo(0.15f, 2f, 1.6f, 0.5f);
+        return b.Finish(SoundNames.PlayerDead, drive: 1.5f, peak: 0.75f);
+    }
+
+    /// <summary>Swapping guns: cloth rustle and two quick latches.</summary>
+    public static AudioClip ChangeSlot()
+    {
+        var b = new SynthBuffer(0.3f, new RandomSource(411));
+        b.Noise(0f, 0.14f, Swell(0.03f, 0.14f, 0.08f), Glide(1200f, 2600f, 0.06f), FilterMode.BandPass, resonance: 0.5f, gain: 0.7f);
+        foreach (float at in new[] { 0.12f, 0.2f })
+        {
+            b.Noise(at, 0.03f, Hit(0.0003f, 0.005f), Constant(3200f), FilterMode.BandPass, resonance: 0.8f, gain: 2f)
+             .Tone(at, 0.06f, Hit(0.0005f, 0.014f), Constant(1700f + 500f * at), gain: 0.3f);
+        }
+        return b.Finish(SoundNames.ChangeSlot, drive: 1.2f, peak: 0.7f);
+    }
+
+    /// <summary>Using an item: a soft pop and a rising shimmer.</summary>
+    public static AudioClip UseItem()
+    {
+        var b = new SynthBuffer(0.45f, new RandomSource(412));
+        b.Tone(0f, 0.12f, Hit(0.002f, 0.03f), Glide(300f, 700f, 0.03f), gain: 0.8f)
+         .Noise(0.03f, 0.35f, Hit(0.02f, 0.1f), Glide(2000f, 7000f, 0.15f), FilterMode.BandPass, resonance: 0.6f, gain: 0.4f);
+        Bell(b, 0.08f, 1318.5f, 0.08f, 0.35f);
+        return b.Finish(SoundNames.UseItem, drive: 1.1f, peak: 0.6f);
+    }
+
+    /// <summary>A details panel sliding open: a short airy swish ending in a light tick.</summary>
+    public static AudioClip DetailOpen()
+    {
+        var b = new SynthBuffer(0.25f, new RandomSource(413));
+        b.Noise(0f, 0.18f, Swell(0.06f, 0.18f, 0.1f), Glide(800f, 3500f, 0.08f), FilterMode.BandPass, resonance: 0.55f, gain: 0.8f)
+         .Tone(0.16f, 0.08f, Hit(0.0005f, 0.012f), Constant(1500f), gain: 0.45f);
+        return b.Finish(SoundNames.DetailOpen, drive: 1f, peak: 0.55f);
+    }
+
+    /// <summary>Into the match: a bold rising fifth over a thump.</summary>
+    public static AudioClip StartPlay()
+    {
+        var b = new SynthBuffer(0.7f, new RandomSource(414));
+        b.Tone(0f, 0.25f, Hit(0.002f, 0.07f), Glide(140f, 70f, 0.04f), gain: 0.8f);
+        Arpeggio(b, [392f, 587.33f, 783.99f], 0.08f, 0.14f, Wave.Square, lowPass: 3000f);
+        return b.Finish(SoundNames.StartPlay, drive: 1.2f, peak: 0.65f);
+    }
+
     private static void Bell(SynthBuffer b, float at, float frequency, float decay, float gain = 0.5f)
     {
         foreach (var (ratio, level) in new[] { (1f, 1f), (2.76f, 0.45f), (5.4f, 0.2f) })

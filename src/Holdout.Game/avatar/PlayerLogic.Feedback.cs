@@ -13,7 +13,7 @@ public sealed partial class PlayerLogic
     public void SuccessHitLocal_CallBack(int dmg, HitZones zone)
     {
         if (GameSessionSystem.Instance is { } stats) stats.Stats.inflictedDamage += dmg;
-        // TODO: play GameTakeDamage once the sound-effect player is on main.
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameTakeDamage);
         StartRoutine(PlayerUI.LocalPlayerOnShoot(zone));
     }
 
@@ -21,7 +21,7 @@ public sealed partial class PlayerLogic
     public void KillNPC_Callback(Holdout.Net.NetEntity? killed)
     {
         if (GameSessionSystem.Instance is { } stats) stats.Stats.KillEnemyNPC++;
-        // TODO: play GameKillSound once the sound-effect player is on main.
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameKillSound);
     }
 
     /// <summary>Owning peer: the held weapon's magazine, for the HUD.</summary>
@@ -41,7 +41,7 @@ public sealed partial class PlayerLogic
     {
         if (HasInputAuthority)
         {
-            // TODO: play GameGotDamage once the sound-effect player is on main.
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameGotDamage);
             PlayerUI.SetHealthUI(Health);
         }
         else ShowOverheadHealth();
@@ -53,7 +53,7 @@ public sealed partial class PlayerLogic
         ShowDeath();
         if (HasStateAuthority) DespawnTimer = Holdout.Net.NetTimer.CreateFromSeconds(Runner!, DespawnDelaySeconds);
         if (!HasInputAuthority) return;
-        // TODO: play GameDeadSound once the sound-effect player is on main.
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameDeadSound);
         if (GameSessionSystem.Instance is { } stats) stats.Stats.DeadCount++;
         if (GetComponent<PlayerInput>() is { } input) input.InputEnabled = false;
         PlayerInput.LockPointer(false);

@@ -5,7 +5,7 @@ using Holdout.Net;
 namespace Holdout.Game.Content;
 
 /// <summary>
-/// A player's avatar: the movement rig, the skin holder the body goes in, hitboxes for bullets, the first-person camera
+/// A player's avatar: the movement rig, the skin holder the body goes in, hitboxes for bullets, the weapon manager, the first-person camera
 /// point and zoom camera, the overhead name, level and health that others see, and the owner's HUD.
 /// </summary>
 public static class AvatarTemplate
@@ -36,6 +36,10 @@ public static class AvatarTemplate
         logic.ForwardLookTarget = Child(pivot, "ForwardLookTarget", DefaultLookOffset);
         logic.CamCenterPoint = Child(pivot, "CamCenterPoint", Vector3.Zero);
         AvatarHitboxes.Build(root);
+        WeaponManager weapons = root.AddComponent<WeaponManager>();
+        weapons._weapons = WeaponTemplates.All;
+        weapons.BulletForwardAimMask = GameLayers.BulletMask;
+        weapons.NoWeaponForwardLookOffset = DefaultLookOffset;
 
         Camera zoom = Child(movement.CameraHandle!, "ZoomCamera", Vector3.Zero).GameObject.AddComponent<Camera>();
         zoom.FieldOfView = 28f;

@@ -4,17 +4,18 @@ using Holdout.Engine;
 namespace Holdout.Game.Content;
 
 /// <summary>
-/// Builds what lives for the whole run, and nothing else: the world's layer names, the profile, the game's icons, and
-/// the controller with its map loader, connecting window, error box and loading overlay. The controller then opens the
-/// intro scene.
+/// Builds what lives for the whole run, and nothing else: the world's layer names, the sound-effect player, the profile,
+/// the game's icons, and the controller with its map loader, connecting window, error box and loading overlay. The
+/// controller then opens the intro scene.
 /// </summary>
 public static class GameBoot
 {
-    /// <summary>Layers and the profile only, for a run that starts in a scene of its own (the sandbox).</summary>
+    /// <summary>Layers, the sound-effect player and the profile only, for a run that starts in a scene of its own (the sandbox).</summary>
     public static void BuildProfile(World world, GameCatalogue catalogue)
     {
         using World.Scope _ = world.Enter();
         GameLayers.Register(world);
+        SFXSounderTemplate.Create(); // before anything can play an effect
         EngineObject.Instantiate(ProfileTemplate.For(catalogue), Vector3.Zero, Quaternion.Identity);
     }
 

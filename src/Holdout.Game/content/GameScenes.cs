@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Content.Range;
 using Holdout.Game.Content.Sandbox;
 
 namespace Holdout.Game.Content;
@@ -22,6 +23,7 @@ public static class GameScenes
     public static void Register(World world)
     {
         world.Scenes.Register(Sandbox, SandboxScene.Build);
+        world.Scenes.Register(RangeScene.Path, RangeScene.Build);
         world.Scenes.Register(AvatarShowcase.Name, AvatarShowcase.Build);
         world.Scenes.Register(Intro, IntroScene.Build);
         world.Scenes.Register(Staging, StagingScene.Build);

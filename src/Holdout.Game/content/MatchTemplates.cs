@@ -25,5 +25,6 @@ public static class MatchTemplates
         world.Templates.Register(Session);
         world.Templates.Register(Player);
         world.Templates.Register(AvatarTemplate.Template);
+        WeaponTemplates.Register(world);
     }
 }

@@ -101,8 +101,8 @@ public sealed class Session : NetComponent
     public void SpawnAvatar(ConnectedPL player, Transform spawnPosition)
     {
         if (!HasStateAuthority || player == null || player.Entity is not { IsSpawned: true } record) return;
-        // TODO: hand Weapon1Id/Weapon1Level/Weapon2Id/Weapon2Level to the avatar's WeaponManager in a before-spawn hook once the weapon manager exists.
-        NetEntity? avatar = Runner!.Spawn(player.CharacterPrefab, spawnPosition.Position, spawnPosition.Rotation, record.InputAuthority);
+        NetEntity? avatar = Runner!.Spawn(player.CharacterPrefab, spawnPosition.Position, spawnPosition.Rotation, record.InputAuthority,
+            (_, spawned) => HandWeapons(player, spawned.GetComponent<WeaponManager>()));
         if (avatar is null) return;
         Runner.SetPlayerAlwaysInterested(record.InputAuthority, avatar, true);
         player.InputEnabled = true;
@@ -122,7 +122,17 @@ public sealed class Session : NetComponent
     {
         if (!HasStateAuthority || ply.ActivePlayer is not { } avatar || avatar == null) return;
         Logs.Info("Destroy ActivePlayer Skin");
-        // TODO: despawn the weapon manager's instantiated weapon first, once avatars carry a weapon manager.
+        if (avatar.GetComponent<WeaponManager>()?.instantiatedWeapon is { } weapon) Runner!.Despawn(weapon.Entity);
         Runner!.Despawn(avatar.Entity);
+    }
+
+    // The record's weapons come from its validated profile summary.
+    private static void HandWeapons(ConnectedPL player, WeaponManager? weapons)
+    {
+        if (weapons is null) return;
+        weapons.Weapon1Id = player.Weapon1Id;
+        weapons.Weapon1Level = player.Weapon1Level;
+        weapons.Weapon2Id = player.Weapon2Id;
+        weapons.Weapon2Level = player.Weapon2Level;
     }
 }

@@ -18,6 +18,8 @@ public sealed class SoundSynthTests
         { SoundNames.KillConfirm, 0.1f, 0.6f },
         { SoundNames.LevelUp, 0.6f, 2f },
         { SoundNames.WaveStart, 0.8f, 2.5f },
+        { SoundNames.HitMarker, 0.03f, 0.15f },
+        { SoundNames.PlayerDead, 1f, 3f },
     };
 
     [Fact]
@@ -26,7 +28,8 @@ public sealed class SoundSynthTests
         var expected = Enum.GetValues<WeaponSoundClass>().Select(SoundNames.Shot)
             .Concat(Enumerable.Range(0, SoundNames.ZombieVariants).SelectMany(v => new[] { SoundNames.ZombieBreath(v), SoundNames.ZombieGroan(v), SoundNames.ZombieDeath(v) }))
             .Concat([SoundNames.ReloadOut, SoundNames.ReloadIn, SoundNames.ReloadCock, SoundNames.ImpactFlesh, SoundNames.ImpactHard, SoundNames.UiClick, SoundNames.Sell,
-                SoundNames.Upgrade, SoundNames.LevelUp, SoundNames.Gift, SoundNames.LootBox, SoundNames.WaveStart, SoundNames.DamageTaken, SoundNames.KillConfirm]);
+                SoundNames.Upgrade, SoundNames.LevelUp, SoundNames.Gift, SoundNames.LootBox, SoundNames.WaveStart, SoundNames.DamageTaken, SoundNames.KillConfirm,
+                SoundNames.HitMarker, SoundNames.PlayerDead, SoundNames.ChangeSlot, SoundNames.UseItem, SoundNames.DetailOpen, SoundNames.StartPlay]);
         Assert.Equal(expected.Order(StringComparer.Ordinal), Bank.Clips.Select(c => c.Name));
     }
 

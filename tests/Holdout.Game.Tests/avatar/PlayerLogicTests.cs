@@ -48,8 +48,9 @@ public sealed class PlayerLogicTests : IDisposable
         Assert.True(theirs.ComponentsEnabledOnSpawnForSelf.TrueForAll(c => !c.Enabled));
         Assert.Same(mine, _client.Do(() => PlayerLogic.LocalPlayer));
         Assert.Null(_net.Host.Do(() => PlayerLogic.LocalPlayer));
-        // The owner's body is not drawn for its own eyes; the others see it.
-        Assert.All(mine.playerBody!.instantiatedSkin!.GetComponentsInChildren<MeshRenderer>(), r => Assert.False(r.Visible));
+        // The owner's body is not drawn for its own eyes (the gun in its hand is); the others see it.
+        Assert.All(mine.playerBody!.instantiatedSkin!.GetComponentsInChildren<MeshRenderer>().Where(r => r.GetComponentInParent<Weapon>() is null),
+            r => Assert.False(r.Visible));
         Assert.Contains(theirs.playerBody!.instantiatedSkin!.GetComponentsInChildren<MeshRenderer>(), r => r.Visible);
     }
 

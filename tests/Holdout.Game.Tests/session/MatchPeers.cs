@@ -24,10 +24,10 @@ internal sealed class MatchPeers : IDisposable
 
     public MatchPeer this[int index] => Peers[index];
 
-    /// <summary>Peers over the in-memory network; a host listens (and fast play looks) on one port.</summary>
-    public static MatchPeers InMemory(int seed = 7, LinkConditions? link = null, int players = 3)
+    /// <summary>Peers over the in-memory network (a perfect link unless told otherwise); a host listens (and fast play looks) on one port.</summary>
+    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default, int players = 3)
     {
-        var network = new InMemoryNetwork(seed, link ?? LinkConditions.Perfect);
+        var network = new InMemoryNetwork(seed, conditions);
         return new MatchPeers(app =>
         {
             app._autoSession.PlayerLimit = players;
