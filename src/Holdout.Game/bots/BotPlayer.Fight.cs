@@ -22,8 +22,13 @@ public sealed partial class BotPlayer
             Eye = body.CameraHandle?.Position ?? body.Transform.Position + new Vector3(0f, 1.6f, 0f),
             Look = body.KCC.RenderData.GetLookRotation(),
             Base = Vector3.Zero, // every map has its base in the middle
-            HasWeapon = avatar.weaponManager is { HasHeldWeapon: true },
         };
+        if (avatar.weaponManager is WeaponManager weapons && weapons.instantiatedWeapon is { } held)
+        {
+            senses.HasWeapon = true;
+            senses.Ammo = held.Ammo;
+            senses.Reloading = weapons.State != WeaponManager.States.Reloaded;
+        }
         BotControls controls = Brain.Think(senses, ReadOnlySpan<Vector3>.Empty, dt);
         _hands!.Apply(controls, PlayerInput.DegreesPerPixel * GameSettings.MouseSensitivity, GameInput.Devices.PointerLocked,
             UISystem.Of(GameObject.World).ScreenSize);
