@@ -32,6 +32,7 @@ public static class AvatarTemplate
         body.SkinHolder = holder.Transform;
 
         PlayerLogic logic = root.AddComponent<PlayerLogic>();
+        root.AddComponent<ZombieTarget>();
         logic.SkinHolder = holder.Transform;
         logic.ForwardLookTarget = Child(pivot, "ForwardLookTarget", DefaultLookOffset);
         logic.CamCenterPoint = Child(pivot, "CamCenterPoint", Vector3.Zero);

@@ -12,7 +12,7 @@ namespace Holdout.Game;
 /// </summary>
 public static class CatalogueLoader
 {
-    private static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         RespectNullableAnnotations = true,
@@ -60,7 +60,8 @@ public static class CatalogueLoader
         return result;
     }
 
-    private static T? Read<T>(string folder, string file, List<string> problems) where T : class
+    /// <summary>Reads one data file; a problem naming the file, and null, when it cannot be read.</summary>
+    internal static T? Read<T>(string folder, string file, List<string> problems) where T : class
     {
         string path = Path.Combine(folder, file);
         try

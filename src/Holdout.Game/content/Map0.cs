@@ -37,9 +37,10 @@ public static class Map0
             kit.Cover(center, size);
         foreach (Vector3 at in new[] { new Vector3(-18, 0, -14), new Vector3(19, 0, 12), new Vector3(14, 0, -20), new Vector3(-21, 0, 18), new Vector3(22, 0, -6) })
             kit.Crate(at, 1.6f);
-        StandInBase mainBase = kit.Base(Vector3.Zero);
+        ZombieHud hud = ZombieHud.Build();
+        MainBase mainBase = kit.Base(Vector3.Zero, hud);
         Transform[] spawns = kit.SpawnRing(Vector3.Zero, radius: 7f, count: 8);
-        kit.ZombieSpawns(perSide: 3);
+        kit.Spawner(kit.ZombieSpawns(perSide: 3), hud);
         kit.Logic(spawns, mainBase);
         kit.OverviewCamera(new Vector3(0, 30, -38));
     }

@@ -39,9 +39,10 @@ public static class Map1
             kit.Cover(center, size);
         foreach (Vector3 at in new[] { new Vector3(-28, 0, -26), new Vector3(-4, 0, 28), new Vector3(12, 0, -30), new Vector3(-30, 0, 8), new Vector3(2, 0, -26), new Vector3(-16, 0, 26) })
             kit.Crate(at, 1.8f);
-        StandInBase mainBase = kit.Base(Vector3.Zero);
+        ZombieHud hud = ZombieHud.Build();
+        MainBase mainBase = kit.Base(Vector3.Zero, hud);
         Transform[] spawns = kit.SpawnRing(Vector3.Zero, radius: 8f, count: 10);
-        kit.ZombieSpawns(perSide: 4);
+        kit.Spawner(kit.ZombieSpawns(perSide: 4), hud);
         kit.Logic(spawns, mainBase);
         kit.OverviewCamera(new Vector3(-36, 34, -36));
     }

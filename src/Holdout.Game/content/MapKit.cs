@@ -75,16 +75,32 @@ internal sealed class MapKit
         Solid("Ramp", center, new Vector3(width, 0.3f, length), _palette.Ramp, rotation);
     }
 
-    /// <summary>The stand-in base in the middle: a round block the zombies make for.</summary>
-    public StandInBase Base(Vector3 at)
+    /// <summary>The defended base in the middle, its health also on the HUD.</summary>
+    public MainBase Base(Vector3 at, ZombieHud hud)
     {
-        var root = new GameObject("Base") { IsStatic = true, Layer = GameLayers.Of(GameLayers.Base) };
+        var root = new GameObject("Base");
+        root.SetActive(false);
         root.Transform.Position = at;
-        root.AddComponent<BoxCollider>().Size = new Vector3(4f, 2.4f, 4f);
-        root.GetComponent<BoxCollider>()!.Center = new Vector3(0, 1.2f, 0);
-        Child(root, "Base Body", MeshKind.Cylinder, new Vector3(0, 1.2f, 0), new Vector3(4f, 1.2f, 4f), _palette.Base);
-        Child(root, "Base Beacon", MeshKind.Sphere, new Vector3(0, 2.9f, 0), new Vector3(1.1f), _palette.Sun);
-        return root.AddComponent<StandInBase>();
+        MainBaseBuilder.Build(root);
+        MainBase mainBase = root.GetComponent<MainBase>()!;
+        mainBase.HPFillAmount = hud.BaseFill;
+        mainBase.hpLabel = hud.BaseValue;
+        root.SetActive(true);
+        return mainBase;
+    }
+
+    /// <summary>The wave spawner, sending the catalogue's waves in at <paramref name="spawnPoints"/>.</summary>
+    public BotsSpawner Spawner(Transform[] spawnPoints, ZombieHud hud)
+    {
+        var go = new GameObject("Bots Spawner");
+        go.SetActive(false);
+        go.AddComponent<NetEntity>();
+        BotsSpawner spawner = go.AddComponent<BotsSpawner>();
+        spawner.Waves = ZombieCatalogue.Current.Waves;
+        spawner._botSpawnPoints = spawnPoints;
+        spawner.CurrentWaveLabel = hud.WaveLabel;
+        go.SetActive(true);
+        return spawner;
     }
 
     /// <summary>A ring of spawn points around <paramref name="center"/>, each facing outwards.</summary>
@@ -105,10 +121,11 @@ internal sealed class MapKit
         return points;
     }
 
-    /// <summary>Zombie spawn points spread along the four edges, just inside the walls.</summary>
-    public void ZombieSpawns(int perSide)
+    /// <summary>Zombie spawn points spread along the four edges, just inside the walls, facing the middle.</summary>
+    public Transform[] ZombieSpawns(int perSide)
     {
         var parent = new GameObject(ZombieSpawnsName);
+        var points = new Transform[4 * perSide];
         float inset = HalfSize - 2.5f;
         int n = 0;
         for (int side = 0; side < 4; side++)
@@ -122,14 +139,17 @@ internal sealed class MapKit
                     2 => new Vector3(inset, 0.1f, along),
                     _ => new Vector3(-inset, 0.1f, along),
                 };
-                var point = new GameObject($"Zombie Spawn {n++}");
+                var point = new GameObject($"Zombie Spawn {n}");
                 point.Transform.SetParent(parent.Transform, keepWorld: false);
                 point.Transform.Position = at;
+                point.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-at.X, -at.Z), 0, 0);
+                points[n++] = point.Transform;
             }
+        return points;
     }
 
     /// <summary>The map's networked logic, knowing its spawn points and base.</summary>
-    public MapLogic Logic(Transform[] spawnPoints, StandInBase mainBase)
+    public MapLogic Logic(Transform[] spawnPoints, MainBase mainBase)
     {
         var go = new GameObject("Map Logic");
         go.SetActive(false);

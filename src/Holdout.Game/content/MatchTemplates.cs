@@ -26,5 +26,6 @@ public static class MatchTemplates
         world.Templates.Register(Player);
         world.Templates.Register(AvatarTemplate.Template);
         WeaponTemplates.Register(world);
+        ZombieCatalogue.Current.Register(world);
     }
 }

@@ -11,7 +11,7 @@ public sealed class MapLogic : NetComponent
 
     // Editor values, set by the map's builder.
     internal Transform[] _spawnPoints = [];
-    internal StandInBase? mainBase;
+    internal MainBase? mainBase;
 
     /// <summary>The last spawned map's logic (absent once its scene is unloaded), else the first one found.</summary>
     public static MapLogic? Instance => _instance.Get();
@@ -20,7 +20,7 @@ public sealed class MapLogic : NetComponent
     public IReadOnlyList<Transform> SpawnPoints => _spawnPoints;
 
     /// <summary>The map has its base and the base stands.</summary>
-    public bool HasStandingBase => mainBase != null && mainBase.State == StandInBase.States.Allive;
+    public bool HasStandingBase => mainBase != null && mainBase.State == MainBase.States.Allive;
 
     protected override void Spawned()
     {

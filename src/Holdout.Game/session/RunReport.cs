@@ -5,8 +5,9 @@ namespace Holdout.Game;
 
 /// <summary>
 /// What a run ended in, as one JSON object of plain values: the loaded scene, the connection status, whether this peer
-/// is the master, the session's name, the error box's message (empty when none shows), the players with their level,
-/// ready flag and whether they have an avatar, and this player's own match figures and profile. Tests and operators read it.
+/// is the master, the session's name, the error box's message (empty when none shows), the running wave with the
+/// zombies alive and the base's health, the players with their level, ready flag and whether they have an avatar, and
+/// this player's own match figures and profile. Tests and operators read it.
 /// </summary>
 public static class RunReport
 {
@@ -24,6 +25,7 @@ public static class RunReport
             json.WriteBoolean("isMaster", app != null && app.IsMaster);
             json.WriteString("sessionName", app?.Runner is { IsRunning: true } runner ? runner.SessionInfo.Name : "");
             json.WriteString("error", app?._errorBox is { IsShown: true } box ? box.Message : "");
+            WriteMatch(json, world);
             json.WriteStartArray("players");
             if (app != null)
                 foreach (ConnectedPL record in app.Players.Where(r => r != null).OrderBy(r => r.Entity!.InputAuthority.Id))
@@ -55,5 +57,16 @@ public static class RunReport
         json.WriteNumber("experience", profile?.PlayerExperience ?? 0);
         json.WriteNumber("level", profile?.PlayerLevel ?? 0);
         json.WriteNumber("money", profile?.CurrentMoney ?? 0);
+    }
+
+    // The running wave, the zombies still standing and the base's health; zeros away from a battle map.
+    private static void WriteMatch(Utf8JsonWriter json, World world)
+    {
+        var zombies = new List<ZombieLogic>();
+        world.Scenes.FindObjectsOfType(zombies);
+        MainBase? mainBase = world.Scenes.FindFirstObjectOfType<MainBase>();
+        json.WriteNumber("wave", world.Scenes.FindFirstObjectOfType<BotsSpawner>()?.CurrentWaveNumber ?? 0);
+        json.WriteNumber("zombiesAlive", zombies.Count(z => z.HasSpawned && z.CurrentState == ZombieLogic.States.Allive));
+        json.WriteNumber("baseHealth", mainBase != null && mainBase.Entity is { IsSpawned: true } ? mainBase.Health : 0);
     }
 }

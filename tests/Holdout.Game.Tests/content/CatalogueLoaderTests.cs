@@ -97,27 +97,4 @@ public sealed class CatalogueLoaderTests
         var e = Assert.Throws<ContentException>(() => CatalogueLoader.Load(folder.Path));
         Assert.StartsWith("catalogue/skins.json: ", Assert.Single(e.Problems));
     }
-
-    /// <summary>A copy of the shipped content in a fresh temp folder, removed on dispose.</summary>
-    private sealed class ContentCopy : IDisposable
-    {
-        public ContentCopy()
-        {
-            Directory.CreateDirectory(System.IO.Path.Combine(Path, "catalogue"));
-            foreach (string file in Directory.GetFiles(System.IO.Path.Combine(GameCatalogue.DefaultFolder, "catalogue")))
-                File.Copy(file, System.IO.Path.Combine(Path, "catalogue", System.IO.Path.GetFileName(file)));
-        }
-
-        public string Path { get; } = Directory.CreateTempSubdirectory("holdout-content-").FullName;
-
-        public void Edit(string file, Action<JsonNode> change)
-        {
-            string path = System.IO.Path.Combine(Path, file);
-            JsonNode node = JsonNode.Parse(File.ReadAllText(path))!;
-            change(node);
-            File.WriteAllText(path, node.ToJsonString());
-        }
-
-        public void Dispose() => Directory.Delete(Path, recursive: true);
-    }
 }

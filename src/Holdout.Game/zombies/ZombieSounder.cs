@@ -1,0 +1,70 @@
+using System.Collections;
+using Holdout.Engine;
+
+namespace Holdout.Game;
+
+/// <summary>
+/// A zombie's voice on every peer: one or two breaths at a time, a second or two apart, while it lives; one random
+/// death sound when it dies, played over a breath that is still sounding.
+/// </summary>
+public sealed class ZombieSounder : Component
+{
+    private AudioSource? _source;
+    private float _soundCd;
+    private bool _isAllive = true;
+    private bool _soundWasEnded = true;
+
+    public AudioClipPrepared ZombieBreath { get; set; } = new();
+
+    /// <summary>One is drawn at death.</summary>
+    public IReadOnlyList<AudioClipPrepared> ZombieDeadSound { get; set; } = [];
+
+    /// <inheritdoc/>
+    protected override void Awake()
+    {
+        _source = GetComponent<AudioSource>();
+        _soundCd = GameObject.World.Random.Range(1f, 2f);
+    }
+
+    /// <inheritdoc/>
+    protected override void Update()
+    {
+        if (!_soundWasEnded || !_isAllive) return;
+        if (_soundCd > 0f)
+        {
+            _soundCd -= Time.DeltaTime;
+            return;
+        }
+        _soundWasEnded = false;
+        StartRoutine(Breathe());
+    }
+
+    /// <summary>Stops new breathing (a breath under way finishes) and plays a death sound at once, at the last breath's pitch.</summary>
+    public void ZombieOnDead_Callback()
+    {
+        _isAllive = false;
+        if (_source is null || ZombieDeadSound.Count == 0) return;
+        AudioClipPrepared death = ZombieDeadSound[GameObject.World.Random.Range(0, ZombieDeadSound.Count)];
+        _source.Volume = death.Volume;
+        _source.PlayOneShot(death.Clip);
+    }
+
+    private IEnumerator Breathe()
+    {
+        RandomSource random = GameObject.World.Random;
+        int breaths = random.Range(1, 3);
+        for (int i = 0; i < breaths; i++)
+        {
+            if (_source is not null && ZombieBreath.Clip is { } breath)
+            {
+                _source.Volume = ZombieBreath.Volume;
+                _source.Pitch = random.Range(0.8f, 1f);
+                _source.PlayOneShot(breath);
+                yield return new WaitForSeconds(breath.Length);
+            }
+            yield return new WaitForSeconds(random.Range(0.1f, 1f));
+        }
+        _soundCd = random.Range(1f, 2f);
+        _soundWasEnded = true;
+    }
+}
