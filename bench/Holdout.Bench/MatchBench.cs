@@ -15,8 +15,8 @@ public sealed class MatchBench : IBenchSuite
     private const int Bots = 16, FullWave = 50;
     private const float MeasuredSeconds = 20f;
 
-    // Wave 100 sends more zombies than the board holds, so the board stays full while the bots fight.
-    private const int CrowdedWave = 100;
+    // Zombies at the highest start wave are tough and come in more than the board holds, so it stays full while the bots fight.
+    private const int CrowdedWave = 300;
 
     public string Name => "match";
 

@@ -4,7 +4,7 @@ using static Holdout.Game.Content.UiBuilder;
 
 namespace Holdout.Game.Content;
 
-/// <summary>The net graph's canvas: a panel in the top right corner with the figures above a bar plot. Lives for the whole run.</summary>
+/// <summary>The net graph's canvas: a panel in the top left corner, under the frame counter, with the figures above a bar plot. Lives for the whole run.</summary>
 internal static class NetGraphScreen
 {
     private const float BarWidth = 5f, PlotHeight = 56f;
@@ -12,9 +12,9 @@ internal static class NetGraphScreen
     public static NetGraph Build()
     {
         RectTransform canvas = Canvas("Net Graph", 80);
-        var corner = new Vector2(1f, 1f);
+        var corner = new Vector2(0f, 1f);
         float width = NetGraph.HistoryLength * BarWidth + 20f;
-        RectTransform panel = PanelAt(canvas, "Panel", corner, new Vector2(-12f, -12f), new Vector2(width, 166f));
+        RectTransform panel = PanelAt(canvas, "Panel", corner, new Vector2(12f, -44f), new Vector2(width, 166f));
         panel.GameObject.GetComponent<Image>()!.RaycastTarget = false;
         Text figures = Text(Rect(panel, "Figures", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(width - 20f, 80f)), "", 15f, Ink, TextAlignment.UpperLeft);
         Text label = Text(Rect(panel, "Plot Label", new Vector2(0f, 0f), new Vector2(10f, PlotHeight + 12f), new Vector2(width - 20f, 18f)), "", 13f, Muted);

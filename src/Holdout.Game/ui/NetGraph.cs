@@ -7,7 +7,7 @@ using Holdout.Net;
 namespace Holdout.Game;
 
 /// <summary>
-/// The net graph a player toggles with F3 while in a session: the link figures of the runner's statistics (round trip,
+/// The net graph a player toggles with F3 in the match (on a battle map): the link figures of the runner's statistics (round trip,
 /// jitter, loss, interpolation delay, bytes in and out per second, corrections, re-simulated ticks; on the host the
 /// tick time) and a small plot of the recent round trip (on the host, of the tick time).
 /// </summary>
@@ -41,7 +41,7 @@ public sealed class NetGraph : Component
     /// <summary>The plotted samples, oldest first (milliseconds).</summary>
     public ReadOnlySpan<float> History => _history.AsSpan(HistoryLength - Math.Min(_samples, HistoryLength));
 
-    /// <summary>Switches the graph on or off; it shows only while this peer is in a session.</summary>
+    /// <summary>Switches the graph on or off; it shows only while this peer plays on a battle map.</summary>
     public void Toggle()
     {
         _wanted = !_wanted;
@@ -52,9 +52,9 @@ public sealed class NetGraph : Component
     protected override void Update()
     {
         SessionRunner? runner = App.Instance?.Runner;
-        bool inSession = runner is { IsRunning: true };
-        if (inSession && GameInput.WasKeyPressed(ToggleKey)) Toggle();
-        bool show = _wanted && inSession;
+        bool inMatch = runner is { IsRunning: true } && MapLogic.Instance is { } map && map != null;
+        if (inMatch && GameInput.WasKeyPressed(ToggleKey)) Toggle();
+        bool show = _wanted && inMatch;
         if (_panel.ActiveSelf != show) _panel.SetActive(show);
         if (!show) return;
         _sinceSample += Time.UnscaledDeltaTime;

@@ -6,7 +6,7 @@ using Holdout.Net;
 
 namespace Holdout.Game.Tests.ui;
 
-/// <summary>The net graph over a real host and client: F3 toggles it in a session only, and it shows what the statistics say.</summary>
+/// <summary>The net graph over a real host and client: F3 toggles it in the match only, and it shows what the statistics say.</summary>
 public sealed class NetGraphTests : IDisposable
 {
     private readonly MatchPeers _peers = MatchPeers.InMemory(seed: 11, LinkConditions.FromRoundTrip(150, 10, 0.02f), players: 2);
@@ -57,14 +57,19 @@ public sealed class NetGraphTests : IDisposable
     }
 
     [Fact]
-    public void OutsideASessionF3ShowsNothingAndLeavingHidesTheGraph()
+    public void OutsideTheMatchF3ShowsNothingAndLeavingHidesTheGraph()
     {
         MatchPeer alone = _peers.Add("alone");
         PressF3(alone);
         _peers.RunFrames(30);
         Assert.False(GraphOf(alone).IsShown);
 
-        (MatchPeer host, MatchPeer client) = FastPlayTwo();
+        (MatchPeer host, MatchPeer client) = FastPlayTwo(toMap: false);
+        PressF3(client);
+        _peers.RunFrames(30);
+        Assert.False(GraphOf(client).IsShown, "the graph covers the staging screen");
+        host.Do(() => host.App.Session!.LoadMap(MapIndex.Map0));
+        _peers.Expect(() => _peers.Peers.All(p => p.Scene == "Map0" || p == alone), "the map did not load");
         PressF3(client);
         _peers.RunFrames(5);
         Assert.True(GraphOf(client).IsShown);
@@ -73,7 +78,7 @@ public sealed class NetGraphTests : IDisposable
         Assert.False(GraphOf(client).IsShown);
     }
 
-    private (MatchPeer Host, MatchPeer Client) FastPlayTwo()
+    private (MatchPeer Host, MatchPeer Client) FastPlayTwo(bool toMap = true)
     {
         MatchPeer host = _peers.Add("host");
         host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
@@ -81,6 +86,11 @@ public sealed class NetGraphTests : IDisposable
         MatchPeer client = _peers.Add("client");
         client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
         _peers.Expect(() => client.Runner is { IsRunning: true, IsServer: false } && client.App.Players.Count == 2, "the client did not join");
+        if (toMap)
+        {
+            host.Do(() => host.App.Session!.LoadMap(MapIndex.Map0));
+            _peers.Expect(() => host.Scene == "Map0" && client.Scene == "Map0", "the map did not load");
+        }
         return (host, client);
     }
 
