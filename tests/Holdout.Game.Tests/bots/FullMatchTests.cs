@@ -25,7 +25,7 @@ public sealed class FullMatchTests(ITestOutputHelper output) : IDisposable
     public void AHostAndThreeBotsPlayAWholeMatchThenTheNextAndLeave()
     {
         _peers = MatchPeers.InMemory(seed: 31, players: Bots + 1);
-        MatchOutcome outcome = PlayOneMatch();
+        MatchOutcome outcome = PlayOneMatch(checkHostsGun: true);
 
         Assert.True(outcome.Kills > 0, "the bots killed nothing");
         AssertRewardsSettledOnce(outcome);
@@ -66,7 +66,7 @@ public sealed class FullMatchTests(ITestOutputHelper output) : IDisposable
         public int Kills => KillsByPlayer.Values.Sum();
     }
 
-    private MatchOutcome PlayOneMatch()
+    private MatchOutcome PlayOneMatch(bool checkHostsGun = false)
     {
         MatchPeer host = _peers.Add("host");
         host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
@@ -82,6 +82,13 @@ public sealed class FullMatchTests(ITestOutputHelper output) : IDisposable
         _peers.Expect(() => host.App.Players.All(r => r.Ready), "the bots did not get ready", 600);
         host.Do(() => host.Find<Staging>().OnStart());
         _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Map0), "the map did not load everywhere");
+        if (checkHostsGun)
+        {
+            // The host plays too: its own avatar's first weapon is spawned from inside the avatar's spawn, and must be loaded all the same.
+            _peers.Expect(() => host.Do(() => PlayerLogic.LocalPlayer?.weaponManager is WeaponManager { instantiatedWeapon: { } gun } ? gun : null) is not null, "the host got no gun", 600);
+            Weapon hostsGun = host.Do(() => ((WeaponManager)PlayerLogic.LocalPlayer!.weaponManager!).instantiatedWeapon!);
+            Assert.True(hostsGun.WeaponInited && hostsGun.Ammo == hostsGun.ClipSize && hostsGun.Ammo > 0, $"the host's own gun holds {hostsGun.Ammo} rounds");
+        }
         var before = _peers.Peers.ToDictionary(p => p, p => p.Do(() => (MainGameInstance.Instance!.PlayerExperience, MainGameInstance.Instance.PlayerLevel)));
         var players = _peers.Peers.ToDictionary(p => p, p => p.Runner!.LocalPlayer);
 
