@@ -112,7 +112,7 @@ public sealed class RenderBench : IBenchSuite
     }
 
     /// <summary>The main camera's view as raylib takes it.</summary>
-    private static Camera3D ViewOf(World world)
+    internal static Camera3D ViewOf(World world)
     {
         Camera camera;
         using (world.Enter()) camera = Camera.Main!;
@@ -121,7 +121,7 @@ public sealed class RenderBench : IBenchSuite
     }
 
     /// <summary>The sandbox's meshes as they stand, kept in plain arrays and drawn with nothing but raylib calls.</summary>
-    private sealed class RawScene : IDisposable
+    internal sealed class RawScene : IDisposable
     {
         private readonly PrimitiveMeshes _meshes = new();
         private readonly LitShader _shader = new();

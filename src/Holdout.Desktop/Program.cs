@@ -29,7 +29,7 @@ catch (Exception e) when (e is ProfileUnavailableException or ArgumentException)
 
 using (setup)
 {
-    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames);
+    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames, setup.Bots);
 
     using GameWindow? opened = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
     if (opened is not { } window)
@@ -47,7 +47,9 @@ using (setup)
     for (int frame = 1; !window.ShouldClose; frame++)
     {
         window.HandleShortcuts();
-        frontEnd.RunFrame(options.ScreenshotPath is null ? Raylib.GetFrameTime() : ScreenshotStep);
+        float step = options.ScreenshotPath is null ? Raylib.GetFrameTime() : ScreenshotStep;
+        frontEnd.RunFrame(step);
+        setup.Bots?.RunFrame(step);
         settings.Apply(setup.World, window);
         Raylib.BeginDrawing();
         frontEnd.Draw();

@@ -113,6 +113,9 @@ internal sealed partial class GameProcess : IDisposable
         if (Kill(_process.Id, SigTerm) != 0) throw new InvalidOperationException($"kill failed: errno {Marshal.GetLastPInvokeError()}");
     }
 
+    /// <summary>Ends the game at once, as a crash or a pulled plug would: it tells nobody.</summary>
+    public void Kill() => _process.Kill();
+
     public int WaitForExit()
     {
         if (!_process.WaitForExit(TimeSpan.FromMinutes(2)))

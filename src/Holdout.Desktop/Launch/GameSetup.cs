@@ -20,16 +20,21 @@ internal sealed class GameSetup : IDisposable
 
     private readonly FileLogWriter? _logFile;
     private readonly SqlitePreferences _preferences;
+    private readonly int _botProfile;
     private string? _reportPath;
 
-    private GameSetup(World world, FileLogWriter? logFile, SqlitePreferences preferences)
+    private GameSetup(World world, FileLogWriter? logFile, SqlitePreferences preferences, int botProfile)
     {
         World = world;
         _logFile = logFile;
         _preferences = preferences;
+        _botProfile = botProfile;
     }
 
     public World World { get; }
+
+    /// <summary>The bot players this process runs beside its own world, or null.</summary>
+    public BotWorlds? Bots { get; private set; }
 
     /// <summary>Frames per second at most (0: no cap), from the command line or the stored setting.</summary>
     public int FrameRateCap { get; private set; }
@@ -52,12 +57,14 @@ internal sealed class GameSetup : IDisposable
         }
 
         SqlitePreferences preferences;
+        int botProfile = 0;
         using (world.Enter())
         {
             Logs.Info("Holdout starting; profile {0}", options.ProfilePath);
             try
             {
-                preferences = OpenProfile(options.ProfilePath);
+                if (options.FindBotProfile) (preferences, botProfile) = BotProfiles.OpenFirstFree(options.ProfilePath, OpenProfile);
+                else preferences = OpenProfile(options.ProfilePath);
             }
             catch
             {
@@ -66,7 +73,7 @@ internal sealed class GameSetup : IDisposable
             }
         }
         world.Preferences = preferences;
-        var setup = new GameSetup(world, logFile, preferences);
+        var setup = new GameSetup(world, logFile, preferences, botProfile);
         try
         {
             setup.Configure(options);
@@ -85,6 +92,7 @@ internal sealed class GameSetup : IDisposable
         SoundBank.Of(World); // synthesised before the first frame rather than at the first sound
         GameScenes.Register(World);
         if (options.Name is not null) World.Preferences.SetString(NicknameKey, options.Name);
+        if (options.Bot) BotProfiles.NameIfUnnamed(World, Math.Max(1, _botProfile));
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);
         FrameRateCap = Math.Clamp(World.Preferences.GetInt(FrameRateCapKey, DefaultFrameRateCap), 0, LaunchCommandLine.MaxFrameRateCap);
 
@@ -99,6 +107,8 @@ internal sealed class GameSetup : IDisposable
             // the session is full.
             AppLaunch? launch = options.Play is { } play ? play with { AutoPlay = options.Headless || options.ScreenshotPath is not null } : null;
             GameBoot.Build(World, GameCatalogue.Current, launch);
+            if (options.Bot) BotPlayer.Attach(World);
+            if (options.Bots > 0 && launch is not null) Bots = BotWorlds.Start(options.Bots, launch, BotProfiles.Folder);
         }
         else
         {
@@ -167,6 +177,7 @@ internal sealed class GameSetup : IDisposable
 
     public void Dispose()
     {
+        Bots?.Dispose();
         Finish();
         using (World.Enter())
         {

@@ -9,7 +9,7 @@ internal static class HeadlessRun
 {
     private static readonly Logger Logs = Log.For("desktop");
 
-    public static int Run(World world, int frameRateCap, int frames)
+    public static int Run(World world, int frameRateCap, int frames, BotWorlds? bots = null)
     {
         using var stop = new CancellationTokenSource();
         // Ctrl+C and a service manager's SIGTERM both end the loop, so the run shuts down as after its last frame.
@@ -26,6 +26,7 @@ internal static class HeadlessRun
         for (int frame = 1; !stop.IsCancellationRequested && (frames == 0 || frame <= frames); frame++)
         {
             world.RunFrame(step);
+            bots?.RunFrame(step);
             if (frameRateCap == 0) continue;
             TimeSpan ahead = TimeSpan.FromSeconds(frame * (double)step) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);

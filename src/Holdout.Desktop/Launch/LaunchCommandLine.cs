@@ -46,8 +46,10 @@ internal static class LaunchCommandLine
         };
 
         var play = new PlayOptions();
+        var botOptions = new BotOptions();
         var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
         play.AddTo(root);
+        botOptions.AddTo(root);
         ParseResult parsed = root.Parse(args);
         Option version = root.Options.OfType<VersionOption>().Single();
         if (parsed.Action is HelpAction || (parsed.Errors.Count == 0 && parsed.Action == version.Action))
@@ -62,7 +64,7 @@ internal static class LaunchCommandLine
         int frameCount = parsed.GetValue(frames);
         if (frameCount < 0) errors.Add("--frames must be zero or more.");
         string? shot = parsed.GetValue(screenshot);
-        bool isHeadless = parsed.GetValue(headless) || parsed.GetValue(play.Server);
+        bool isHeadless = parsed.GetValue(headless) || parsed.GetValue(play.Server) || parsed.GetValue(botOptions.Bot);
         if (shot is not null && isHeadless) errors.Add("--screenshot needs a window; it cannot be combined with --headless.");
         if (shot is not null && frameCount == 0) frameCount = 1;
         int? cap = parsed.GetValue(fps);
@@ -76,13 +78,21 @@ internal static class LaunchCommandLine
         string profilePath = parsed.GetValue(profile)!;
         if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
         Game.AppLaunch? launch = play.Read(parsed, lobbyServer, errors);
+        (bool bot, int bots, int? players) = botOptions.Read(parsed, launch, errors);
+        // A bot with nowhere named to go plays by fast play.
+        if (bot && launch is null or { Join: null, FastPlay: false }) launch = (launch ?? new Game.AppLaunch { LobbyServer = lobbyServer }) with { FastPlay = true };
+        if (players is not null && launch is not null) launch = launch with { PlayerLimit = players };
+        bool botProfile = bot && parsed.GetResult(profile) is null or { Implicit: true };
         string? report = parsed.GetValue(play.Report);
         if (report is not null && string.IsNullOrWhiteSpace(report)) errors.Add("--report needs a file path.");
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
         var options = new LaunchOptions
         {
-            ProfilePath = Path.GetFullPath(profilePath),
+            ProfilePath = botProfile ? BotProfiles.Folder : Path.GetFullPath(profilePath),
+            FindBotProfile = botProfile,
+            Bot = bot,
+            Bots = bots,
             Name = nick,
             Window = parsed.GetValue(window),
             Fullscreen = parsed.GetValue(fullscreen),

@@ -39,6 +39,18 @@ internal sealed record LaunchOptions
     /// <summary>What to play without the menu: host, join, fast play, shared mode, dedicated host, port and lobby server.</summary>
     public Game.AppLaunch? Play { get; init; }
 
+    /// <summary>This run is a bot player (headless, playing by itself).</summary>
+    public bool Bot { get; init; }
+
+    /// <summary>Bot players to run inside this hosting process, each in a world of its own.</summary>
+    public int Bots { get; init; }
+
+    /// <summary>
+    /// The bot was given no profile: it takes the first bot profile in <see cref="ProfilePath"/> (a folder) that no
+    /// other process holds.
+    /// </summary>
+    public bool FindBotProfile { get; init; }
+
     /// <summary>Where to write the run's JSON report at exit; null writes none.</summary>
     public string? ReportPath { get; init; }
 }

@@ -46,6 +46,8 @@ public sealed partial class WeaponManager
     /// <summary>Every peer: a weapon of this manager spawned here.</summary>
     public void WeaponSpawned_Callback(Weapon wpn)
     {
+        // On the host the avatar asks for its first weapon from its own spawn, which may run before this manager's.
+        _player ??= GetComponent<IWeaponHolder>();
         if (instantiatedWeapon is null) instantiatedWeapon = wpn;
         if (_player is not { PlayerIsInitedForThis: true }) return; // the avatar's initialisation calls OnPlayerInitFinished later
         InitHeldWeapon();

@@ -29,6 +29,7 @@ public static class GameBoot
         LoadingOverlay overlay = BootScreens.LoadingOverlay();
         ErrorBox errorBox = BootScreens.ErrorBox();
         GameObject connecting = BootScreens.ConnectingWindow();
+        NetGraphScreen.Build();
         var template = new Template("App", root =>
         {
             MapLoader loader = root.AddComponent<MapLoader>();

@@ -14,6 +14,7 @@ public sealed partial class App
         {
             _lobbyId = LobbyNameOf(launch.PlayMode);
             var props = new SessionProps { RoomName = room, PlayMode = launch.PlayMode, StartMap = MapIndex.Map0 };
+            if (launch.PlayerLimit is int limit) props.PlayerLimit = limit;
             if (launch.DedicatedServer) CreateDedicatedSession(props);
             else CreateSession(props);
         }

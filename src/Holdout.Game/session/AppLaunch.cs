@@ -29,6 +29,9 @@ public sealed record AppLaunch
     /// <summary>The port a host listens on and a client connects to without a listing; null keeps the runner's default.</summary>
     public int? Port { get; init; }
 
+    /// <summary>How many players a hosted session takes; null keeps the default.</summary>
+    public int? PlayerLimit { get; init; }
+
     /// <summary>A lobby server to list on and search, beside this machine and the LAN.</summary>
     public LobbyServerAddress? LobbyServer { get; init; }
 }

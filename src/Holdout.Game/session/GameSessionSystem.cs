@@ -21,6 +21,9 @@ public sealed partial class GameSessionSystem : Component
 
     public GameStats Stats { get; } = new();
 
+    /// <summary>The figures of the last match stopped (what its game-over screen showed), kept after the recorder is zeroed.</summary>
+    public GameStats LastMatch { get; } = new();
+
     public void SetInstance() => _instance.Value = this;
 
     /// <summary>Zeroes the figures and starts recording; called when a map's logic or the local player's record spawns.</summary>
@@ -64,6 +67,7 @@ public sealed partial class GameSessionSystem : Component
     // Stopping clears InGame, so a second settle in a row gives nothing.
     private void SettleAndStop()
     {
+        if (InGame) (LastMatch.SurviveTime, LastMatch.inflictedDamage, LastMatch.DeadCount, LastMatch.KillEnemyNPC) = (Stats.SurviveTime, Stats.inflictedDamage, Stats.DeadCount, Stats.KillEnemyNPC);
         Settle();
         Stats.Strip();
         InGame = false;

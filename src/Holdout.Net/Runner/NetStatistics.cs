@@ -28,6 +28,9 @@ public sealed class NetStatistics
     /// <summary>Past ticks simulated again per second after corrections (one tick of several objects counts once).</summary>
     public double ResimulatedTicksPerSecond { get; internal set; }
 
+    /// <summary>The host's mean wall time of one simulation tick over the last second, in seconds (0 on a client).</summary>
+    public double TickTime { get; internal set; }
+
     /// <summary>Corrections of predicted objects large enough to see (over a centimetre or about a degree), since the session started.</summary>
     public long Corrections { get; internal set; }
 
@@ -42,6 +45,14 @@ public sealed class NetStatistics
 
     private double _sampledAt;
     private long _bytesInAtSample, _bytesOutAtSample, _resimulatedAtSample;
+    private long _tickTimestamps, _ticksTimed;
+
+    /// <summary>Adds one simulation tick's wall time, in <see cref="System.Diagnostics.Stopwatch"/> timestamps.</summary>
+    internal void CountTickTime(long elapsedTimestamps)
+    {
+        _tickTimestamps += elapsedTimestamps;
+        _ticksTimed++;
+    }
 
     /// <summary>Once a second of local time (<paramref name="now"/>): the rates over the second gone.</summary>
     internal void SampleRates(double now)
@@ -51,6 +62,8 @@ public sealed class NetStatistics
         BytesInPerSecond = (BytesIn - _bytesInAtSample) / elapsed;
         BytesOutPerSecond = (BytesOut - _bytesOutAtSample) / elapsed;
         ResimulatedTicksPerSecond = (ResimulatedTicks - _resimulatedAtSample) / elapsed;
+        TickTime = _ticksTimed == 0 ? 0 : _tickTimestamps / (double)_ticksTimed / System.Diagnostics.Stopwatch.Frequency;
+        _tickTimestamps = _ticksTimed = 0;
         _bytesInAtSample = BytesIn;
         _bytesOutAtSample = BytesOut;
         _resimulatedAtSample = ResimulatedTicks;
@@ -59,9 +72,10 @@ public sealed class NetStatistics
 
     internal void Reset()
     {
-        RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = 0;
+        RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = TickTime = 0;
         Corrections = BytesIn = BytesOut = ResimulatedTicks = 0;
         _sampledAt = 0;
         _bytesInAtSample = _bytesOutAtSample = _resimulatedAtSample = 0;
+        _tickTimestamps = _ticksTimed = 0;
     }
 }

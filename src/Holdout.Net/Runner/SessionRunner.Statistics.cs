@@ -9,6 +9,8 @@ public sealed partial class SessionRunner
 
     private void CountOut(int bytes) => Statistics.BytesOut += bytes;
 
+    private void CountTickTime(long elapsedTimestamps) => Statistics.CountTickTime(elapsedTimestamps);
+
     /// <summary>The link measures as they stand, and once a second of local time the rates over the second gone.</summary>
     private void SampleStatistics()
     {

@@ -63,7 +63,9 @@ public sealed partial class SessionRunner
             _tickAccumulator -= step;
             _firstTickOfFrame = ticks == 0;
             ticks++;
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
             HostTick();
+            CountTickTime(System.Diagnostics.Stopwatch.GetTimestamp() - started);
         }
         // A long stall is not caught up: the simulation slows down rather than spiralling.
         if (_tickAccumulator > step) _tickAccumulator = step;

@@ -25,12 +25,12 @@ internal sealed class MatchPeers : IDisposable
     public MatchPeer this[int index] => Peers[index];
 
     /// <summary>Peers over the in-memory network (a perfect link unless told otherwise); a host listens (and fast play looks) on one port.</summary>
-    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default)
+    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default, int players = 3)
     {
         var network = new InMemoryNetwork(seed, conditions);
         return new MatchPeers(app =>
         {
-            app._autoSession.PlayerLimit = 3;
+            app._autoSession.PlayerLimit = players;
             app.StartSetup = args =>
             {
             args.Transport = network.CreateTransport();

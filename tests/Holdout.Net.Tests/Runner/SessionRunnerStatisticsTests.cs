@@ -43,5 +43,8 @@ public class SessionRunnerStatisticsTests(ITestOutputHelper output)
         Assert.Equal(0, h.RoundTripTime);
         Assert.InRange(h.BytesOutPerSecond, hostSent * 0.7, hostSent * 1.5);
         Assert.Equal(0, h.Corrections);
+        // The host times its own ticks; a client has none of its own to time.
+        Assert.InRange(h.TickTime, 1e-7, 0.05);
+        Assert.Equal(0, s.TickTime);
     }
 }
