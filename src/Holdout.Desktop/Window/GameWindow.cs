@@ -39,7 +39,8 @@ internal sealed class GameWindow : IDisposable
         RaylibTraceLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
-        // The display can go away between the probe and the window (a virtual one torn down, say); every later call would crash.
+        X11Display.Release();
+        // The display can still refuse the window (a virtual one torn down meanwhile, say); every later call would crash.
         if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
