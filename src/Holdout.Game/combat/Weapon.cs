@@ -67,10 +67,26 @@ public sealed class Weapon : NetComponent
     protected override void Spawned()
     {
         if (Owner is { } owner) owner.WeaponSpawned_Callback(this);
-        else Logs.Error("Weapon OnSpawn Doesnt have Owner var");
+        else _ownerWaitFrames = OwnerWaitFrames;
     }
 
     protected override void Despawned() => Owner?.WeaponDespawn_Callback(this);
+
+    // A client can hear of the weapon a moment before the avatar holding it, so its owner reference resolves a few
+    // frames late; only a weapon whose owner never turns up is the fault worth an error.
+    private const int OwnerWaitFrames = 60;
+    private int _ownerWaitFrames;
+
+    protected override void Render()
+    {
+        if (_ownerWaitFrames == 0) return;
+        if (Owner is { } owner)
+        {
+            _ownerWaitFrames = 0;
+            owner.WeaponSpawned_Callback(this);
+        }
+        else if (--_ownerWaitFrames == 0) Logs.Error("Weapon OnSpawn Doesnt have Owner var");
+    }
 
     /// <summary>Takes the stats of catalogue weapon <paramref name="wpnId"/> at <paramref name="wpnLevel"/>, fills the magazine and goes into the owner's hand.</summary>
     public void InitWeapon(int wpnId, int wpnLevel)

@@ -56,14 +56,17 @@ public sealed class WeaponTests
     }
 
     [Fact]
-    public void AWeaponWithoutAnOwnerLogsAndStaysUninitialised()
+    public void AWeaponWhoseOwnerNeverTurnsUpLogsOnceAndStaysUninitialised()
     {
         using var session = new CombatSession();
         NetEntity gun = session.Host.Spawn(CombatTestContent.FastGun, default);
         Weapon weapon = gun.GetComponent<Weapon>()!;
+        // An owner may still arrive a moment later on a client; the fault is one that never does.
+        Assert.DoesNotContain(session.Host.Log.Entries, e => e.Message == "Weapon OnSpawn Doesnt have Owner var");
+        session.RunSeconds(2f);
         Assert.False(weapon.WeaponInited);
         Assert.Null(weapon.Transform.Parent);
-        Assert.Contains(session.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "Weapon OnSpawn Doesnt have Owner var");
+        Assert.Single(session.Host.Log.Entries, e => e.Level == LogLevel.Error && e.Message == "Weapon OnSpawn Doesnt have Owner var");
     }
 
     [Fact]
