@@ -46,8 +46,7 @@ public sealed partial class SessionRunner
         ReadOnlySpan<byte> block = _reader.ReadBytes(length);
         _reader.ExpectEnd("spawn");
         if (!id.IsValid) throw new NetProtocolException("spawn of id 0");
-        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
-            throw new NetProtocolException("a spawn at a pose that is not finite");
+        SpawnPose.Check(position, rotation);
         if (sceneObject) ApplySceneObjectState(id, inputAuthority, tick, block);
         else if (!TryTakeOver(id, new TemplateId(origin), inputAuthority, key, tick, block)) SpawnReplica(id, new TemplateId(origin), inputAuthority, stateAuthority, key, tick, position, rotation, block);
     }

@@ -90,8 +90,7 @@ public sealed partial class SessionRunner
         var rotation = _reader.ReadRaw<Quaternion>();
         var inputAuthority = new PlayerId(_reader.ReadInt32In(0, NetLimits.MaxPlayers, "input authority"));
         _reader.ExpectEnd("spawn request");
-        if (!float.IsFinite(position.X + position.Y + position.Z) || !float.IsFinite(rotation.X + rotation.Y + rotation.Z + rotation.W))
-            throw new NetProtocolException("a spawn at a pose that is not finite");
+        SpawnPose.Check(position, rotation);
         if (!_world!.Templates.TryGet(templateId, out Template template))
         {
             Logs.Warning("Spawn request from player {0} dropped: template {1} is not registered here", client.Player, templateId);

@@ -28,6 +28,17 @@ internal sealed class StateEncoder
     }
 
     /// <summary>
+    /// Whether <see cref="Payload"/> would be anything for a client that acknowledged <paramref name="acked"/>: deciding
+    /// that needs no encoding, which is left to the objects that go out.
+    /// </summary>
+    public static bool HasNews(NetEntity entity, int tick, int acked)
+    {
+        ReadOnlySpan<byte> state = SentState(entity, tick);
+        return !(acked > 0 && acked <= tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
+            || DeltaCodec.AnyDiffers(entity.Units, baseline, state);
+    }
+
+    /// <summary>
     /// One object's payload at <paramref name="tick"/> in send <paramref name="send"/>, for a client that acknowledged
     /// <paramref name="acked"/> (0: nothing) and before it <paramref name="previous"/> and <paramref name="older"/>: the
     /// shortest of a delta against the acknowledged state, against its motion since the one before carried on to now,

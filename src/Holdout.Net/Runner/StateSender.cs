@@ -59,7 +59,7 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
             ref EntityView view = ref client.Views[entity.Slot];
             if (_delta)
             {
-                if (EntryFor(entity, tick, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick).IsEmpty) continue; // the client has this state already
+                if (!StateEncoder.HasNews(entity, tick, view.AckedTick)) continue; // the client has this state already
                 // Each send adds the object's rate; it is due once that reaches one, so a distant one goes out less often.
                 float rate = Rate(client, entity, focus);
                 view.Due += rate;

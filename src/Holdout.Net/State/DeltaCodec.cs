@@ -52,6 +52,14 @@ internal static class DeltaCodec
         return true;
     }
 
+    /// <summary>Whether <see cref="Write"/> would write anything: some unit of <paramref name="current"/> differs from <paramref name="baseline"/>.</summary>
+    public static bool AnyDiffers(StateUnits units, ReadOnlySpan<byte> baseline, ReadOnlySpan<byte> current)
+    {
+        for (int u = 0; u < units.Count; u++)
+            if (Differs(units, u, baseline, current)) return true;
+        return false;
+    }
+
     /// <summary>Applies changes written by <see cref="Write"/> to <paramref name="state"/>, which holds the baseline. A change past the last unit breaks the protocol.</summary>
     public static void Apply(NetReader r, StateUnits units, Span<byte> state)
     {

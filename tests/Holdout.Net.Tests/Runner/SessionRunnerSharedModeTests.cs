@@ -141,6 +141,28 @@ public class SessionRunnerSharedModeTests
         }
     }
 
+    public static TheoryData<Quaternion> UnnormalizableRotations => new() { default, new Quaternion(0, 1e-30f, 0, 0), new Quaternion(0, 1e30f, 0, 1) };
+
+    [Theory]
+    [MemberData(nameof(UnnormalizableRotations))]
+    public void ASpawnRequestWhoseRotationCannotBeNormalizedCostsItsSenderTheSessionAndNobodyElse(Quaternion rotation)
+    {
+        (TestSession session, Peer master, Peer first, Peer second) = SharedSession();
+        using (session)
+        {
+            using var masterLog = master.World.Log.Capture();
+            int before = master.Runner.Entities.Count;
+            first.Do(() => first.Runner.Spawn(TestContent.ProbeTemplate, Vector3.Zero, rotation));
+            session.RunSeconds(1f);
+
+            // The master must not build it: its transform would turn the rotation to NaN and every peer it announced it to would leave.
+            Assert.Equal(before, master.Runner.Entities.Count);
+            Assert.True(master.Runner.IsRunning && second.Runner.IsRunning);
+            Assert.Equal(2, second.Runner.ActivePlayers.Count);
+            Assert.True(masterLog.Contains(LogLevel.Warning, "a spawn with a rotation that is not finite or has no length"));
+        }
+    }
+
     [Fact]
     public void APeerLeavingTakesItsObjectsAlongAndTheMasterLeavingEndsTheSessionForEveryone()
     {
