@@ -10,7 +10,7 @@ namespace Holdout.Bench;
 /// <summary>
 /// The cost and the aim of the game's own shooting path (weapon manager, predicted bullets, lag-compensated flight,
 /// zone damage): the host's median tick with sixteen clients' avatars firing SMGs at fifty swaying targets, the most bullets
-/// alive at once there, and the share of a client's shots that hit a swaying target at 200 ms of round trip.
+/// alive at once there, and the share of a client's shots that strike in the combat tests' match at 200 ms of round trip.
 /// </summary>
 public sealed class CombatNetplayBench : IBenchSuite
 {
@@ -30,38 +30,6 @@ public sealed class CombatNetplayBench : IBenchSuite
 
     private static NetplayRig Rig(int seed, LinkConditions link, int clients) =>
         new(seed, link, clients, content: CombatBenchContent.Register);
-
-    private static NetEntity ArmedGunner(NetplayRig rig, NetplayRig.Peer owner, Vector3 at)
-    {
-        NetEntity gunner;
-        using (rig.Host.World.Enter())
-        {
-            int smg = CombatBenchContent.CatalogueIdOf(Smg);
-            gunner = rig.Host.Runner.Spawn(CombatBenchContent.GunnerTemplate, at, Quaternion.Identity, owner.Runner.LocalPlayer,
-                (_, e) => e.GetComponent<WeaponManager>()!.Weapon1Id = smg)!;
-        }
-        if (!rig.RunUntil(() => owner.Runner.FindEntity(gunner.Id) is not null, 600)) throw new InvalidOperationException("a gunner never reached its owner");
-        using (owner.World.Enter()) owner.Runner.FindEntity(gunner.Id)!.GetComponent<WeaponManager>()!.RPC_SetNewWeapon(1);
-        return gunner;
-    }
-
-    // The client aims at the chest it shows, leading it by the bullet's flight as a player does (its speed taken over
-    // the last tenth of a second, steadier than from one frame to the next).
-    private static void AimAt(NetplayRig.Peer client, NetworkId gunner, NetworkId target, Func<bool> firing)
-    {
-        const int window = 6;
-        var seen = new Queue<Vector3>(window + 1);
-        client.Input = input =>
-        {
-            if (client.Runner.FindEntity(target) is not { } t || client.Runner.FindEntity(gunner) is not { } g) return;
-            Vector3 chest = t.Transform.Position + new Vector3(0, 1.15f, 0);
-            Vector3 eye = g.Transform.Position + new Vector3(0, CombatBenchContent.EyeHeight, 0);
-            seen.Enqueue(chest);
-            Vector3 velocity = seen.Count > window ? (chest - seen.Dequeue()) / (window * NetplayRig.Frame) : Vector3.Zero;
-            Vector3 lead = chest + velocity * (Vector3.Distance(chest, eye) / 100f);
-            input.Set(new CombatBenchContent.Aim(lead - eye, firing() ? 1 : 0));
-        };
-    }
 
     /// <summary>
     /// Sixteen clients at 100 ms, each holding fire on its own avatar (the game's avatar with an SMG) aimed straight down
@@ -111,27 +79,16 @@ public sealed class CombatNetplayBench : IBenchSuite
         return (Measure.Median(ticks), bulletsAlive);
     }
 
-    /// <summary>One client at 200 ms (20 ms jitter, 2 % loss) firing an SMG for twenty seconds at a target swaying up to 4 m/s, 12 m away.</summary>
+    /// <summary>
+    /// The combat tests' match at 200 ms (20 ms jitter, 2 % loss): a client aims with the mouse and holds the trigger for
+    /// ten seconds on a zombie walking from side to side, then ten on another player's avatar; the share of its shots that struck.
+    /// </summary>
     private static double HitRateAt200Ms()
     {
-        NetplayRig rig = Rig(seed: 3, LinkConditions.FromRoundTrip(200, 20, 0.02f), clients: 1);
-        NetplayRig.Peer client = rig.Clients[0];
-        NetEntity target = rig.Spawn(CombatBenchContent.TargetTemplate, new Vector3(-3, 0, 12));
-        NetEntity gunner = ArmedGunner(rig, client, Vector3.Zero);
-        bool firing = false;
-        AimAt(client, gunner.Id, target.Id, () => firing);
-        rig.RunSeconds(2f);
-        firing = true;
-        var shots = new HashSet<NetworkId>();
-        for (int f = 0; f < 60 * 21; f++)
-        {
-            if (f == 60 * 20) firing = false;
-            rig.RunFrames(1);
-            foreach (NetEntity e in rig.Host.Runner.Entities)
-                if (e.GetComponent<Bullet>() is not null) shots.Add(e.Id);
-        }
-        int hits = target.GetComponent<CombatBenchContent.Target>()!.Hits;
-        rig.Shutdown();
-        return shots.Count == 0 ? 0 : hits / (double)shots.Count;
+        using var match = new Holdout.Game.Tests.Combat.ShootingMatch();
+        var zombie = match.Shoot(match.Zombie, Holdout.Game.Tests.Combat.ShootingMatch.ZombieChest, frames: 600);
+        var avatar = match.Shoot(match.VictimAvatar, Holdout.Game.Tests.Combat.ShootingMatch.AvatarChest, frames: 600);
+        int shots = zombie.Shots + avatar.Shots;
+        return shots == 0 ? 0 : (zombie.Hits + avatar.Hits) / (double)shots;
     }
 }

@@ -24,7 +24,8 @@ internal static class MatchClientFrame
             Console.Error.WriteLine("match: no display, so no window client (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return null;
         }
-        using GameWindow window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, frameRateCap: 0);
+        using GameWindow window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, frameRateCap: 0)
+            ?? throw new InvalidOperationException("the window could not open on this display");
         World client = rig.JoinBot("Window", seed: 99);
         using var frontEnd = new DesktopFrontEnd(client);
         for (int i = 0; i < 60 * 30 && !InMatch(client); i++)

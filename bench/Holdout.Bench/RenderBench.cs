@@ -28,7 +28,8 @@ public sealed class RenderBench : IBenchSuite
             Console.Error.WriteLine("render: skipped, no display (run under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
-        using GameWindow window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, frameRateCap: 0);
+        using GameWindow window = GameWindow.Open(new WindowSize(1280, 720), fullscreen: false, frameRateCap: 0)
+            ?? throw new InvalidOperationException("the window could not open on this display");
         // Raylib writes its notices (a missing sound device, say) to standard output, where only figures belong.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var world = new World("bench", seed: 1);

@@ -31,7 +31,12 @@ using (setup)
 {
     if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames, setup.Bots);
 
-    using GameWindow window = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
+    using GameWindow? opened = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
+    if (opened is not { } window)
+    {
+        Console.Error.WriteLine($"Holdout cannot open its window on the display {Environment.GetEnvironmentVariable("DISPLAY")}. Use --headless, or xvfb-run -a for a virtual display.");
+        return 3;
+    }
     using var frontEnd = new DesktopFrontEnd(setup.World);
     var settings = new SettingsApplier();
 

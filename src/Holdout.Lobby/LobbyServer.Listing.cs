@@ -25,7 +25,7 @@ public sealed partial class LobbyServer
         {
             HostedListing hosted = listings[i];
             if (!hosted.Listing.IsVisible) continue;
-            if (size + hosted.Entry.Length > LobbyLimits.MaxMessageBytes || entries == byte.MaxValue)
+            if (size + hosted.Entry.Length > LobbyCodec.MaxMessageBytes || entries == byte.MaxValue)
             {
                 if (last + 1 == MaxPages) break;
                 last++;

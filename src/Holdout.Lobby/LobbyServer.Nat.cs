@@ -1,13 +1,12 @@
 using System.Net;
 using System.Net.Sockets;
 using Holdout.Net;
-using LiteNetLib;
 
 namespace Holdout.Lobby;
 
-public sealed partial class LobbyServer : INatPunchListener
+public sealed partial class LobbyServer
 {
-    void INatPunchListener.OnNatIntroductionRequest(IPEndPoint localEndPoint, IPEndPoint remoteEndPoint, string token)
+    void ILobbyServerHandler.OnIntroductionRequest(IPEndPoint localEndPoint, IPEndPoint remoteEndPoint, string token)
     {
         if (!_limiter.TryTake(remoteEndPoint.Address, _now)) return;
         if (!LobbyNat.TryParseToken(token, out bool fromHost, out ListingId id))
@@ -37,11 +36,9 @@ public sealed partial class LobbyServer : INatPunchListener
             Logs.Info("Introduction request from {0} for listing {1}, whose host has not asked to be introduced", remoteEndPoint, id);
             return;
         }
-        _socket.NatPunch.NatIntroduce(hosted.PunchInternal!, hosted.PunchExternal, local, remoteEndPoint, token);
+        _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, local, remoteEndPoint, token);
         Logs.Info("Introduced {0} to the host of listing {1}", remoteEndPoint, id);
     }
-
-    void INatPunchListener.OnNatIntroductionSuccess(IPEndPoint targetEndPoint, NatAddressType type, string token) { }
 
     // The internal end point is only the sender's word: keep it when it is a private address (where a LAN peer would
     // find it), else use the address the request came from, so the server never sends introductions to a third party.

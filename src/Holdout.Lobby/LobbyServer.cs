@@ -10,14 +10,14 @@ namespace Holdout.Lobby;
 /// trusts no sender: every message is rate-limited per address, size-checked and decoded within bounds before use;
 /// what fails is refused and logged. Single-threaded: everything happens inside <see cref="Update"/>.
 /// </summary>
-public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
+public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
 {
     private static readonly Logger Logs = Log.For("lobby");
     // A cookie is good for one to two periods: long enough to outlast a registration's refresh interval.
     private const double CookiePeriodSeconds = 30;
 
     private readonly LobbyServerOptions _options;
-    private readonly LobbySocket _socket = new(natPunch: true);
+    private readonly LobbyServerSocket _socket = new();
     private readonly LobbyWriter _writer = new();
     private readonly AddressRateLimiter _limiter;
     private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
@@ -56,7 +56,6 @@ public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
             Logs.Error("Lobby server could not listen on {0}:{1}: {2}", _options.BindAddress, _options.Port, reason);
             return false;
         }
-        _socket.NatPunch.Init(this);
         Logs.Info("Lobby server listening on {0}:{1}, region {2}", _options.BindAddress, Port, _options.Region);
         return true;
     }
@@ -93,7 +92,7 @@ public sealed partial class LobbyServer : ILobbyDatagramHandler, IDisposable
     {
         // The rate limit comes first, so neither decoding nor logging can be flooded.
         if (!_limiter.TryTake(sender.Address, _now)) return;
-        if (data.Length > LobbyLimits.MaxMessageBytes)
+        if (data.Length > LobbyCodec.MaxMessageBytes)
         {
             Logs.Warning("Refused an oversized message ({0} bytes) from {1}", data.Length, sender);
             LobbyCodec.TryReadHeader(data, out LobbyMessageType oversizedType, out _);

@@ -32,14 +32,19 @@ internal sealed partial class GameProcess : IDisposable
 
     /// <summary>
     /// Runs the game to its end; <paramref name="environment"/> sets (or, with null, removes) variables, and
-    /// <paramref name="virtualDisplay"/> runs it under a virtual X display of its own.
+    /// <paramref name="virtualDisplay"/> runs it under a virtual X display of its own. A virtual display that refused the
+    /// window after accepting the probe is xvfb's failure, not the game's: that run is tried once more.
     /// </summary>
     public static (int ExitCode, string Output) Run(
         IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null, bool virtualDisplay = false)
     {
-        using GameProcess game = Start(args, environment, virtualDisplay);
-        int exitCode = game.WaitForExit();
-        return (exitCode, game.Output);
+        for (int attempt = 1; ; attempt++)
+        {
+            using GameProcess game = Start(args, environment, virtualDisplay);
+            int exitCode = game.WaitForExit();
+            if (virtualDisplay && attempt == 1 && WindowRefused(exitCode, game.Output)) continue;
+            return (exitCode, game.Output);
+        }
     }
 
     public static GameProcess Start(
@@ -67,10 +72,23 @@ internal sealed partial class GameProcess : IDisposable
     /// <summary>Starts the game as player <paramref name="who"/>, with its profile and data folder inside <paramref name="folder"/>.</summary>
     public static GameProcess StartIn(string folder, string who, bool virtualDisplay, params string[] args)
     {
+        return Start([.. args, "--profile", Path.Combine(folder, who + ".db")], EnvironmentIn(folder, who, virtualDisplay), virtualDisplay);
+    }
+
+    private static Dictionary<string, string?> EnvironmentIn(string folder, string who, bool virtualDisplay)
+    {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(folder, "data-" + who) };
         if (!virtualDisplay) environment["DISPLAY"] = null;
-        return Start([.. args, "--profile", Path.Combine(folder, who + ".db")], environment, virtualDisplay);
+        return environment;
     }
+
+    /// <summary>Runs the game to its end as <see cref="StartIn"/> starts it.</summary>
+    public static (int ExitCode, string Output) RunIn(string folder, string who, bool virtualDisplay, params string[] args) =>
+        Run([.. args, "--profile", Path.Combine(folder, who + ".db")], EnvironmentIn(folder, who, virtualDisplay), virtualDisplay);
+
+    /// <summary>Whether the game stopped because the display would not give it a window.</summary>
+    public static bool WindowRefused(int exitCode, string output) =>
+        exitCode == 3 && output.Contains("cannot open its window", StringComparison.Ordinal);
 
     /// <summary>Waits until a line containing <paramref name="text"/> was written; false when the game exits or time runs out first.</summary>
     public bool WaitForLine(string text, TimeSpan timeout)

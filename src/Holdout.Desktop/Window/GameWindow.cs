@@ -32,12 +32,16 @@ internal sealed class GameWindow : IDisposable
         $"Holdout needs a graphical display, and {why}. Start it from a desktop session, under a virtual display " +
         "(xvfb-run -a dotnet run --project src/Holdout.Desktop), or with --headless to run without a window.";
 
-    public static GameWindow Open(WindowSize size, bool fullscreen, int frameRateCap)
+    /// <summary>Opens the window, or returns null when the display refuses it after all.</summary>
+    public static GameWindow? Open(WindowSize size, bool fullscreen, int frameRateCap)
     {
         if (DisplayProblem is { } problem) throw new InvalidOperationException(problem);
         RaylibTraceLog.Install();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(size.Width, size.Height, Title);
+        X11Display.Release();
+        // The display can still refuse the window (a virtual one torn down meanwhile, say); every later call would crash.
+        if (!Raylib.IsWindowReady()) return null;
         Raylib.SetWindowMinSize(WindowSize.MinWidth, WindowSize.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game's menus
         Raylib.SetTargetFPS(frameRateCap);

@@ -7,7 +7,7 @@ namespace Holdout.Engine.Animation;
 /// (missing bones are skipped). Its parameters:
 /// "MovingSpeed" (float, m/s) swings the legs, faster and wider with speed, in the direction of "Horizontal" and
 /// "Vertical" (floats, the move wish: right and forward; forward when both are zero);
-/// "AnimSet" (int, <see cref="HumanoidAnimSets"/>) sets how the arms hold the weapon;
+/// "AnimSet" (int, <see cref="HumanoidAnimSets"/> unless the constructor is given a table) sets how the arms hold the weapon;
 /// "Jump" (bool) tucks the legs, for at least <see cref="JumpHold"/> seconds from when it is set; "Dead" (bool) makes the body fall on its back and lie there;
 /// "Reloading" (trigger) plays a reload gesture lasting <see cref="ReloadClipLength"/> ÷ "ReloadingSpeed" seconds;
 /// "Attack" (trigger) swings both arms forward once.
@@ -34,12 +34,27 @@ public sealed partial class HumanoidPose : IPoseDriver
     private const float LegSwing = 35f, KneeBend = 45f, ArmSwing = 0.8f;
     private const float LyingHeight = 0.2f; // height of the pelvis of a body lying on its back
 
+    private readonly int[] _holdOfAnimSet;
     private Bone[] _bones = new Bone[BoneCount];
     private float[] _setWeights = new float[HumanoidAnimSets.Count];
     private int _movingSpeed, _horizontal, _vertical, _animSet, _jump, _dead, _reloading, _reloadingSpeed, _attack;
     private Vector2 _direction = Vector2.UnitY;
     private float _gait, _phase, _jumpWeight, _deadTime, _jumpLeft, _reloadTime = -1f, _attackTime = -1f;
     private bool _wasJumping;
+
+    /// <summary>A pose whose "AnimSet" values 0 to 3 are the holds of <see cref="HumanoidAnimSets"/>.</summary>
+    public HumanoidPose() : this([HumanoidAnimSets.Unarmed, HumanoidAnimSets.Pistol, HumanoidAnimSets.TwoHanded, HumanoidAnimSets.Heavy]) { }
+
+    /// <summary>
+    /// A pose that reads "AnimSet" value n as the hold <paramref name="holdOfAnimSet"/>[n] (one of <see cref="HumanoidAnimSets"/>),
+    /// for content whose sets are numbered otherwise (one per weapon kind, say). Values beyond the table hang the arms.
+    /// </summary>
+    public HumanoidPose(ReadOnlySpan<int> holdOfAnimSet)
+    {
+        _holdOfAnimSet = holdOfAnimSet.ToArray();
+        foreach (int hold in _holdOfAnimSet)
+            if ((uint)hold >= HumanoidAnimSets.Count) throw new ArgumentOutOfRangeException(nameof(holdOfAnimSet), hold, "A hold is one of the humanoid arm sets.");
+    }
 
     /// <summary>How far the fall has gone, 0 (standing) to 1 (lying), as of the last evaluation.</summary>
     public float Fallen { get; private set; }
@@ -113,9 +128,9 @@ public sealed partial class HumanoidPose : IPoseDriver
         _phase = (_phase + dt * speed * StridesPerMetre * Tau * MathF.Sign(_direction.Y + 0.001f)) % Tau;
     }
 
-    private void UpdateArmSet(int set, float dt)
+    private void UpdateArmSet(int animSet, float dt)
     {
-        if ((uint)set >= HumanoidAnimSets.Count) set = HumanoidAnimSets.Unarmed;
+        int set = (uint)animSet < (uint)_holdOfAnimSet.Length ? _holdOfAnimSet[animSet] : HumanoidAnimSets.Unarmed;
         float blend = Blend(10f, dt);
         for (int i = 0; i < _setWeights.Length; i++) _setWeights[i] += ((i == set ? 1f : 0f) - _setWeights[i]) * blend;
     }

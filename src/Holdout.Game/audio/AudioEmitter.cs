@@ -6,7 +6,8 @@ namespace Holdout.Game;
 /// <summary>
 /// Plays a clip picked at random from an <see cref="AudioClipData"/> with a varied pitch, from its object's
 /// audio source; may start or stop itself when its object is enabled or disabled, and plays a weapon's reload as a
-/// timed sequence from an <see cref="AudioListConfig"/>.
+/// timed sequence from an <see cref="AudioListConfig"/>. Every volume it sets is scaled by
+/// <see cref="GameSettings.EffectsVolume"/>, as everything it plays is a match effect.
 /// </summary>
 public sealed class AudioEmitter : Component
 {
@@ -76,7 +77,7 @@ public sealed class AudioEmitter : Component
         foreach (AudioClipSettings step in list.Clips)
         {
             if (audioSource is null) yield break;
-            audioSource.Volume = step.Volume;
+            audioSource.Volume = step.Volume * GameSettings.EffectsVolume;
             audioSource.Pitch = step.Pitch;
             audioSource.PlayOneShot(step.Clip);
             yield return new WaitForSeconds((step.Clip?.Length ?? 0f) + step.AdditionalWait);
@@ -88,7 +89,7 @@ public sealed class AudioEmitter : Component
         if (audioSource is null || audioClip is null) return false;
         audioSource.Clip = audioClip.GetAudioClip();
         audioSource.Pitch = audioClip.GetPitchOffset();
-        audioSource.Volume = audioClip.GetVolume();
+        audioSource.Volume = audioClip.GetVolume() * GameSettings.EffectsVolume;
         return true;
     }
 

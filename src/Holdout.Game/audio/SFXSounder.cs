@@ -5,6 +5,8 @@ namespace Holdout.Game;
 /// <summary>
 /// The one player of interface and game sound effects, heard flat wherever the camera is. Each effect is a named
 /// slot; plays overlap. It must be <see cref="Instance"/> (see <see cref="SetInstance"/>) before the first effect plays.
+/// The player's settings apply here: the match's slots (the <c>Game…</c> ones and <see cref="StarWave"/>) play under
+/// <see cref="GameSettings.EffectsVolume"/>, every other slot and a bare clip under <see cref="GameSettings.InterfaceVolume"/>.
 /// </summary>
 public sealed class SFXSounder : Component
 {
@@ -35,10 +37,13 @@ public sealed class SFXSounder : Component
     public void SetInstance() => _instance.Set(GameObject.World, this);
 
     /// <summary>Plays the slot's clip once at the slot's volume, over whatever plays.</summary>
-    public void PlaySFX(AudioClipPrepared pr) => Play(pr.Clip, pr.Volume);
+    public void PlaySFX(AudioClipPrepared pr) => Play(pr.Clip, pr.Volume * (IsMatchEffect(pr) ? GameSettings.EffectsVolume : GameSettings.InterfaceVolume));
 
-    /// <summary>Plays a bare clip once at full volume.</summary>
-    public void PlaySFX(AudioClip clip) => Play(clip, 1f);
+    /// <summary>Plays a bare clip once at the interface volume.</summary>
+    public void PlaySFX(AudioClip clip) => Play(clip, GameSettings.InterfaceVolume);
+
+    private bool IsMatchEffect(AudioClipPrepared pr) =>
+        pr == GameTakeDamage || pr == GameGotDamage || pr == GameChangeSlot || pr == GameKillSound || pr == GameDeadSound || pr == StarWave;
 
     private void Play(AudioClip? clip, float volume)
     {

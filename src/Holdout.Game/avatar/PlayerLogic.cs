@@ -10,6 +10,8 @@ namespace Holdout.Game;
 /// what for the others, damage and death, the removal of a dead avatar 3 s later, the owner's health display and hit
 /// markers, and the relay of input and movement to the body and the weapon manager.
 /// </summary>
+// After the weapon manager: the owner's first weapon, asked for while the avatar initialises, needs the manager spawned.
+[TickOrder(110)]
 public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
 {
     public enum States

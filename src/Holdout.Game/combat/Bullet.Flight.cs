@@ -6,6 +6,8 @@ namespace Holdout.Game;
 
 public sealed partial class Bullet
 {
+    private const float CastBackOff = 0.5f;
+
     private void MoveBullet(SessionRunner runner)
     {
         float dt = runner.DeltaTime;
@@ -22,9 +24,11 @@ public sealed partial class Bullet
                 Vector3 next = v with { Y = v.Y + dt * _bulletSettings.gravity };
                 float size = next.Length();
                 Vector3 d = size > 0.00001f ? next / size : Vector3.Zero;
-                float length = MathF.Max(_bulletSettings.radius, dt * v.Length());
+                // Each cast starts a little behind the bullet and reaches as far as it moves, so consecutive casts
+                // overlap: a hitbox whose front falls where one cast ends is not then missed by the next starting inside it.
+                float length = CastBackOff + MathF.Max(_bulletSettings.radius, dt * v.Length());
                 // Cast for the shooter, whose own hitboxes it passes through.
-                if (d != Vector3.Zero && runner.LagCompensation.Raycast(p - 0.5f * d, d, length, Entity!.InputAuthority, out LagCompensatedHit hit,
+                if (d != Vector3.Zero && runner.LagCompensation.Raycast(p - CastBackOff * d, d, length, Entity!.InputAuthority, out LagCompensatedHit hit,
                         _bulletSettings.hitMask, LagCompensationOptions.IncludePhysics | LagCompensationOptions.IgnoreInputAuthority))
                 {
                     v = HandleImpact(hit);

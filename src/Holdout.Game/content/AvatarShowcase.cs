@@ -33,18 +33,27 @@ public static class AvatarShowcase
         for (int i = 0; i < skins.Count; i++)
         {
             float x = (i - (skins.Count - 1) / 2f) * 1.7f;
-            Animator walker = Body(skins[i], new Vector3(x, 0, 0), 180f + (i - 3) * 6f, aimUp: false);
+            Animator walker = Body(skins[i], new Vector3(x, 0, 0), 125f, aimUp: false);
             walker.SetFloat("MovingSpeed", 4f + i * 0.3f);
             walker.SetFloat("Vertical", 1f);
-            walker.SetInteger("AnimSet", i % HumanoidAnimSets.Count);
+            Arm(walker, i - 1); // the first walks empty-handed
             Overhead(walker.GameObject, skins[i].SkinDisplayName, i + 1, 100 - i * 13);
 
             Animator aimer = Body(skins[i], new Vector3(x + 0.4f, 0, 3.6f), 160f, aimUp: true);
-            aimer.SetInteger("AnimSet", 1 + i % 3);
+            Arm(aimer, i % WeaponTemplates.All.Count);
 
             Animator dead = Body(skins[i], new Vector3(x, 0, 6.4f), 90f, aimUp: false);
             dead.SetBool("Dead", true);
         }
+    }
+
+    /// <summary>Puts gun <paramref name="model"/> (none when negative) in the body's right hand, held as a match holds it.</summary>
+    private static void Arm(Animator body, int model)
+    {
+        if (model < 0) return;
+        Transform hand = body.GetComponent<CharacterSkin>()!.RightHand!;
+        GameObject gun = EngineObject.Instantiate(WeaponTemplates.All[model], hand.Position, hand.Rotation, hand);
+        body.SetInteger("AnimSet", gun.GetComponent<Weapon>()!.AnimSetId);
     }
 
     private static Animator Body(CharacterSkinData skin, Vector3 at, float yaw, bool aimUp)

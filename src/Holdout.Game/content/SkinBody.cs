@@ -10,6 +10,21 @@ namespace Holdout.Game.Content;
 /// </summary>
 public static class SkinBody
 {
+    /// <summary>
+    /// How the arms hold each "AnimSet": 0 is empty hands, and a weapon's set is its kind (pistol to sniper) plus one, as
+    /// the weapon templates number them.
+    /// </summary>
+    public static readonly int[] HoldOfAnimSet =
+    [
+        HumanoidAnimSets.Unarmed,
+        HumanoidAnimSets.Pistol, // pistol
+        HumanoidAnimSets.TwoHanded, // SMG
+        HumanoidAnimSets.TwoHanded, // rifle
+        HumanoidAnimSets.TwoHanded, // shotgun
+        HumanoidAnimSets.Heavy, // heavy
+        HumanoidAnimSets.TwoHanded, // sniper
+    ];
+
     public static CharacterSkin Build(GameObject root, SkinLook look, CharacterSkinData? data)
     {
         float h = look.Height, b = look.Bulk;
@@ -52,7 +67,7 @@ public static class SkinBody
         SkinHeadgearBuilder.Build(head, look);
 
         Animator animator = root.AddComponent<Animator>();
-        animator.Pose = new HumanoidPose();
+        animator.Pose = new HumanoidPose(HoldOfAnimSet);
         AimConstraint aim = spine.GameObject.AddComponent<AimConstraint>();
         aim.Sources.Add(new WeightedTransform(null, 1f));
         aim.MaxPitch = 70f;

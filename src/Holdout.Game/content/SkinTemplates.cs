@@ -10,5 +10,9 @@ public static class SkinTemplates
     public static Template For(CharacterSkinData skin) =>
         new(NamePrefix + skin.SkinSaveName, root => SkinBody.Build(root, SkinLook.For(skin.SkinSaveName), skin));
 
+    /// <summary>Builds a skin's body standing on <paramref name="holder"/>'s origin and facing along its +Z (a menu's preview).</summary>
+    public static CharacterSkin BuildUnder(CharacterSkinData skin, Transform holder) =>
+        EngineObject.Instantiate(For(skin), holder.Position, holder.Rotation, holder).GetComponent<CharacterSkin>()!;
+
     public static IReadOnlyList<Template> ForCatalogue(CharacterSkinsConfig skins) => skins.Skins.Select(For).ToArray();
 }

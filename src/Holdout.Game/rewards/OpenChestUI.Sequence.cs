@@ -70,7 +70,7 @@ public sealed partial class OpenChestUI
             _skip = false;
             ShowPiece(piece, catalogue, profile.ItemsSystem.ItemRarityConfig);
             ShowRound(Vector2.Zero, 0f);
-            MenuSounds.Play(MenuSounds.Effect.OpenLootBox);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.OpenLootBox);
             yield return PresentationSteps.Scale(ItemRound.Transform, 0f, 1f, 6f, skip);
             yield return PresentationSteps.Wait(0.5f, skip);
             yield return PresentationSteps.Move(ItemRound, Vector2.Zero, FlyOffPosition, 6f, skip);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Content;
 
 namespace Holdout.Game;
 
@@ -20,7 +21,7 @@ public sealed class CharacterSelection : Component
     /// <summary>Places the button of a skin index under <see cref="SkinPanel"/>.</summary>
     public Action<SkinBtnId, int>? PlaceButton;
     public readonly List<SkinBtnId> skinsBtnInstantiated = new();
-    public GameObject? skinInstantiated;
+    public CharacterSkin? skinInstantiated;
     public CharacterSkinsConfig skinConfig = null!;
     /// <summary>The match session; set by the staging scene.</summary>
     public IStagingSession Session = null!;
@@ -49,12 +50,12 @@ public sealed class CharacterSelection : Component
     /// <summary>Shows and requests a skin; the id is clamped to the list.</summary>
     public void SetSkin(int id)
     {
-        if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated);
+        if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated.GameObject);
         IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
         if (skins.Count == 0) return;
         currentSelectedSkin = Math.Clamp(id, 0, skins.Count - 1);
         Session.SendSkinId(currentSelectedSkin);
-        skinInstantiated = SkinPreviewFigure.Build(skins[currentSelectedSkin], currentSelectedSkin, _playerSkinHolder);
+        skinInstantiated = SkinTemplates.BuildUnder(skins[currentSelectedSkin], _playerSkinHolder);
         foreach (SkinBtnId button in skinsBtnInstantiated) button.Selected.SetActive(button.SkinId == currentSelectedSkin);
     }
 
@@ -63,7 +64,7 @@ public sealed class CharacterSelection : Component
     {
         IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
         if (Btn.SkinId < 0 || Btn.SkinId >= skins.Count || !skins[Btn.SkinId].IsOpened) return;
-        MenuSounds.Play(MenuSounds.Effect.ClickSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         SetSkin(Btn.SkinId);
     }
 

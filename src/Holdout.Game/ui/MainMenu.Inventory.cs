@@ -106,7 +106,7 @@ public sealed partial class MainMenu
         /// <summary>Equips the weapon opened as the first (<paramref name="slot"/> 0) or second weapon.</summary>
         public void EquipItem(int slot)
         {
-            MenuSounds.Play(MenuSounds.Effect.UseItem);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.UseItem);
             if (SelectedSubCatId != WeaponsCat || SelectedWeapon() is null) return;
             Items.SetSelectedSlot(slot == 0 ? 0 : 1, lastSlotId);
             Refresh();
@@ -122,14 +122,14 @@ public sealed partial class MainMenu
                 else if (lastSlotId == items.SelectedWeapon2) items.SetSelectedSlot(1, 0);
                 Refresh();
             }
-            MenuSounds.Play(MenuSounds.Effect.UseItem);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.UseItem);
         }
 
         /// <summary>Sells the weapon opened for upgrade materials; the starter in slot 0 and weapons that may not be sold stay.</summary>
         public void CrystalizeItem()
         {
             if (SelectedSubCatId != WeaponsCat || lastSlotId <= 0 || SelectedWeapon() is not { wpn.CanDestroy: true }) return;
-            MenuSounds.Play(MenuSounds.Effect.SellSound);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.SellSound);
             MainGameInstance profile = MainGameInstance.Instance!;
             profile.CurrentWeaponUpgradeDetails += profile.ItemsSystem.SellWeapon(lastSlotId);
             CloseDetailInfo();
@@ -144,7 +144,7 @@ public sealed partial class MainMenu
             MainGameInstance profile = MainGameInstance.Instance!;
             int price = weapon.wpn.GetUpgradePrice(weapon.Level);
             if (profile.CurrentWeaponUpgradeDetails < price || !profile.ItemsSystem.UpgradeWeaponLevel(lastSlotId)) return;
-            MenuSounds.Play(MenuSounds.Effect.UpgradeSound);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.UpgradeSound);
             profile.CurrentWeaponUpgradeDetails -= price;
             Refresh();
             _menu.UpdateUI();
@@ -155,7 +155,7 @@ public sealed partial class MainMenu
         {
             if (SelectedSubCatId != OthersCat || lastSlotId < 0 || lastSlotId >= Items.Inventory_OtherData.Count) return;
             if (Items.GetFreeWeaponsSlots() < OtherDetailBuilder.SlotsNeededToOpen) return;
-            MenuSounds.Play(MenuSounds.Effect.OpenLootBox);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.OpenLootBox);
             ChestUI.OpenChest(lastSlotId);
             CloseDetailInfo();
             SelectSubCat(SelectedSubCatId);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Content;
 
 namespace Holdout.Game;
 
@@ -21,7 +22,7 @@ public sealed partial class MainMenu
         public Action<SkinBtnId, int>? PlaceButton;
         public int SkinSelectedInMenu;
         public readonly List<SkinBtnId> skinsBtnInstantiated = new();
-        public GameObject? skinInstantiated;
+        public CharacterSkin? skinInstantiated;
         public CharacterSkinsConfig skinConfig = null!;
 
         internal Skin(MainMenu menu)
@@ -70,7 +71,7 @@ public sealed partial class MainMenu
         public void CloseSubCat()
         {
             SubCatObj.SetActive(false);
-            MenuSounds.Play(MenuSounds.Effect.ClickSound);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         }
 
         /// <summary>Previews a skin: its turning model, its name, and either its price or its select button. An id outside the list changes nothing.</summary>
@@ -78,10 +79,10 @@ public sealed partial class MainMenu
         {
             IReadOnlyList<CharacterSkinData> skins = skinConfig.Skins;
             if (id < 0 || id >= skins.Count) return;
-            if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated);
+            if (skinInstantiated != null) EngineObject.Destroy(skinInstantiated.GameObject);
             SkinSelectedInMenu = id;
             CharacterSkinData skin = skins[id];
-            skinInstantiated = SkinPreviewFigure.Build(skin, id, _playerSkinHolder);
+            skinInstantiated = SkinTemplates.BuildUnder(skin, _playerSkinHolder);
             SkinLabelName.Content = skin.SkinDisplayName;
             if (skin.IsOpened)
             {
@@ -115,7 +116,7 @@ public sealed partial class MainMenu
             MainGameInstance profile = MainGameInstance.Instance!;
             if (skin.IsOpened || profile.CurrentMoney < skin.Price) return;
             profile.CurrentMoney -= skin.Price;
-            MenuSounds.Play(MenuSounds.Effect.SellSound);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.SellSound);
             profile.SkinSystem.SetSkinPurchasedStatus(SkinSelectedInMenu);
             UpdateSkin(SkinSelectedInMenu);
             _menu.UpdateUI();
@@ -127,7 +128,7 @@ public sealed partial class MainMenu
             if (!skinConfig.Skins[SkinSelectedInMenu].IsOpened) return;
             Skins.SetSelectedSkin(SkinSelectedInMenu);
             UpdateSkin(SkinSelectedInMenu);
-            MenuSounds.Play(MenuSounds.Effect.UseItem);
+            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.UseItem);
         }
     }
 }

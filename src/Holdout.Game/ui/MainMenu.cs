@@ -68,7 +68,7 @@ public sealed partial class MainMenu : Component
 
     public void SelectCat_OnClick(int id)
     {
-        MenuSounds.Play(MenuSounds.Effect.ClickSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         SelectCat(id);
     }
 
@@ -109,19 +109,19 @@ public sealed partial class MainMenu : Component
 
     public void SelectInventoryCat(int catId)
     {
-        MenuSounds.Play(MenuSounds.Effect.ClickSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         InventoryCat.SelectSubCat(catId);
     }
 
     public void Inventory_OpenDetail(BtnItem Btn)
     {
-        MenuSounds.Play(MenuSounds.Effect.DetailOpenSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         InventoryCat.OpenDetailInfo(Btn);
     }
 
     public void Inventory_CloseDetail()
     {
-        MenuSounds.Play(MenuSounds.Effect.ClickSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         InventoryCat.CloseDetailInfo();
     }
 
@@ -137,7 +137,7 @@ public sealed partial class MainMenu : Component
 
     public void SelectSkin(SkinBtnId Btn)
     {
-        MenuSounds.Play(MenuSounds.Effect.ClickSound);
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
         SkinCat.OpenSubCat(Btn);
     }
 

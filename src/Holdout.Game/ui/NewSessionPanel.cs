@@ -61,6 +61,10 @@ public sealed class NewSessionPanel : Component
         App.Instance?.CreateSession(props);
     }
 
-    // TODO: play the StartPlayClick effect first, once the sound-effect player exists.
-    public void FastPlay() => App.Instance?.JoinOrCreateSession(new SessionProps());
+    /// <summary>Joins an open session, or hosts one when there is none.</summary>
+    public void FastPlay()
+    {
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.StartPlayClick);
+        App.Instance?.JoinOrCreateSession(new SessionProps());
+    }
 }

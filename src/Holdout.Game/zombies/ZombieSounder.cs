@@ -45,7 +45,7 @@ public sealed class ZombieSounder : Component
         _isAllive = false;
         if (_source is null || ZombieDeadSound.Count == 0) return;
         AudioClipPrepared death = ZombieDeadSound[GameObject.World.Random.Range(0, ZombieDeadSound.Count)];
-        _source.Volume = death.Volume;
+        _source.Volume = death.Volume * GameSettings.EffectsVolume;
         _source.PlayOneShot(death.Clip);
     }
 
@@ -57,7 +57,7 @@ public sealed class ZombieSounder : Component
         {
             if (_source is not null && ZombieBreath.Clip is { } breath)
             {
-                _source.Volume = ZombieBreath.Volume;
+                _source.Volume = ZombieBreath.Volume * GameSettings.EffectsVolume;
                 _source.Pitch = random.Range(0.8f, 1f);
                 _source.PlayOneShot(breath);
                 yield return new WaitForSeconds(breath.Length);

@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Holdout.Net;
 
-internal static partial class LobbyCodec
+public static partial class LobbyCodec
 {
     /// <summary>Bytes of a list page before its entries.</summary>
     public const int ListPageHeaderBytes = HeaderBytes + 4 + 2 + 2 + 1;

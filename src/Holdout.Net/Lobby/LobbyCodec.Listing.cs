@@ -2,7 +2,7 @@ using System.Net;
 
 namespace Holdout.Net;
 
-internal static partial class LobbyCodec
+public static partial class LobbyCodec
 {
     private const byte OpenFlag = 1;
     private const byte VisibleFlag = 2;
@@ -11,7 +11,7 @@ internal static partial class LobbyCodec
     private const byte TextKind = 1;
 
     /// <summary>Writes the listing's fields (not its end point); a listing past any bound fails the writer.</summary>
-    public static void WriteListing(LobbyWriter w, SessionListing listing)
+    internal static void WriteListing(LobbyWriter w, SessionListing listing)
     {
         int start = w.Length;
         w.WriteUInt64(listing.Id.Value);
@@ -44,7 +44,7 @@ internal static partial class LobbyCodec
     }
 
     /// <summary>Reads one listing; null (and a failed reader) when any field is out of bounds.</summary>
-    public static SessionListing? ReadListing(ref LobbyReader r)
+    internal static SessionListing? ReadListing(ref LobbyReader r)
     {
         int before = r.Remaining;
         var id = new ListingId(r.ReadUInt64());
@@ -102,7 +102,7 @@ internal static partial class LobbyCodec
     }
 
     /// <summary>The address family byte (4 or 6) and the address bytes.</summary>
-    public static void WriteAddress(LobbyWriter w, IPAddress address)
+    internal static void WriteAddress(LobbyWriter w, IPAddress address)
     {
         Span<byte> bytes = stackalloc byte[16];
         address.TryWriteBytes(bytes, out int count);
@@ -110,7 +110,7 @@ internal static partial class LobbyCodec
         w.WriteBytes(bytes[..count]);
     }
 
-    public static IPAddress? ReadAddress(ref LobbyReader r)
+    internal static IPAddress? ReadAddress(ref LobbyReader r)
     {
         int count = r.ReadByte() switch { 4 => 4, 6 => 16, _ => -1 };
         if (count < 0)

@@ -3,16 +3,20 @@ namespace Holdout.Net;
 /// <summary>
 /// Every lobby and discovery message, written into a <see cref="LobbyWriter"/> and read back from a datagram.
 /// Each reader returns false for anything that does not match its layout exactly (short, long, out of bounds).
-/// The layouts are in LOBBY-PROTOCOL.md.
+/// The layouts are in LOBBY-PROTOCOL.md. The messages a lobby server exchanges are public, so a server needs nothing
+/// else of this assembly; LAN discovery stays inside it. Call from one thread per writer.
 /// </summary>
-internal static partial class LobbyCodec
+public static partial class LobbyCodec
 {
-    public const byte Magic0 = (byte)'H';
-    public const byte Magic1 = (byte)'L';
-    public const byte Version = 2;
-    public const int HeaderBytes = 4;
+    internal const byte Magic0 = (byte)'H';
+    internal const byte Magic1 = (byte)'L';
+    internal const byte Version = 2;
+    internal const int HeaderBytes = 4;
 
-    /// <summary>Checks magic and version; <paramref name="body"/> is what follows the header.</summary>
+    /// <summary>Largest lobby datagram; anything larger is refused unread.</summary>
+    public const int MaxMessageBytes = LobbyLimits.MaxMessageBytes;
+
+    /// <summary>Checks magic and version; <paramref name="body"/> is what follows the header. False for anything that is not a lobby message.</summary>
     public static bool TryReadHeader(ReadOnlySpan<byte> data, out LobbyMessageType type, out ReadOnlySpan<byte> body)
     {
         type = 0;
@@ -23,7 +27,7 @@ internal static partial class LobbyCodec
         return true;
     }
 
-    public static void WriteProbe(LobbyWriter w, uint nonce, string lobby)
+    internal static void WriteProbe(LobbyWriter w, uint nonce, string lobby)
     {
         Begin(w, LobbyMessageType.Probe);
         w.WriteUInt32(nonce);
@@ -31,7 +35,7 @@ internal static partial class LobbyCodec
         w.PadTo(LobbyLimits.RequestBytes);
     }
 
-    public static bool TryReadProbe(ReadOnlySpan<byte> body, out uint nonce, out string lobby)
+    internal static bool TryReadProbe(ReadOnlySpan<byte> body, out uint nonce, out string lobby)
     {
         var r = new LobbyReader(body);
         nonce = r.ReadUInt32();
@@ -40,14 +44,14 @@ internal static partial class LobbyCodec
         return r.EndedCleanly;
     }
 
-    public static void WriteProbeReply(LobbyWriter w, uint nonce, SessionListing listing)
+    internal static void WriteProbeReply(LobbyWriter w, uint nonce, SessionListing listing)
     {
         Begin(w, LobbyMessageType.ProbeReply);
         w.WriteUInt32(nonce);
         WriteListing(w, listing);
     }
 
-    public static bool TryReadProbeReply(ReadOnlySpan<byte> body, out uint nonce, out SessionListing? listing)
+    internal static bool TryReadProbeReply(ReadOnlySpan<byte> body, out uint nonce, out SessionListing? listing)
     {
         var r = new LobbyReader(body);
         nonce = r.ReadUInt32();
@@ -55,19 +59,20 @@ internal static partial class LobbyCodec
         return r.EndedCleanly;
     }
 
-    public static void WriteWithdrawn(LobbyWriter w, ListingId id)
+    internal static void WriteWithdrawn(LobbyWriter w, ListingId id)
     {
         Begin(w, LobbyMessageType.Withdrawn);
         w.WriteUInt64(id.Value);
     }
 
-    public static bool TryReadWithdrawn(ReadOnlySpan<byte> body, out ListingId id)
+    internal static bool TryReadWithdrawn(ReadOnlySpan<byte> body, out ListingId id)
     {
         var r = new LobbyReader(body);
         id = new ListingId(r.ReadUInt64());
         return r.EndedCleanly && !id.IsNone;
     }
 
+    /// <summary>Host: lists or refreshes <paramref name="listing"/>, with the server's last <paramref name="cookie"/> (0 before one) and the registrant's <paramref name="secret"/>.</summary>
     public static void WriteRegister(LobbyWriter w, ulong cookie, ulong secret, SessionListing listing)
     {
         Begin(w, LobbyMessageType.Register);
@@ -76,6 +81,7 @@ internal static partial class LobbyCodec
         WriteListing(w, listing);
     }
 
+    /// <summary>Server: reads a registration; the listing is null when it breaks a bound.</summary>
     public static bool TryReadRegister(ReadOnlySpan<byte> body, out ulong cookie, out ulong secret, out SessionListing? listing)
     {
         var r = new LobbyReader(body);
@@ -85,6 +91,7 @@ internal static partial class LobbyCodec
         return r.EndedCleanly;
     }
 
+    /// <summary>Server: confirms <paramref name="revision"/> of listing <paramref name="id"/>, held <paramref name="lifetimeSeconds"/> without a refresh; <paramref name="cookie"/> is good for the host's next message.</summary>
     public static void WriteRegistered(LobbyWriter w, ListingId id, uint revision, int lifetimeSeconds, ulong cookie)
     {
         Begin(w, LobbyMessageType.Registered);
@@ -94,6 +101,7 @@ internal static partial class LobbyCodec
         w.WriteUInt64(cookie);
     }
 
+    /// <summary>Host: reads a confirmation; false also for a lifetime or cookie of 0.</summary>
     public static bool TryReadRegistered(ReadOnlySpan<byte> body, out ListingId id, out uint revision, out int lifetimeSeconds, out ulong cookie)
     {
         var r = new LobbyReader(body);
@@ -104,6 +112,7 @@ internal static partial class LobbyCodec
         return r.EndedCleanly && lifetimeSeconds > 0 && cookie != 0;
     }
 
+    /// <summary>Host: takes listing <paramref name="id"/> down, proven by its <paramref name="secret"/> and a current <paramref name="cookie"/>.</summary>
     public static void WriteUnregister(LobbyWriter w, ListingId id, ulong secret, ulong cookie)
     {
         Begin(w, LobbyMessageType.Unregister);
@@ -112,6 +121,7 @@ internal static partial class LobbyCodec
         w.WriteUInt64(cookie);
     }
 
+    /// <summary>Server: reads a removal.</summary>
     public static bool TryReadUnregister(ReadOnlySpan<byte> body, out ListingId id, out ulong secret, out ulong cookie)
     {
         var r = new LobbyReader(body);
@@ -121,6 +131,7 @@ internal static partial class LobbyCodec
         return r.EndedCleanly;
     }
 
+    /// <summary>Client: asks for <paramref name="page"/> of <paramref name="lobby"/>'s listings, padded to the fixed request size.</summary>
     public static void WriteListRequest(LobbyWriter w, uint nonce, int page, ulong cookie, string lobby)
     {
         Begin(w, LobbyMessageType.ListRequest);
@@ -131,6 +142,7 @@ internal static partial class LobbyCodec
         w.PadTo(LobbyLimits.RequestBytes);
     }
 
+    /// <summary>Server: reads a list request; false for any other size or padding than the codec writes.</summary>
     public static bool TryReadListRequest(ReadOnlySpan<byte> body, out uint nonce, out int page, out ulong cookie, out string lobby)
     {
         var r = new LobbyReader(body);
@@ -149,6 +161,7 @@ internal static partial class LobbyCodec
         w.WriteUInt64(cookie);
     }
 
+    /// <summary>Reads a challenge; false for a cookie of 0.</summary>
     public static bool TryReadChallenge(ReadOnlySpan<byte> body, out ulong cookie)
     {
         var r = new LobbyReader(body);
@@ -156,6 +169,7 @@ internal static partial class LobbyCodec
         return r.EndedCleanly && cookie != 0;
     }
 
+    /// <summary>Server: refuses a message of <paramref name="subjectType"/> for <paramref name="reason"/>; <paramref name="subject"/> names what it was about (a listing id, a nonce, or 0).</summary>
     public static void WriteRefused(LobbyWriter w, LobbyMessageType subjectType, LobbyRefusal reason, ulong subject)
     {
         Begin(w, LobbyMessageType.Refused);
@@ -164,6 +178,7 @@ internal static partial class LobbyCodec
         w.WriteUInt64(subject);
     }
 
+    /// <summary>Reads a refusal; false for a reason this codec does not know.</summary>
     public static bool TryReadRefused(ReadOnlySpan<byte> body, out LobbyMessageType subjectType, out LobbyRefusal reason, out ulong subject)
     {
         var r = new LobbyReader(body);

@@ -27,8 +27,8 @@ public static class LobbyNat
     public static void RequestIntroduction(NatPunchModule module, IPEndPoint lobbyServer, ListingId listing) =>
         module.SendNatIntroduceRequest(lobbyServer, ClientMark + listing.ToString());
 
-    /// <summary>Reads a token of either kind; false for anything else.</summary>
-    internal static bool TryParseToken(string? token, out bool fromHost, out ListingId listing)
+    /// <summary>Reads a token of either kind (from a host or a client, and for which listing); false for anything else.</summary>
+    public static bool TryParseToken(string? token, out bool fromHost, out ListingId listing)
     {
         fromHost = false;
         listing = ListingId.None;

@@ -1,11 +1,16 @@
 namespace Holdout.Net;
 
 /// <summary>Why a lobby server refused a message (carried by a refusal).</summary>
-internal enum LobbyRefusal : byte
+public enum LobbyRefusal : byte
 {
+    /// <summary>The message did not match its layout.</summary>
     Malformed = 1,
+    /// <summary>The datagram was larger than any lobby message.</summary>
     Oversized = 2,
+    /// <summary>The sender's address holds as many listings as it may.</summary>
     TooManyListings = 3,
+    /// <summary>The server holds as many listings as it may.</summary>
     ServerFull = 4,
+    /// <summary>The listing belongs to another registrant.</summary>
     NotOwner = 5,
 }

@@ -59,5 +59,5 @@ public sealed record SessionListing
     public IPEndPoint? FoundVia { get; init; }
 
     /// <summary>Counts up with every change the publisher makes; newer copies replace older ones.</summary>
-    internal uint Revision { get; init; }
+    public uint Revision { get; internal init; }
 }

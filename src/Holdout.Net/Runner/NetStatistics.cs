@@ -43,9 +43,39 @@ public sealed class NetStatistics
     /// <summary>Past ticks simulated again since the session started.</summary>
     public long ResimulatedTicks { get; internal set; }
 
+    private double _sampledAt;
+    private long _bytesInAtSample, _bytesOutAtSample, _resimulatedAtSample;
+    private long _tickTimestamps, _ticksTimed;
+
+    /// <summary>Adds one simulation tick's wall time, in <see cref="System.Diagnostics.Stopwatch"/> timestamps.</summary>
+    internal void CountTickTime(long elapsedTimestamps)
+    {
+        _tickTimestamps += elapsedTimestamps;
+        _ticksTimed++;
+    }
+
+    /// <summary>Once a second of local time (<paramref name="now"/>): the rates over the second gone.</summary>
+    internal void SampleRates(double now)
+    {
+        double elapsed = now - _sampledAt;
+        if (elapsed < 1.0) return;
+        BytesInPerSecond = (BytesIn - _bytesInAtSample) / elapsed;
+        BytesOutPerSecond = (BytesOut - _bytesOutAtSample) / elapsed;
+        ResimulatedTicksPerSecond = (ResimulatedTicks - _resimulatedAtSample) / elapsed;
+        TickTime = _ticksTimed == 0 ? 0 : _tickTimestamps / (double)_ticksTimed / System.Diagnostics.Stopwatch.Frequency;
+        _tickTimestamps = _ticksTimed = 0;
+        _bytesInAtSample = BytesIn;
+        _bytesOutAtSample = BytesOut;
+        _resimulatedAtSample = ResimulatedTicks;
+        _sampledAt = now;
+    }
+
     internal void Reset()
     {
         RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = TickTime = 0;
         Corrections = BytesIn = BytesOut = ResimulatedTicks = 0;
+        _sampledAt = 0;
+        _bytesInAtSample = _bytesOutAtSample = _resimulatedAtSample = 0;
+        _tickTimestamps = _ticksTimed = 0;
     }
 }

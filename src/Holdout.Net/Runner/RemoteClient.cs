@@ -21,14 +21,12 @@ internal sealed class RemoteClient(ConnectionId connection, PlayerId player, boo
     /// <summary>The state datagrams sent to it and not yet acknowledged.</summary>
     public SentStateLog SentStates { get; } = new();
 
-    /// <summary>Reliable traffic in the order it must arrive; spawns are encoded when sent so they carry fresh state.</summary>
-    public List<Outgoing> Queue { get; } = new();
+    /// <summary>Reliable traffic in the order it must arrive, and the client's budget for its own.</summary>
+    public ReliableChannel Reliable { get; } = new();
 
     public InputBuffer Inputs { get; } = new();
 
     public RoundTripEstimate RoundTrip { get; } = new();
-
-    public ReliableBudget ReliableBudget { get; } = new();
 
     public bool HasSentInput { get; set; }
 
@@ -38,9 +36,19 @@ internal sealed class RemoteClient(ConnectionId connection, PlayerId player, boo
     public double EchoReceivedAt { get; set; }
 
     public long BytesSent { get; set; }
+
+    /// <summary>Whether the client has <paramref name="entity"/> (its spawn was queued).</summary>
+    public bool Knows(NetEntity entity) => entity.Slot >= 0 && entity.Slot < Views.Length && Views[entity.Slot].Known;
+
+    public void SetKnown(NetEntity entity, bool known)
+    {
+        if (entity.Slot >= Views.Length)
+        {
+            EntityView[] grown = Views;
+            Array.Resize(ref grown, Math.Max(entity.Slot + 1, grown.Length * 2));
+            Views = grown;
+        }
+        // A fresh copy on the client starts from its spawn message, never from what an earlier copy acknowledged.
+        Views[entity.Slot] = new EntityView { Known = known };
+    }
 }
-
-/// <summary>One queued reliable message for a client.</summary>
-internal readonly record struct Outgoing(OutgoingKind Kind, NetEntity? Entity, NetworkId Id, byte[]? Bytes, int Length);
-
-internal enum OutgoingKind : byte { Message, Spawn, Despawn }

@@ -51,11 +51,10 @@ public sealed partial class SessionRunner
             Refuse(request, ShutdownReason.ConnectionRefused, "the host refused the connection");
             return;
         }
-        PlayerId player = NextFreePlayer();
+        PlayerId player = _clients.NextFreePlayer(LocalPlayer);
         ConnectionId connection = request.Accept();
         var client = new RemoteClient(connection, player, providesInput) { AuthResponse = ask.Response };
-        _clients[connection.Value] = client;
-        _clientsByPlayer[player.Id] = client;
+        _clients.Add(client);
         Logs.Info("Accepted player {0} from {1}", player, request.RemoteAddress);
         // Some transports report the connection from inside Accept, before the client is on the books.
         if (_connectedDuringAccept.Remove(connection.Value)) HandleConnected(connection);
@@ -76,7 +75,7 @@ public sealed partial class SessionRunner
             if (connection == _serverConnection) Logs.Info("Reached the host at {0}; waiting for its welcome", _serverAddress);
             return;
         }
-        if (!_clients.TryGetValue(connection.Value, out RemoteClient? client))
+        if (!_clients.TryGet(connection, out RemoteClient client))
         {
             _connectedDuringAccept.Add(connection.Value);
             return;
@@ -86,7 +85,7 @@ public sealed partial class SessionRunner
         SessionInfo.PlayerCount = _players.Count;
         SendWelcome(client);
         client.Welcomed = true;
-        foreach (RemoteClient other in _clients.Values)
+        foreach (RemoteClient other in _clients.All)
             if (other != client && other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerJoined, client.Player);
         Logs.Info("Player {0} joined", client.Player);
         Raise(static (c, r, p) => c.OnPlayerJoined(r, p), client.Player);
@@ -96,7 +95,7 @@ public sealed partial class SessionRunner
     {
         if (IsServer)
         {
-            if (_clients.TryGetValue(connection.Value, out RemoteClient? client))
+            if (_clients.TryGet(connection, out RemoteClient client))
             {
                 Logs.Info("Player {0} disconnected ({1})", client.Player, reason);
                 RemoveClient(client);
@@ -150,7 +149,7 @@ public sealed partial class SessionRunner
         RemoteClient? client = null;
         if (IsServer)
         {
-            if (!_clients.TryGetValue(connection.Value, out client) || !client.Welcomed) return;
+            if (!_clients.TryGet(connection, out client) || !client.Welcomed) return;
         }
         else if (connection != _serverConnection)
         {
@@ -165,9 +164,9 @@ public sealed partial class SessionRunner
             _reader.Runner = this;
             if (client is not null)
             {
-                if (delivery != Delivery.Unreliable) client.ReliableBudget.TryChargeMessage(data.Count, _localTime);
-                if (!client.ReliableBudget.Exceeded) HandleFromClient(client, delivery);
-                if (client.ReliableBudget.Exceeded) DropOverBudget(client);
+                if (delivery != Delivery.Unreliable) client.Reliable.Budget.TryChargeMessage(data.Count, _localTime);
+                if (!client.Reliable.Budget.Exceeded) HandleFromClient(client, delivery);
+                if (client.Reliable.Budget.Exceeded) DropOverBudget(client);
             }
             else HandleFromHost(data, delivery);
         }
@@ -180,7 +179,7 @@ public sealed partial class SessionRunner
 
     private void DropOverBudget(RemoteClient client)
     {
-        if (!_clients.ContainsKey(client.Connection.Value)) return;
+        if (!_clients.Contains(client)) return;
         Logs.Warning("Player {0} sent more reliable traffic than its budget ({1} bytes, {2} messages a second, relayed copies included); disconnecting it",
             client.Player, NetLimits.ReliableBytesPerSecond, NetLimits.ReliableMessagesPerSecond);
         _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows"));
@@ -192,7 +191,7 @@ public sealed partial class SessionRunner
         string what = e is NetProtocolException ? e.Message : e.ToString();
         if (client is not null)
         {
-            if (!_clients.ContainsKey(client.Connection.Value)) return;
+            if (!_clients.Contains(client)) return;
             Logs.Warning("Malformed message from player {0}: {1}; disconnecting it", client.Player, what);
             _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the host received a malformed message"));
             RemoveClient(client);
@@ -247,12 +246,12 @@ public sealed partial class SessionRunner
         if (delivery == Delivery.Unreliable)
         {
             if (type != MessageType.Snapshot) throw new NetProtocolException($"unreliable {type} message");
-            if (!_sceneSwitching) ReadSnapshot();
+            if (!_scenes.IsSwitching) _stateReceiver.Read(_reader, _localTime);
             return;
         }
-        if (_sceneSwitching)
+        if (_scenes.IsSwitching)
         {
-            BufferWhileLoading(data);
+            _scenes.Hold(data);
             return;
         }
         HandleReliableFromHost(type);

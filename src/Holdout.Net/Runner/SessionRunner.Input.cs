@@ -7,8 +7,7 @@ public sealed partial class SessionRunner
     // Slack for the clock estimates on both sides and the tick the acknowledgement waits for the next input message.
     private const int RewindMarginTicks = 4;
     private readonly NetInput _input = new();
-    private readonly InputBuffer _localInputs = new();
-    private int _lastInputTick;
+    private readonly LocalInputs _localInputs = new();
 
     /// <summary>
     /// The input of <paramref name="player"/> for the current tick, as the state authority received it. On a client only
@@ -21,11 +20,11 @@ public sealed partial class SessionRunner
         if (IsServer)
         {
             if (player == LocalPlayer) bytes = _localInputs.Get(Tick);
-            else if (player.IsRealPlayer && player.Id <= NetLimits.MaxPlayers && _clientsByPlayer[player.Id] is { } client) bytes = client.Inputs.Get(Tick);
+            else if (_clients.Of(player) is { } client) bytes = client.Inputs.Get(Tick);
         }
         else if (player == LocalPlayer && player.IsRealPlayer)
         {
-            bytes = _localInputs.Get(IsInTick ? Tick : _lastInputTick);
+            bytes = _localInputs.Get(IsInTick ? Tick : _localInputs.LastTick);
         }
         if (bytes.Length == 0 || bytes.Length < Unsafe.SizeOf<T>())
         {
@@ -62,7 +61,7 @@ public sealed partial class SessionRunner
     /// </summary>
     internal float ViewTickOf(PlayerId player, int maxRewind)
     {
-        if (!IsServer || !player.IsRealPlayer || player == LocalPlayer || player.Id > NetLimits.MaxPlayers || _clientsByPlayer[player.Id] is not { } client) return Tick;
+        if (!IsServer || player == LocalPlayer || _clients.Of(player) is not { } client) return Tick;
         if (!client.Inputs.TryGetView(Tick, NetLimits.RedundantInputs * 4, out float view)) return Tick;
         return Math.Clamp(view, Tick - Math.Min(maxRewind, RewindAllowanceTicks(client)), Tick);
     }
@@ -83,7 +82,7 @@ public sealed partial class SessionRunner
     {
         for (int id = 1; id <= NetLimits.MaxPlayers; id++)
         {
-            if (_clientsByPlayer[id] is not { Welcomed: true, ProvidesInput: true, HasSentInput: true } client || client.Inputs.Has(Tick)) continue;
+            if (_clients.Of(new PlayerId(id)) is not { Welcomed: true, ProvidesInput: true, HasSentInput: true } client || client.Inputs.Has(Tick)) continue;
             _input.Clear();
             foreach (ISessionCallbacks callbacks in _callbacks)
             {
@@ -103,21 +102,8 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.Input);
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
-        _feedback.Write(_writer);
-        _writer.WriteInt32(_lastInputTick);
-        int countAt = _writer.Reserve(1);
-        int count = 0;
-        for (int t = _lastInputTick; count < NetLimits.RedundantInputs && t > 0 && _localInputs.Has(t); t--, count++)
-        {
-            ReadOnlySpan<byte> record = _localInputs.Get(t);
-            float view = _localInputs.ViewOf(t);
-            int whole = (int)MathF.Floor(view);
-            _writer.WriteInt32(whole);
-            _writer.WriteByte((byte)Math.Clamp((int)((view - whole) * 256f), 0, 255));
-            _writer.WriteByte((byte)record.Length);
-            _writer.WriteBytes(record);
-        }
-        _writer.PatchByte(countAt, (byte)count);
+        _stateReceiver.Feedback.Write(_writer);
+        _localInputs.WriteRecent(_writer);
         SendToHost(_writer.Written, Delivery.Unreliable);
     }
 
@@ -125,19 +111,7 @@ public sealed partial class SessionRunner
     {
         uint time = _reader.ReadUInt32();
         ReadStateFeedback(client);
-        int newest = _reader.ReadInt32();
-        int count = _reader.ReadCount(NetLimits.RedundantInputs * 2, "input");
-        for (int i = 0; i < count; i++)
-        {
-            int viewTick = _reader.ReadInt32();
-            float view = viewTick + _reader.ReadByte() / 256f;
-            int length = _reader.ReadByte();
-            if (length > NetLimits.MaxInputBytes) throw new NetProtocolException($"input record of {length} bytes");
-            ReadOnlySpan<byte> record = _reader.ReadBytes(length);
-            int tick = newest - i;
-            // Only ticks still to come count: a late record changes nothing already simulated.
-            if (tick > Tick && tick <= Tick + InputBuffer.Horizon) client.Inputs.Store(tick, record, view);
-        }
+        int count = LocalInputs.ReadRecent(_reader, client.Inputs, Tick);
         _reader.ExpectEnd("input");
         if (count > 0) client.HasSentInput = true;
         if (time > client.EchoTime)
@@ -151,10 +125,8 @@ public sealed partial class SessionRunner
     private void ClearSessionState()
     {
         _localInputs.Clear();
-        _lastInputTick = 0;
         _clock.Clear();
-        _feedback.Clear();
-        _latestServerTick = 0;
+        _stateReceiver.Clear();
         _tickAccumulator = 0;
         _snapshotDue = false;
     }

@@ -4,7 +4,7 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private readonly List<(Vector3 Center, float RadiusSquared)>?[] _areas = new List<(Vector3, float)>?[NetLimits.MaxPlayers + 1];
+    private readonly InterestScope _interest = new();
 
     /// <summary>
     /// State authority only: keeps (or stops keeping) <paramref name="entity"/> replicated to <paramref name="player"/>
@@ -25,31 +25,6 @@ public sealed partial class SessionRunner
     public void AddPlayerAreaOfInterest(PlayerId player, Vector3 position, float radius)
     {
         if (!IsServer || !player.IsRealPlayer || player.Id > NetLimits.MaxPlayers || !(radius > 0f)) return;
-        (_areas[player.Id] ??= new List<(Vector3, float)>()).Add((position, radius * radius));
-    }
-
-    private void ClearAreas()
-    {
-        foreach (List<(Vector3, float)>? areas in _areas) areas?.Clear();
-    }
-
-    private bool InScope(RemoteClient client, NetEntity entity)
-    {
-        if (entity.IsSceneObject) return client.LoadedSceneSeq == entity.SceneSeq;
-        if (entity.Interest == NetInterest.Global) return true;
-        if ((entity.AlwaysInterested & (1UL << (client.Player.Id - 1))) != 0) return true;
-        if (_areas[client.Player.Id] is not { } areas) return false;
-        Vector3 position = entity.Transform.Position;
-        foreach ((Vector3 center, float radiusSquared) in areas)
-            if (Vector3.DistanceSquared(center, position) <= radiusSquared) return true;
-        return false;
-    }
-
-    private void ForgetPlayerInterest(PlayerId player)
-    {
-        if (!player.IsRealPlayer || player.Id > NetLimits.MaxPlayers) return;
-        ulong keep = ~(1UL << (player.Id - 1));
-        foreach (NetEntity entity in _entityList) entity.AlwaysInterested &= keep;
-        _areas[player.Id]?.Clear();
+        _interest.Add(player, position, radius);
     }
 }

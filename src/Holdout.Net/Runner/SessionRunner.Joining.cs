@@ -6,16 +6,7 @@ namespace Holdout.Net;
 // and, for an automatic start that finds none, a hosting intent that settles which of several peers hosts.
 public sealed partial class SessionRunner
 {
-    private enum JoinStep { None, Searching, Forming, AwaitingHost, Introducing }
-
-    private JoinStep _joinStep;
-    private double _joinClock;
-    private double _joinDeadline;
-    private SessionListing? _introduced;
-    private readonly HashSet<ListingId> _unreachable = new();
-
-    /// <summary>The step the start is in, for tests that watch the hosting intent.</summary>
-    internal string JoinStepName => _joinStep.ToString();
+    private readonly JoinSearch _join = new();
 
     private static void TakeListingDefaults(SessionStartArgs args)
     {
@@ -40,7 +31,7 @@ public sealed partial class SessionRunner
 
     private void StartJoining()
     {
-        _unreachable.Clear();
+        _join.Begin(_args);
         if (_args.Listing is { } listing) JoinListing(listing);
         else if (SearchesLobby) BeginSearch();
         else ConnectTo(_args.Address ?? "127.0.0.1", _args.Port);
@@ -49,18 +40,15 @@ public sealed partial class SessionRunner
     private void BeginSearch()
     {
         _serverAddress = $"lobby {_args.CustomLobbyName}";
-        EnsureLobbyClient();
-        _lobbyClient!.EnterLobby(_args.CustomLobbyName!);
-        _joinStep = JoinStep.Searching;
+        BrowsingClient().EnterLobby(_args.CustomLobbyName!);
+        _join.Enter(JoinSearch.Step.Searching);
         Logs.Info("Searching lobby {0} for a session to join", _args.CustomLobbyName);
     }
 
     /// <summary>A join decided by the lobby that was refused or not answered: an automatic start searches again without that session.</summary>
     private bool RetrySearch()
     {
-        if (!SearchesLobby || !MayHost || _introduced is null) return false;
-        _unreachable.Add(_introduced.Id);
-        _introduced = null;
+        if (!SearchesLobby || !MayHost || !_join.TryGiveUpIntroduced()) return false;
         _serverConnection = null;
         BeginSearch();
         return true;
@@ -68,15 +56,15 @@ public sealed partial class SessionRunner
 
     private void StepJoining(float dt)
     {
-        _joinClock += dt;
-        switch (_joinStep)
+        _join.Advance(dt);
+        switch (_join.Current)
         {
-            case JoinStep.Searching when _lobbyClient!.SearchSettled: DecideAfterSearch(); break;
-            case JoinStep.Forming: StepForming(); break;
-            case JoinStep.AwaitingHost: StepAwaitingHost(); break;
-            case JoinStep.Introducing when _joinClock >= _joinDeadline:
-                Logs.Info("No introduction to listing {0} arrived; connecting to its address", _introduced!.Id);
-                ConnectToListing(_introduced.EndPoint!);
+            case JoinSearch.Step.Searching when _lobby.Client!.SearchSettled: DecideAfterSearch(); break;
+            case JoinSearch.Step.Forming: StepForming(); break;
+            case JoinSearch.Step.AwaitingHost: StepAwaitingHost(); break;
+            case JoinSearch.Step.Introducing when _join.IsOverdue:
+                Logs.Info("No introduction to listing {0} arrived; connecting to its address", _join.Introduced!.Id);
+                ConnectToListing(_join.Introduced.EndPoint!);
                 break;
         }
     }
@@ -98,19 +86,17 @@ public sealed partial class SessionRunner
             return;
         }
         if (!_listening && !TryListenAnyPort()) return;
-        _publisher ??= new SessionPublisher(LobbyOptions) { GamePunch = udp.NatPunch };
-        _published = null;
-        _publisher.Publish(ProspectiveListing(_args) with
+        SessionPublisher publisher = _lobby.EnsurePublisher(LobbyOptions, udp);
+        publisher.Publish(ProspectiveListing(_args) with
         {
             Name = _sessionName,
             GamePort = _transport.LocalPort,
             IsOpen = false,
             IsForming = true,
         });
-        _lobbyClient!.QueryNow();
-        _joinStep = JoinStep.Forming;
-        _joinDeadline = _joinClock + LobbyTimings.FormingWindow;
-        Logs.Info("Nothing to join in lobby {0}; forming a session as listing {1}", _args.CustomLobbyName, _publisher.Id);
+        _lobby.Client!.QueryNow();
+        _join.Enter(JoinSearch.Step.Forming, LobbyTimings.FormingWindow);
+        Logs.Info("Nothing to join in lobby {0}; forming a session as listing {1}", _args.CustomLobbyName, publisher.Id);
     }
 
     // The port asked for may be taken by another peer on this machine; the listing carries whichever port is used.
@@ -132,13 +118,13 @@ public sealed partial class SessionRunner
             Yield();
             JoinListing(open);
         }
-        else if (FindListing(joinable: false, formedBefore: _publisher!.Id) is { } earlier)
+        else if (FindListing(joinable: false, formedBefore: _lobby.Publisher!.Id) is { } earlier)
         {
             Logs.Info("Listing {0} formed too and has the lower id; joining it instead of hosting", earlier.Id);
             Yield();
             AwaitHost();
         }
-        else if (_joinClock >= _joinDeadline)
+        else if (_join.IsOverdue)
         {
             StartHosting();
         }
@@ -146,49 +132,30 @@ public sealed partial class SessionRunner
 
     private void Yield()
     {
-        _publisher?.Withdraw();
+        _lobby.Publisher?.Withdraw();
         _transport!.Stop();
         _listening = false;
     }
 
     private void AwaitHost()
     {
-        _joinStep = JoinStep.AwaitingHost;
-        _joinDeadline = _joinClock + LobbyTimings.FormingWindow + 2 * LobbyTimings.QueryInterval;
+        _join.Enter(JoinSearch.Step.AwaitingHost, LobbyTimings.FormingWindow + 2 * LobbyTimings.QueryInterval);
     }
 
     private void StepAwaitingHost()
     {
         if (FindListing(joinable: true) is { } open) JoinListing(open);
-        else if (_joinClock < _joinDeadline) return;
+        else if (!_join.IsOverdue) return;
         else if (MayHost) BeginForming();
         else FailStart(ShutdownReason.GameNotFound, $"the matching session in lobby {_args.CustomLobbyName} never opened", ConnectFailedReason.GameNotFound);
     }
 
-    /// <summary>
-    /// The first listing (in list order) whose properties include every requested one, with the requested session name
-    /// if one was given: open with room when
-    /// <paramref name="joinable"/>, else forming (with an id below <paramref name="formedBefore"/> when one is given).
-    /// </summary>
-    private SessionListing? FindListing(bool joinable, ListingId? formedBefore = null)
-    {
-        IReadOnlyList<SessionListing> listings = _lobbyClient!.Listings;
-        for (int i = 0; i < listings.Count; i++)
-        {
-            SessionListing listing = listings[i];
-            if (listing.Id == _publisher?.Id || _unreachable.Contains(listing.Id) || !ListingMatch.HasProperties(listing, _args.SessionProperties)
-                || (_args.SessionName is { } name && listing.Name != name))
-                continue;
-            if (joinable ? ListingMatch.IsJoinable(listing)
-                    : listing.IsForming && (formedBefore is not { } own || listing.Id.Value < own.Value))
-                return listing;
-        }
-        return null;
-    }
+    private SessionListing? FindListing(bool joinable, ListingId? formedBefore = null) =>
+        _join.Find(_lobby.Client!.Listings, _lobby.Publisher?.Id, joinable, formedBefore);
 
     private void JoinListing(SessionListing listing)
     {
-        _introduced = listing;
+        _join.Introduce(listing);
         if (listing.FoundVia is { } server && _transport is UdpTransport udp)
         {
             EndSearch();
@@ -201,8 +168,7 @@ public sealed partial class SessionRunner
             }
             udp.NatIntroduced += OnNatIntroduced;
             LobbyNat.RequestIntroduction(udp.NatPunch, server, listing.Id);
-            _joinStep = JoinStep.Introducing;
-            _joinDeadline = _joinClock + LobbyTimings.IntroductionTimeout;
+            _join.Enter(JoinSearch.Step.Introducing, LobbyTimings.IntroductionTimeout);
             return;
         }
         ConnectToListing(listing.EndPoint!);
@@ -210,7 +176,7 @@ public sealed partial class SessionRunner
 
     private void OnNatIntroduced(IPEndPoint host, string token)
     {
-        if (_joinStep != JoinStep.Introducing || !LobbyNat.TryParseToken(token, out bool fromHost, out ListingId id) || fromHost || id != _introduced!.Id)
+        if (_join.Current != JoinSearch.Step.Introducing || !LobbyNat.TryParseToken(token, out bool fromHost, out ListingId id) || fromHost || id != _join.Introduced!.Id)
             return;
         Logs.Info("Introduced to the host of listing {0} at {1}", id, host);
         ConnectToListing(host);
@@ -232,8 +198,8 @@ public sealed partial class SessionRunner
     /// <summary>The start no longer searches: leave the start's lobby and stop stepping the search.</summary>
     private void EndSearch()
     {
-        if (_joinStep is JoinStep.Searching or JoinStep.Forming or JoinStep.AwaitingHost) _lobbyClient?.Leave();
-        _joinStep = JoinStep.None;
+        if (_join.ReadsLobby) _lobby.Client?.Leave();
+        _join.End();
     }
 
     /// <summary>The start's lobby could not be searched: an automatic start hosts without it, a client start fails.</summary>
@@ -248,8 +214,7 @@ public sealed partial class SessionRunner
     {
         if (_transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
         EndSearch();
-        _introduced = null;
+        _join.Reset();
         _listening = false;
-        _unreachable.Clear();
     }
 }

@@ -2,11 +2,7 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private LobbyClient? _lobbyClient;
-    private TaskCompletionSource<StartResult>? _lobbyEntry;
-    private SessionPublisher? _publisher;
-    private IReadOnlyList<SessionListing> _gameList = Array.Empty<SessionListing>();
-    private (int Players, int Max, bool Open, bool Visible, IReadOnlyDictionary<string, SessionProperty> Properties, string Name)? _published;
+    private readonly LobbyPresence _lobby = new();
 
     /// <summary>
     /// Where a hosted session is listed and where <see cref="JoinSessionLobby"/> searches: this machine and the LAN by
@@ -15,13 +11,13 @@ public sealed partial class SessionRunner
     public LobbyOptions LobbyOptions { get; set; } = new();
 
     /// <summary>The custom lobby this runner is browsing, or null.</summary>
-    public string? SessionLobby => _lobbyClient?.Lobby;
+    public string? SessionLobby => _lobby.Client?.Lobby;
 
     /// <summary>
     /// The listings last delivered to <see cref="ISessionCallbacks.OnSessionListUpdated"/> (empty outside a lobby):
     /// sessions only, never the hosting intents of automatic starts (<see cref="SessionListing.IsForming"/>).
     /// </summary>
-    public IReadOnlyList<SessionListing> SessionList => _lobbyClient?.Lobby is null ? Array.Empty<SessionListing>() : _gameList;
+    public IReadOnlyList<SessionListing> SessionList => _lobby.Client?.Lobby is null ? Array.Empty<SessionListing>() : _lobby.Sessions;
 
     /// <summary>
     /// Enters the custom lobby named <paramref name="lobbyName"/> while no session runs (leaving any other lobby). The task
@@ -34,55 +30,41 @@ public sealed partial class SessionRunner
     {
         if (_phase != Phase.Idle)
             return Task.FromResult(StartResult.Failure(ShutdownReason.AlreadyRunning, "the runner is in a session"));
-        CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Ok, "another lobby was entered"));
-        EnsureLobbyClient();
-        _lobbyEntry = new TaskCompletionSource<StartResult>();
-        Task<StartResult> entry = _lobbyEntry.Task;
-        _lobbyClient!.EnterLobby(lobbyName);
+        Task<StartResult> entry = _lobby.BeginEntry();
+        BrowsingClient().EnterLobby(lobbyName);
         return entry;
     }
 
-    private void EnsureLobbyClient()
-    {
-        if (_lobbyClient is not null) return;
-        _lobbyClient = new LobbyClient(LobbyOptions);
-        _lobbyClient.ListUpdated += OnLobbyListUpdated;
-        _lobbyClient.EnterFailed += OnLobbyEnterFailed;
-    }
+    private LobbyClient BrowsingClient() => _lobby.EnsureClient(LobbyOptions, OnLobbyListUpdated, OnLobbyEnterFailed);
 
     /// <summary>Leaves the lobby; no more lists arrive. Harmless outside a lobby.</summary>
     public void LeaveSessionLobby()
     {
-        _lobbyClient?.Leave();
-        CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Ok, "the lobby was left"));
+        _lobby.Client?.Leave();
+        _lobby.CompleteEntry(StartResult.Failure(ShutdownReason.Ok, "the lobby was left"));
     }
 
     /// <summary>Steps the lobby search and the hosted session's listing, on the main thread, in or out of a session.</summary>
     protected override void Update()
     {
-        if (_publisher is null && _lobbyClient is null && _joinStep == JoinStep.None) return;
+        if (!_lobby.IsActive && _join.Current == JoinSearch.Step.None) return;
         float dt = GameObject.World.Time.UnscaledDeltaTime;
-        if (_publisher is not null)
-        {
-            if (IsServer && IsRunning) PublishIfChanged();
-            _publisher.Update(dt);
-        }
-        _lobbyClient?.Update(dt);
-        if (_joinStep != JoinStep.None) StepJoining(dt);
+        _lobby.Update(dt, IsServer && IsRunning ? SessionInfo : null, _transport?.LocalPort ?? 0);
+        if (_join.Current != JoinSearch.Step.None) StepJoining(dt);
     }
 
     // Starting a session ends the browsing; an entry still waiting counts as done, so the game does not take the
     // lobby for failed while its session starts.
     private void EndLobbyForSession()
     {
-        _lobbyClient?.Leave();
-        CompleteLobbyEntry(StartResult.Success);
+        _lobby.Client?.Leave();
+        _lobby.CompleteEntry(StartResult.Success);
     }
 
     /// <summary>A runner that shuts down while it only browses leaves the lobby and reports the shutdown like a session would.</summary>
     private bool TryShutdownLobbyOnly(ShutdownReason reason, bool destroyObject)
     {
-        if (_lobbyClient?.Lobby is null) return false;
+        if (_lobby.Client?.Lobby is null) return false;
         LeaveSessionLobby();
         Logs.Info("Session runner shut down: {0}", reason);
         Raise(static (c, r, reason) => c.OnShutdown(r, reason), reason);
@@ -95,65 +77,21 @@ public sealed partial class SessionRunner
     private void StartPublishing()
     {
         if (SessionInfo.Lobby.Length == 0 || _transport is not UdpTransport udp) return;
-        _publisher ??= new SessionPublisher(LobbyOptions) { GamePunch = udp.NatPunch };
-        _published = null;
-        PublishIfChanged();
+        _lobby.EnsurePublisher(LobbyOptions, udp);
+        _lobby.PublishIfChanged(SessionInfo, udp.LocalPort);
     }
 
-    // Every change of the session's properties replaces their dictionary, so comparing references finds them all.
-    private void PublishIfChanged()
+    // A start searching the lobby reads the lists itself, and the game hears nothing until the start is done.
+    private void OnLobbyListUpdated(IReadOnlyList<SessionListing> listings)
     {
-        var state = (SessionInfo.PlayerCount, SessionInfo.MaxPlayers, SessionInfo.IsOpen, SessionInfo.IsVisible, SessionInfo.Properties, SessionInfo.Name);
-        if (_published == state) return;
-        _published = state;
-        _publisher!.Publish(new SessionListing
-        {
-            Name = SessionInfo.Name,
-            Lobby = SessionInfo.Lobby,
-            Properties = SessionInfo.Properties,
-            PlayerCount = SessionInfo.PlayerCount,
-            MaxPlayers = SessionInfo.MaxPlayers,
-            IsOpen = SessionInfo.IsOpen,
-            IsVisible = SessionInfo.IsVisible,
-            GamePort = _transport!.LocalPort,
-        });
-    }
-
-    private void StopPublishing()
-    {
-        _publisher?.Dispose();
-        _publisher = null;
-        _published = null;
-    }
-
-    private void DisposeLobby()
-    {
-        StopPublishing();
-        _lobbyClient?.Dispose();
-        _lobbyClient = null;
-        CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Ok, "the runner went away"));
-    }
-
-    // Hosting intents are the runners' own business; the game sees sessions only. A start searching the lobby reads the
-    // lists itself, and the game hears nothing until the start is done.
-    private void OnLobbyListUpdated(IReadOnlyList<SessionListing> sessions)
-    {
-        if (_joinStep != JoinStep.None) return;
-        _gameList = sessions.Any(l => l.IsForming) ? sessions.Where(l => !l.IsForming).ToArray() : sessions;
-        Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), _gameList);
-        CompleteLobbyEntry(StartResult.Success);
+        if (_join.Current != JoinSearch.Step.None) return;
+        Raise(static (c, r, list) => c.OnSessionListUpdated(r, list), _lobby.TakeSessions(listings));
+        _lobby.CompleteEntry(StartResult.Success);
     }
 
     private void OnLobbyEnterFailed(string reason)
     {
-        if (_joinStep != JoinStep.None) OnSearchFailed(reason);
-        else CompleteLobbyEntry(StartResult.Failure(ShutdownReason.Error, reason));
-    }
-
-    private void CompleteLobbyEntry(StartResult result)
-    {
-        TaskCompletionSource<StartResult>? entry = _lobbyEntry;
-        _lobbyEntry = null;
-        entry?.TrySetResult(result);
+        if (_join.Current != JoinSearch.Step.None) OnSearchFailed(reason);
+        else _lobby.CompleteEntry(StartResult.Failure(ShutdownReason.Error, reason));
     }
 }

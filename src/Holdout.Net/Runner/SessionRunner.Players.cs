@@ -1,12 +1,9 @@
-using System.Buffers;
-
 namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
     private readonly List<PlayerId> _players = new();
-    private readonly Dictionary<int, RemoteClient> _clients = new();
-    private readonly RemoteClient?[] _clientsByPlayer = new RemoteClient?[NetLimits.MaxPlayers + 1];
+    private readonly ClientTable _clients = new();
     private bool _localJoinPending;
 
     /// <summary>The players in the session, in id order (the same list on every peer).</summary>
@@ -21,18 +18,10 @@ public sealed partial class SessionRunner
     /// </summary>
     public void Disconnect(PlayerId player)
     {
-        if (!IsServer || !player.IsRealPlayer || player.Id > NetLimits.MaxPlayers) return;
-        if (_clientsByPlayer[player.Id] is not { } client) return;
+        if (!IsServer || _clients.Of(player) is not { } client) return;
         Logs.Info("Disconnecting player {0}", player);
         _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the host disconnected this player"));
         RemoveClient(client);
-    }
-
-    private PlayerId NextFreePlayer()
-    {
-        for (int id = 1; id <= NetLimits.MaxPlayers; id++)
-            if (id != LocalPlayer.Id && _clientsByPlayer[id] is null) return new PlayerId(id);
-        throw new InvalidOperationException("No free player id.");
     }
 
     private void AddPlayer(PlayerId player)
@@ -46,19 +35,17 @@ public sealed partial class SessionRunner
     {
         if (!_players.Remove(player)) return;
         SessionInfo.PlayerCount = _players.Count;
-        ForgetPlayerInterest(player);
+        _interest.Forget(player, _entities.All);
         Logs.Info("Player {0} left", player);
         Raise(static (c, r, p) => c.OnPlayerLeft(r, p), player);
     }
 
     private void RemoveClient(RemoteClient client)
     {
-        if (!_clients.Remove(client.Connection.Value)) return;
-        _clientsByPlayer[client.Player.Id] = null;
-        DropQueue(client);
+        if (!_clients.Remove(client)) return;
         if (!client.Welcomed) return;
         if (Mode == SessionMode.Shared) DespawnOwnedBy(client.Player);
-        foreach (RemoteClient other in _clients.Values)
+        foreach (RemoteClient other in _clients.All)
             if (other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerLeft, client.Player);
         RemovePlayer(client.Player);
     }
@@ -72,18 +59,9 @@ public sealed partial class SessionRunner
 
     private void ClearPlayers()
     {
-        foreach (RemoteClient client in _clients.Values) DropQueue(client);
         _clients.Clear();
-        Array.Clear(_clientsByPlayer);
         _players.Clear();
         _localJoinPending = false;
-    }
-
-    private static void DropQueue(RemoteClient client)
-    {
-        foreach (Outgoing o in client.Queue)
-            if (o.Bytes is not null) ArrayPool<byte>.Shared.Return(o.Bytes);
-        client.Queue.Clear();
     }
 
     private void EnqueuePlayerEvent(RemoteClient client, MessageType type, PlayerId player)
@@ -91,7 +69,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)type);
         _writer.WriteInt32(player.Id);
-        EnqueueMessage(client, _writer.Written);
+        client.Reliable.Message(_writer.Written);
     }
 
     private void ReadPlayerEvent(bool joined)

@@ -29,7 +29,7 @@ public sealed partial class SessionRunner
     {
         foreach (NetEntity entity in _predictedSpawns)
             if (entity.PredictionKey == key) return entity;
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
             if (entity.PredictionKey == key && entity.IsPredicted) return entity;
         return null;
     }
@@ -51,7 +51,7 @@ public sealed partial class SessionRunner
         // Where it stands now is where display eases from once re-simulation has brought it level.
         predicted.TickPosition = predicted.Transform.Position;
         predicted.TickRotation = predicted.Transform.Rotation;
-        BeginCorrection(predicted);
+        Reconciler.BeginCorrection(predicted);
         predicted.Id = id;
         predicted.StateTick = tick;
         block.CopyTo(predicted.Block);
@@ -74,7 +74,7 @@ public sealed partial class SessionRunner
                 continue;
             }
             // The authority's spawn travels reliably and may be resent; a second of host time past the tick is plenty.
-            if (_latestServerTick > entity.PredictedAtTick + TickRate)
+            if (_stateReceiver.LatestServerTick > entity.PredictedAtTick + TickRate)
             {
                 Logs.Info("The predicted spawn of '{0}' ({1}) was never confirmed", entity.Name, entity.PredictionKey);
                 CallPredicted(entity, static b => b.PredictedSpawnFailed(), "PredictedSpawnFailed");

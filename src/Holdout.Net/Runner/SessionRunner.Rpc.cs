@@ -4,12 +4,7 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private const int MaxRpcDepth = 8;
-    private readonly NetWriter[] _rpcArgs = Enumerable.Range(0, MaxRpcDepth + 1).Select(_ => new NetWriter(256)).ToArray();
-    private readonly NetReader[] _rpcReaders = Enumerable.Range(0, MaxRpcDepth + 1).Select(_ => new NetReader()).ToArray();
-    private int _rpcDepth;
-    private NetComponent? _dispatchTarget;
-    private int _dispatchMethod = -1;
+    private readonly RpcDispatch _rpcs = new();
 
     /// <summary>The routing behind <see cref="NetComponent"/>'s RouteRpc: true when the caller must return, false to run the body.</summary>
     internal bool RouteRpc<TArguments>(NetComponent component, string name, Type[] types, in TArguments arguments) where TArguments : struct, IRpcArguments
@@ -20,12 +15,7 @@ public sealed partial class SessionRunner
             Logs.Error("{0}.{1} is routed as a remote call but has no [Rpc] attribute", component.GetType().Name, name);
             return true;
         }
-        if (ReferenceEquals(_dispatchTarget, component) && _dispatchMethod == method.Index)
-        {
-            _dispatchTarget = null;
-            _dispatchMethod = -1;
-            return false;
-        }
+        if (_rpcs.TryEnterBody(component, method)) return false;
         if (!IsRunning || IsResimulation) return true;
         if (!types.AsSpan().SequenceEqual(method.ArgumentTypes))
         {
@@ -39,13 +29,11 @@ public sealed partial class SessionRunner
             Logs.Warning("RPC {0}.{1} not sent: this peer lacks {2} authority over {3}", component.GetType().Name, name, method.Sources, entity);
             return true;
         }
-        if (_rpcDepth >= MaxRpcDepth)
+        if (!_rpcs.TryGetArgumentBuffer(out NetWriter args))
         {
             Logs.Error("RPC {0}.{1} dropped: remote calls nest too deeply", component.GetType().Name, name);
             return true;
         }
-        NetWriter args = _rpcArgs[_rpcDepth];
-        args.Reset();
         try { arguments.Write(args); }
         catch (RpcArgumentException e)
         {
@@ -71,23 +59,8 @@ public sealed partial class SessionRunner
         _ => true,
     };
 
-    private void Invoke(NetComponent component, RpcMethod method, byte[] args, int length, RpcInfo info)
-    {
-        NetReader reader = _rpcReaders[_rpcDepth];
-        reader.Reset(args, 0, length);
-        reader.Runner = this;
-        _rpcDepth++;
-        _dispatchTarget = component;
-        _dispatchMethod = method.Index;
-        try { method.Invoke(component, reader, info, true); }
-        catch (Exception e) { Logs.Error("RPC {0}.{1} threw: {2}", component.GetType().Name, method.Name, e); }
-        finally
-        {
-            _dispatchTarget = null;
-            _dispatchMethod = -1;
-            _rpcDepth--;
-        }
-    }
+    private void Invoke(NetComponent component, RpcMethod method, byte[] args, int length, RpcInfo info) =>
+        _rpcs.Invoke(this, component, method, args, length, info);
 
     private void SendRpcToHost(NetEntity entity, NetComponent component, RpcMethod method, ReadOnlySpan<byte> args)
     {
@@ -118,17 +91,17 @@ public sealed partial class SessionRunner
         if (method.Targets is RpcTargets.InputAuthority or RpcTargets.StateAuthority)
         {
             PlayerId target = method.Targets == RpcTargets.InputAuthority ? entity.InputAuthority : entity.StateAuthority;
-            if (target.IsRealPlayer && target != LocalPlayer && target.Id <= NetLimits.MaxPlayers && _clientsByPlayer[target.Id] is { Welcomed: true } client)
+            if (target != LocalPlayer && _clients.Of(target) is { Welcomed: true } client)
                 Relay(client, entity, sender);
             return;
         }
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed && client != sender && !Relay(client, entity, sender)) return;
     }
 
     private bool Relay(RemoteClient client, NetEntity entity, RemoteClient? sender)
     {
-        if (sender is not null && !sender.ReliableBudget.TryChargeBytes(_writer.Written.Length, _localTime)) return false;
+        if (sender is not null && !sender.Reliable.Budget.TryChargeBytes(_writer.Written.Length, _localTime)) return false;
         EnqueueRpc(client, entity, _writer.Written);
         return true;
     }
@@ -136,13 +109,13 @@ public sealed partial class SessionRunner
     /// <summary>Queues a call for a client, first queueing the object's spawn if it is replicated there but not yet sent.</summary>
     private void EnqueueRpc(RemoteClient client, NetEntity entity, ReadOnlySpan<byte> message)
     {
-        if (!Knows(client, entity))
+        if (!client.Knows(entity))
         {
-            if (!InScope(client, entity)) return;
-            SetKnown(client, entity, true);
-            client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
+            if (!_interest.InScope(client, entity)) return;
+            client.SetKnown(entity, true);
+            client.Reliable.Spawn(entity);
         }
-        EnqueueMessage(client, message);
+        client.Reliable.Message(message);
     }
 
     private (NetEntity? Entity, NetComponent Component, RpcMethod Method, byte[] Args, int Length) ReadRpcHead(bool withSource, out PlayerId source)
@@ -191,7 +164,7 @@ public sealed partial class SessionRunner
                 _ => true,
             };
             ForwardFromHost(entity, component, method, client.Player, args.AsSpan(0, length), sender: client);
-            if (client.ReliableBudget.Exceeded) return;
+            if (client.Reliable.Budget.Exceeded) return;
             if (runHere) Invoke(component, method, args, length, new RpcInfo(client.Player, Tick, false));
         }
         finally

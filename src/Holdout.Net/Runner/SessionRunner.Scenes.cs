@@ -1,22 +1,14 @@
-using System.Buffers;
-
 namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private int _sceneSeq;
-    private int _wantedSeq;
-    private SceneRef _wantedScene;
-    private SceneRef _loadedScene;
-    private bool _sceneSwitching;
-    private readonly Queue<(byte[] Bytes, int Length)> _heldWhileLoading = new();
-    private int _heldBytes;
+    private readonly SceneSync _scenes = new();
 
     /// <summary>The session's active scene (none until the host sets one); the same on every peer once replicated.</summary>
-    public SceneRef ActiveScene { get; private set; }
+    public SceneRef ActiveScene => _scenes.ActiveScene;
 
     /// <summary>Whether this peer is switching scenes now.</summary>
-    public bool IsSceneLoading => _sceneSwitching;
+    public bool IsSceneLoading => _scenes.IsSwitching;
 
     /// <summary>
     /// State authority only: makes <paramref name="scene"/> the session's active scene. Every peer's scene manager then
@@ -32,18 +24,17 @@ public sealed partial class SessionRunner
         }
         if (scene == ActiveScene) return;
         // Spawns queued so far go out before the change, so clients create them in the scene they were made in.
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed) UpdateScope(client);
-        _sceneSeq++;
-        ActiveScene = scene;
+        int seq = _scenes.Change(scene);
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.SceneChange);
-        _writer.WriteInt32(_sceneSeq);
+        _writer.WriteInt32(seq);
         _writer.WriteInt32(scene.Raw);
-        foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed) EnqueueMessage(client, _writer.Written);
+        foreach (RemoteClient client in _clients.All)
+            if (client.Welcomed) client.Reliable.Message(_writer.Written);
         Logs.Info("Active scene is now {0}", scene);
-        RequestLocalSwitch(_sceneSeq, scene);
+        BeginLocalSwitch();
     }
 
     private void ReadSceneChange()
@@ -51,30 +42,21 @@ public sealed partial class SessionRunner
         int seq = _reader.ReadInt32In(0, int.MaxValue, "scene load");
         SceneRef scene = SceneRef.FromRaw(_reader.ReadInt32In(0, int.MaxValue, "scene"));
         _reader.ExpectEnd("scene change");
-        _sceneSeq = seq;
-        ActiveScene = scene;
-        RequestLocalSwitch(seq, scene);
+        _scenes.Changed(seq, scene);
+        BeginLocalSwitch();
     }
 
     private void ReadSceneLoaded(RemoteClient client)
     {
         int seq = _reader.ReadInt32In(0, int.MaxValue, "scene load");
         _reader.ExpectEnd("scene loaded");
-        if (seq == _sceneSeq) client.LoadedSceneSeq = seq;
+        if (seq == _scenes.Seq) client.LoadedSceneSeq = seq;
     }
 
-    private void RequestLocalSwitch(int seq, SceneRef scene)
-    {
-        _wantedSeq = seq;
-        _wantedScene = scene;
-        if (!_sceneSwitching) BeginLocalSwitch();
-    }
-
+    /// <summary>Switches this peer to the scene wanted now, unless a switch is under way (that one's end starts the next).</summary>
     private void BeginLocalSwitch()
     {
-        _sceneSwitching = true;
-        int seq = _wantedSeq;
-        SceneRef previous = _loadedScene, next = _wantedScene;
+        if (!_scenes.TryBeginSwitch(out int seq, out SceneRef previous, out SceneRef next)) return;
         DetachSceneObjects();
         Raise(static (c, r, _) => c.OnSceneLoadStart(r), 0);
         bool done = false;
@@ -105,11 +87,10 @@ public sealed partial class SessionRunner
         _busy++;
         try
         {
-            _loadedScene = scene;
-            if (seq == _wantedSeq) AttachSceneObjects(seq, objects);
-            _sceneSwitching = false;
+            if (_scenes.IsWanted(seq)) AttachSceneObjects(seq, objects);
+            bool wanted = _scenes.EndSwitch(seq, scene);
             Raise(static (c, r, _) => c.OnSceneLoadDone(r), 0);
-            if (seq != _wantedSeq)
+            if (!wanted)
             {
                 BeginLocalSwitch();
                 return;
@@ -147,31 +128,18 @@ public sealed partial class SessionRunner
 
     private void DetachSceneObjects()
     {
-        foreach (NetEntity entity in _entityList.ToArray())
+        foreach (NetEntity entity in _entities.All.ToArray())
             if (entity.IsSceneObject) Unregister(entity);
-    }
-
-    private void BufferWhileLoading(ArraySegment<byte> data)
-    {
-        if (_heldWhileLoading.Count >= NetLimits.MaxBufferedWhileLoading)
-            throw new NetProtocolException($"over {NetLimits.MaxBufferedWhileLoading} messages while a scene loads");
-        if (_heldBytes + data.Count > NetLimits.MaxBytesBufferedWhileLoading)
-            throw new NetProtocolException($"over {NetLimits.MaxBytesBufferedWhileLoading} bytes of messages while a scene loads");
-        byte[] copy = ArrayPool<byte>.Shared.Rent(data.Count);
-        data.AsSpan().CopyTo(copy);
-        _heldWhileLoading.Enqueue((copy, data.Count));
-        _heldBytes += data.Count;
     }
 
     /// <summary>Handles what arrived during the load, in order, until one of them starts another load.</summary>
     private void ReleaseHeldMessages()
     {
-        while (!_sceneSwitching && _phase == Phase.Running && _pendingShutdown is null && _heldWhileLoading.TryDequeue(out (byte[] Bytes, int Length) held))
+        while (_phase == Phase.Running && _pendingShutdown is null && _scenes.TryTakeHeld(out byte[] bytes, out int length))
         {
-            _heldBytes -= held.Length;
             try
             {
-                _reader.Reset(held.Bytes, 0, held.Length);
+                _reader.Reset(bytes, 0, length);
                 _reader.Runner = this;
                 HandleReliableFromHost((MessageType)_reader.ReadByte());
             }
@@ -181,17 +149,10 @@ public sealed partial class SessionRunner
             }
             finally
             {
-                ArrayPool<byte>.Shared.Return(held.Bytes);
+                SceneSync.ReturnHeld(bytes);
             }
         }
     }
 
-    private void ClearScenes()
-    {
-        while (_heldWhileLoading.TryDequeue(out (byte[] Bytes, int Length) held)) ArrayPool<byte>.Shared.Return(held.Bytes);
-        _heldBytes = 0;
-        _sceneSeq = _wantedSeq = 0;
-        ActiveScene = _wantedScene = _loadedScene = SceneRef.None;
-        _sceneSwitching = false;
-    }
+    private void ClearScenes() => _scenes.Clear();
 }

@@ -1,12 +1,10 @@
-using System.Buffers;
-
 namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
     /// <summary>Bytes this host has handed the transport for <paramref name="player"/> since it joined (0 for unknown players).</summary>
     public long BytesSentTo(PlayerId player) =>
-        player.IsRealPlayer && player.Id <= NetLimits.MaxPlayers && _clientsByPlayer[player.Id] is { } c ? c.BytesSent : 0;
+        _clients.Of(player)?.BytesSent ?? 0;
 
     internal bool TryUpdateSessionProperties(IReadOnlyDictionary<string, SessionProperty> changes)
     {
@@ -36,8 +34,8 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.SessionInfo);
         SessionCodec.WriteInfo(_writer, SessionInfo);
-        foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed) EnqueueMessage(client, _writer.Written);
+        foreach (RemoteClient client in _clients.All)
+            if (client.Welcomed) client.Reliable.Message(_writer.Written);
     }
 
     private void ReadSessionInfo()
@@ -74,10 +72,10 @@ public sealed partial class SessionRunner
             return true;
         }
         bool sent = false;
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
         {
             if (!client.Welcomed || (!simulation && client.Player != target)) continue;
-            EnqueueMessage(client, _writer.Written);
+            client.Reliable.Message(_writer.Written);
             sent = true;
         }
         return sent || simulation;
@@ -125,13 +123,5 @@ public sealed partial class SessionRunner
         if (_serverConnection is not { } server || _transport is null) return;
         _transport.Send(server, data, delivery);
         CountOut(data.Length);
-    }
-
-    /// <summary>Queues a reliable message behind the client's earlier traffic (sent at the next flush).</summary>
-    private static void EnqueueMessage(RemoteClient client, ReadOnlySpan<byte> data)
-    {
-        byte[] copy = ArrayPool<byte>.Shared.Rent(data.Length);
-        data.CopyTo(copy);
-        client.Queue.Add(new Outgoing(OutgoingKind.Message, null, NetworkId.None, copy, data.Length));
     }
 }

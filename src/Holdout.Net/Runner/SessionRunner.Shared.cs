@@ -9,7 +9,7 @@ public sealed partial class SessionRunner
     private void UploadOwnState()
     {
         int countAt = -1, entries = 0;
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
         {
             if (!entity.HasStateAuthority || entity.Block.Length == 0) continue;
             if (countAt >= 0 && (entries == byte.MaxValue || _writer.Length + 7 + entity.Block.Length > NetLimits.MaxUnreliableBytes))
@@ -102,7 +102,7 @@ public sealed partial class SessionRunner
             Logs.Warning("Spawn request from player {0} refused: it already holds {1} objects", client.Player, NetLimits.MaxObjectsPerSharedPeer);
             return;
         }
-        if (Build(template, position, rotation, inputAuthority, null, new NetworkId(_nextId++)) is not { } entity) return;
+        if (Build(template, position, rotation, inputAuthority, null, _entities.NextId()) is not { } entity) return;
         entity.StateAuthority = client.Player;
         Register(entity);
         AnnounceSpawn(entity);
@@ -116,15 +116,15 @@ public sealed partial class SessionRunner
     private void ChargeFanOut(RemoteClient sender, int bytesPerCopy)
     {
         int copies = 0;
-        foreach (RemoteClient client in _clients.Values)
+        foreach (RemoteClient client in _clients.All)
             if (client.Welcomed && client != sender) copies++;
-        sender.ReliableBudget.TryChargeBytes(copies * bytesPerCopy, _localTime);
+        sender.Reliable.Budget.TryChargeBytes(copies * bytesPerCopy, _localTime);
     }
 
     private int CountOwnedBy(PlayerId player)
     {
         int count = 0;
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
             if (entity.StateAuthority == player) count++;
         return count;
     }
@@ -156,7 +156,7 @@ public sealed partial class SessionRunner
     /// <summary>Master client: a peer left, and nobody simulates its objects any more.</summary>
     private void DespawnOwnedBy(PlayerId player)
     {
-        foreach (NetEntity entity in _entityList.ToArray())
+        foreach (NetEntity entity in _entities.All.ToArray())
         {
             if (entity.StateAuthority != player || entity.IsSceneObject) continue;
             Unregister(entity);

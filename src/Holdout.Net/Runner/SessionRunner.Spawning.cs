@@ -8,20 +8,16 @@ public delegate void BeforeSpawn(SessionRunner runner, NetEntity entity);
 
 public sealed partial class SessionRunner
 {
-    private readonly Dictionary<uint, NetEntity> _entities = new();
-    private readonly List<NetEntity> _entityList = new();
-    private readonly Stack<int> _freeSlots = new();
-    private int _slotCount;
-    private uint _nextId = 1;
+    private readonly EntityRegistry _entities = new();
 
     /// <summary>Every object spawned on this peer, in spawn order.</summary>
-    public IReadOnlyList<NetEntity> Entities => _entityList;
+    public IReadOnlyList<NetEntity> Entities => _entities.All;
 
     /// <summary>The spawned object with <paramref name="id"/>, or null.</summary>
-    public NetEntity? FindEntity(NetworkId id) => _entities.GetValueOrDefault(id.Raw);
+    public NetEntity? FindEntity(NetworkId id) => _entities.Find(id);
 
     /// <summary>Finds the spawned object with <paramref name="id"/>.</summary>
-    public bool TryFindEntity(NetworkId id, out NetEntity entity) => _entities.TryGetValue(id.Raw, out entity!);
+    public bool TryFindEntity(NetworkId id, out NetEntity entity) => _entities.TryFind(id, out entity);
 
     /// <summary>
     /// State authority: builds <paramref name="template"/> (its root must carry a <see cref="NetEntity"/>) at a pose,
@@ -47,7 +43,7 @@ public sealed partial class SessionRunner
             Logs.Warning("Spawn of '{0}' refused: only the state authority spawns", template.Name);
             return null;
         }
-        if (Build(template, position, rotation, inputAuthority, beforeSpawned, new NetworkId(_nextId++)) is not { } entity) return null;
+        if (Build(template, position, rotation, inputAuthority, beforeSpawned, _entities.NextId()) is not { } entity) return null;
         entity.PredictionKey = predictionKey;
         Register(entity);
         AnnounceSpawn(entity);
@@ -126,8 +122,8 @@ public sealed partial class SessionRunner
         _writer.WriteByte((byte)MessageType.InputAuthority);
         _writer.WriteUInt32(entity.Id.Raw);
         _writer.WriteInt32(player.Id);
-        foreach (RemoteClient client in _clients.Values)
-            if (client.Welcomed && Knows(client, entity)) EnqueueMessage(client, _writer.Written);
+        foreach (RemoteClient client in _clients.All)
+            if (client.Welcomed && client.Knows(entity)) client.Reliable.Message(_writer.Written);
     }
 
     private bool TryCompose(NetEntity entity)
@@ -151,10 +147,8 @@ public sealed partial class SessionRunner
     /// <summary>Makes the object known on this peer and calls its components' Spawned; values set there fire no change handlers.</summary>
     private void Register(NetEntity entity)
     {
-        entity.Slot = _freeSlots.Count > 0 ? _freeSlots.Pop() : _slotCount++;
-        PlaceInSlot(entity);
-        _entities[entity.Id.Raw] = entity;
-        _entityList.Add(entity);
+        _entities.Add(entity);
+        _stateSender.Place(entity);
         entity.IsSpawned = true;
         if (entity.StateTick == 0) entity.StateTick = Tick;
         entity.ChangedTick = Tick;
@@ -184,12 +178,9 @@ public sealed partial class SessionRunner
         entity.IsSpawned = false;
         entity.BeforeHitboxHooks?.Clear();
         entity.AfterHitboxHooks?.Clear();
-        _entities.Remove(entity.Id.Raw);
-        _entityList.Remove(entity);
         if (IsServer) ForgetOnClients(entity, tellThem: !entity.IsSceneObject);
-        _freeSlots.Push(entity.Slot);
-        _bySlot[entity.Slot] = null;
-        entity.Slot = -1;
+        _stateSender.Remove(entity);
+        _entities.Remove(entity);
         entity.Decompose();
     }
 
@@ -205,17 +196,13 @@ public sealed partial class SessionRunner
     private void DespawnEverything()
     {
         ClearPredictedSpawns();
-        foreach (NetEntity entity in _entityList.ToArray())
+        foreach (NetEntity entity in _entities.All.ToArray())
         {
             Unregister(entity);
             entity.Runner = null;
             if (!entity.IsSceneObject && entity) Destroy(entity.GameObject);
         }
         _entities.Clear();
-        _entityList.Clear();
-        _freeSlots.Clear();
-        Array.Clear(_bySlot);
-        _slotCount = 0;
-        _nextId = 1;
+        _stateSender.Clear();
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class SessionRunner
         Mode = args.Mode;
         TickRate = args.TickRate;
         SnapshotInterval = Math.Clamp(args.SnapshotInterval, 1, 60);
+        _stateSender.Configure(args, SnapshotInterval);
         ProvidesInput = args.ProvideInput && args.Mode != SessionMode.Server;
         SceneManager = args.SceneManager;
         if (SceneManager is not null) SceneManager.Runner = this;
@@ -54,7 +55,7 @@ public sealed partial class SessionRunner
         _sessionName = string.IsNullOrWhiteSpace(args.SessionName) ? "Session-" + Guid.NewGuid().ToString("N")[..8] : args.SessionName!;
         _listening = false;
         _localTime = 0;
-        ResetStatistics();
+        Statistics.Reset();
         Subscribe(true);
         _busy++;
         try

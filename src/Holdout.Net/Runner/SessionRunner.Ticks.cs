@@ -74,7 +74,7 @@ public sealed partial class SessionRunner
     private void HostTick()
     {
         Tick++;
-        ClearAreas();
+        _interest.ClearAreas();
         PollLocalInput(Tick);
         ReportMissingInputs();
         RunTickSteps(Mode == SessionMode.Shared ? OwnEntities() : SnapshotEntities());
@@ -120,9 +120,9 @@ public sealed partial class SessionRunner
     /// <summary>Copies the entity list, so spawns and despawns inside a tick step do not disturb the walk.</summary>
     private int SnapshotEntities()
     {
-        int count = _entityList.Count;
+        int count = _entities.All.Count;
         EnsureStepRoom(count);
-        _entityList.CopyTo(_stepList);
+        _entities.All.CopyTo(_stepList);
         return count;
     }
 
@@ -130,7 +130,7 @@ public sealed partial class SessionRunner
     private int OwnEntities()
     {
         int count = 0;
-        foreach (NetEntity entity in _entityList)
+        foreach (NetEntity entity in _entities.All)
         {
             if (!entity.HasStateAuthority && !entity.IsPredicted && !entity.SimulateProxy) continue;
             EnsureStepRoom(count + 1);

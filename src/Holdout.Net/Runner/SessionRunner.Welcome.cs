@@ -14,7 +14,7 @@ public sealed partial class SessionRunner
         SessionCodec.WriteInfo(_writer, SessionInfo);
         _writer.WriteByte((byte)_players.Count);
         foreach (PlayerId p in _players) _writer.WriteInt32(p.Id);
-        _writer.WriteInt32(_sceneSeq);
+        _writer.WriteInt32(_scenes.Seq);
         _writer.WriteInt32(ActiveScene.Raw);
         _writer.WriteBool(client.AuthResponse is not null);
         if (client.AuthResponse is { } response) SessionCodec.WriteProperties(_writer, response);
@@ -54,9 +54,8 @@ public sealed partial class SessionRunner
         CompleteStart(StartResult.Success);
         if (scene.IsValid)
         {
-            _sceneSeq = sceneSeq;
-            ActiveScene = scene;
-            RequestLocalSwitch(sceneSeq, scene);
+            _scenes.Changed(sceneSeq, scene);
+            BeginLocalSwitch();
         }
     }
 }

@@ -35,6 +35,8 @@ public sealed partial class SessionRunner : Component
     public SessionRunner()
     {
         _events = new TransportEvents(this);
+        _stateSender = new StateSender((client, data) => Send(client, data, Delivery.Unreliable));
+        _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
         LagCompensation = new LagCompensation(this);
     }
@@ -116,7 +118,7 @@ public sealed partial class SessionRunner : Component
     /// <summary>Stops at once when the runner's object goes away.</summary>
     protected override void OnDestroy()
     {
-        DisposeLobby();
+        _lobby.Dispose();
         if (_phase == Phase.Idle) return;
         _pendingShutdown ??= ShutdownReason.Ok;
         _pendingDestroy = false;
@@ -243,7 +245,7 @@ public sealed partial class SessionRunner : Component
             byte[] bye = Mode == SessionMode.Shared
                 ? DisconnectReasonCodes.Encode(ShutdownReason.MasterClientLeft, "the master client left the session")
                 : DisconnectReasonCodes.Encode(ShutdownReason.HostShutdown, "the host ended the session");
-            foreach (RemoteClient client in _clients.Values) _transport.Disconnect(client.Connection, bye);
+            foreach (RemoteClient client in _clients.All) _transport.Disconnect(client.Connection, bye);
         }
         else if (_serverConnection is { } server)
         {
@@ -259,7 +261,7 @@ public sealed partial class SessionRunner : Component
     private void ResetSession()
     {
         ResetJoining();
-        StopPublishing();
+        _lobby.StopPublishing();
         ClearPlayers();
         ClearScenes();
         ClearSessionState();

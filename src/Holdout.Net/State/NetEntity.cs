@@ -154,7 +154,7 @@ public sealed class NetEntity : Component
     /// Client: its predicted states by tick, to find a confirmed state that was predicted right. It reaches as far back
     /// as a rollback does, since a prediction it no longer holds counts as a wrong one.
     /// </summary>
-    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, SessionRunner.MaxRollbackTicks + 2);
+    internal StateHistory Predictions => _predictions ??= new StateHistory(Block.Length, Reconciler.MaxRollbackTicks + 2);
 
     private StateHistory? _predictions;
 

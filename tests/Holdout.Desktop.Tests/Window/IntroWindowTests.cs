@@ -11,9 +11,7 @@ public sealed class IntroWindowTests : IDisposable
     public void TheGameOpensOnTheGameTypes()
     {
         string shot = Path.Combine(_folder, "intro.png");
-        using GameProcess game = GameProcess.StartIn(_folder, "player", virtualDisplay: true, "--screenshot", shot, "--frames", "20", "--fps", "0", "--window", "1280x720", "--name", "Scout");
-        int exitCode = game.WaitForExit();
-        string output = game.Output;
+        (int exitCode, string output) = GameProcess.RunIn(_folder, "player", virtualDisplay: true, "--screenshot", shot, "--frames", "20", "--fps", "0", "--window", "1280x720", "--name", "Scout");
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.Contains("Started in scene Intro", output);
 

@@ -120,6 +120,12 @@ public sealed class WindowSmokeTests : IDisposable
 
     private (int ExitCode, string Output) RunGame(bool virtualDisplay, params string[] args)
     {
+        (int exitCode, string output) = RunGameOnce(virtualDisplay, args);
+        return virtualDisplay && GameProcess.WindowRefused(exitCode, output) ? RunGameOnce(virtualDisplay, args) : (exitCode, output);
+    }
+
+    private (int ExitCode, string Output) RunGameOnce(bool virtualDisplay, params string[] args)
+    {
         string game = Path.Combine(AppContext.BaseDirectory, "Holdout.dll");
         string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo

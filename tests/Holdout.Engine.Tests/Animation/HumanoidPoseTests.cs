@@ -94,6 +94,22 @@ public sealed class HumanoidPoseTests
     }
 
     [Fact]
+    public void AHoldTableReadsTheContentsOwnSetNumbers()
+    {
+        using var scope = new World().Enter();
+        GameObject body = Build();
+        Animator animator = body.AddComponent<Animator>();
+        animator.Pose = new HumanoidPose([HumanoidAnimSets.Unarmed, HumanoidAnimSets.Heavy, HumanoidAnimSets.Pistol]);
+        animator.SetInteger("AnimSet", 2);
+        Run(animator, 1.5f);
+        Assert.InRange(Pitch(body, HumanoidBones.ArmR), -89.5f, -86.5f); // set 2 holds like a pistol
+        animator.SetInteger("AnimSet", 3); // beyond the table
+        Run(animator, 1.5f);
+        Assert.InRange(Pitch(body, HumanoidBones.ArmR), 3.5f, 6.5f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new HumanoidPose([0, 7]));
+    }
+
+    [Fact]
     public void ChangingTheArmSetBlendsOverAFewFrames()
     {
         using var scope = new World().Enter();

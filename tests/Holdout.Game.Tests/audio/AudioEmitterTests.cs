@@ -91,6 +91,20 @@ public sealed class AudioEmitterTests
     }
 
     [Fact]
+    public void TheEffectsVolumeScalesShotsMainClipsAndReloadSteps()
+    {
+        var (world, audio) = NewWorld();
+        using World.Scope _ = world.Enter();
+        GameSettings.EffectsVolume = 0.5f;
+        AudioEmitter emitter = Emitter(AudioEmitter.State.NONE, AudioEmitter.State.NONE, new AudioClipData([Clip("shot", 0.3f)], volume: 0.4f));
+        emitter.reloadingList = new AudioListConfig { Clips = { new AudioClipSettings { Clip = Clip("out", 0.2f), Volume = 0.6f } } };
+        emitter.PlayOneShot();
+        emitter.Play();
+        emitter.PlayReloading();
+        Assert.Equal([0.2f, 0.2f, 0.3f], audio.Played.Select(p => p.Volume));
+    }
+
+    [Fact]
     public void ReloadSequencePlaysEachStepAfterThePreviousClipAndItsWait()
     {
         var (world, audio) = NewWorld();

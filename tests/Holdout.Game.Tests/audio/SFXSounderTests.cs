@@ -45,6 +45,27 @@ public sealed class SFXSounderTests
     }
 
     [Fact]
+    public void MatchSlotsFollowTheEffectsVolumeAndTheRestTheInterfaceVolume()
+    {
+        var audio = new SilentAudioBackend();
+        var world = new World("sfx", seed: 1) { Audio = audio };
+        using World.Scope _ = world.Enter();
+        GameSettings.EffectsVolume = 0.5f;
+        GameSettings.InterfaceVolume = 0.25f;
+        SFXSounder sounder = SFXSounderTemplate.Create();
+        string[] match = ["GameTakeDamage", "GameGotDamage", "GameChangeSlot", "GameKillSound", "GameDeadSound", "StarWave"];
+        foreach (string name in SlotNames)
+        {
+            var slot = (AudioClipPrepared)typeof(SFXSounder).GetProperty(name)!.GetValue(sounder)!;
+            sounder.PlaySFX(slot);
+            float setting = match.Contains(name) ? 0.5f : 0.25f;
+            Assert.True(MathF.Abs(slot.Volume * setting - audio.Played[^1].Volume) < 1e-6f, $"{name} played at {audio.Played[^1].Volume}");
+        }
+        sounder.PlaySFX(sounder.ClickSound.Clip!);
+        Assert.Equal(0.25f, audio.Played[^1].Volume);
+    }
+
+    [Fact]
     public void EachWorldHasItsOwnSounderAndADestroyedOneIsNoLongerTheInstance()
     {
         World a = new("a", seed: 1), b = new("b", seed: 1);

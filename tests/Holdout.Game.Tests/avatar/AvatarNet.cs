@@ -109,6 +109,7 @@ internal sealed class AvatarPeer
         GameLayers.Register(World);
         World.Templates.Register(AvatarNet.AvatarTemplate);
         World.Templates.Register(Content.AvatarTemplate.Template);
+        WeaponTemplates.Register(World);
         WeaponTemplates.Register(World); // the avatar's guns and bullets
         World.Input.Keyboard = Keyboard;
         World.Input.Mouse = Mouse;

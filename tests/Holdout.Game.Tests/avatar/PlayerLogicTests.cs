@@ -254,5 +254,34 @@ public sealed class PlayerLogicTests : IDisposable
         Assert.InRange(MathF.Atan2(MathF.Abs(hand.Y), hand.Z), 0f, halfHeight * 0.9f);
     }
 
+    [Fact]
+    public void TheOwnerHoldsItsFirstWeaponInViewAndOthersSeeItInTheBodysHand()
+    {
+        Assert.True(_net.RunUntil(() => _net.Peers.TrueForAll(p => p.Logic(_id)!.GetComponent<WeaponManager>()!.instantiatedWeapon is { WeaponInited: true }), 300),
+            "the first weapon never reached every peer");
+        Weapon held = Owned.GetComponent<WeaponManager>()!.instantiatedWeapon!;
+        Assert.True(held.Transform.IsChildOf(Owned.WeaponHand!));
+        Transform eye = _client.Avatar(_id)!.CameraHandle!;
+        Vector3 inView = eye.InverseTransformPoint(held.Transform.Position);
+        Assert.True(inView.Z > 0.3f && MathF.Abs(inView.X) < inView.Z && MathF.Abs(inView.Y) < inView.Z * 0.6f, $"the weapon at {inView} from the eye");
+        Assert.Contains(held.GetComponentsInChildren<MeshRenderer>(), r => r.IsDrawn);
+        Weapon theirs = OnHost.GetComponent<WeaponManager>()!.instantiatedWeapon!;
+        Assert.True(theirs.Transform.IsChildOf(OnHost.WeaponHand!));
+    }
+
+    [Fact]
+    public void TheHostsOwnAvatarHoldsItsFirstWeaponToo()
+    {
+        // The host asks for its first weapon while the avatar initialises, so the request runs at once, inside the spawn.
+        using var net = new AvatarNet();
+        NetworkId id = net.SpawnAvatar(net.Host, template: AvatarTemplate.Template);
+        net.RunFrames(10);
+        PlayerLogic logic = net.Host.Logic(id)!;
+        Weapon held = logic.GetComponent<WeaponManager>()!.instantiatedWeapon!;
+        Assert.True(held.WeaponInited);
+        Assert.True(held.Transform.IsChildOf(logic.WeaponHand!));
+        Assert.NotEqual("0", logic.GetComponent<PlayerIData>()!.LeftAmmoText!.Content);
+    }
+
     private static float BlockSigned(float degrees) => degrees > 180f ? degrees - 360f : degrees;
 }

@@ -179,4 +179,62 @@ public sealed class BulletTests(ITestOutputHelper output)
         Assert.All(hits, h => Assert.Equal(client.Runner.LocalPlayer, h.Source));
         Assert.True(hits.Count >= 0.9 * fired, $"{hits.Count} of {fired} shots hit");
     }
+
+    // Bullets step 1.66 m a tick here: from this muzzle, one step's cast used to end just short of the chest's front
+    // and the next begin inside it, so the shot flew through.
+    [Fact]
+    public void ABulletMeetsAHitboxWhoseFrontFallsBetweenTwoOfItsSteps()
+    {
+        using var session = new CombatSession(seed: 21);
+        CombatPeer client = session.AddClient();
+        NetworkId id = session.Shooter(client, weapon1: 0);
+        foreach (CombatPeer peer in session.Peers) CombatTestContent.AddWall(peer, 25f);
+        NetEntity target = session.Host.Spawn(CombatTestContent.TargetTemplate, new Vector3(2, 0, 12));
+        session.RunSeconds(1f);
+        Transform eye = client.Find<TestHolder>(id)!.CamCenterPoint;
+        client.Look = () => new Vector3(2, 1.1f, 12) - eye.Position;
+        session.RunFrames(10);
+        client.Trigger = () => true;
+        session.RunFrames(3);
+        client.Trigger = () => false;
+        session.RunSeconds(1f);
+
+        Assert.Equal(1, session.Host.ShotsHeard());
+        Assert.Single(target.GetComponent<TestTarget>()!.Hits);
+    }
+
+    [Fact]
+    public void AClientForgingAViewLongAgoHitsOnlyWhatTheBoundedRewindShows()
+    {
+        using var session = new CombatSession(seed: 21);
+        ViewForgingTransport? cheat = null;
+        CombatPeer client = session.AddClient(link => cheat = new ViewForgingTransport(link));
+        NetworkId id = session.Shooter(client, weapon1: 0);
+        foreach (CombatPeer peer in session.Peers) CombatTestContent.AddWall(peer, 25f);
+        Vector3 then = new(0, 0, 12), now = new(2, 0, 12), chest = new(0, 1.1f, 0);
+        NetEntity target = session.Host.Spawn(CombatTestContent.TargetTemplate, then);
+        session.RunSeconds(2f);
+        // The target steps aside; by the shot its old spot is well inside the host's history, but far beyond what this
+        // client's perfect link explains. The cheat claims to have seen a moment long before it stepped.
+        session.Host.Do(() => target.Transform.Position = now);
+        session.RunSeconds(0.5f);
+        cheat!.RewindTicks = 100;
+        Transform eye = client.Find<TestHolder>(id)!.CamCenterPoint;
+
+        int Shoot(Vector3 at)
+        {
+            int before = target.GetComponent<TestTarget>()!.Hits.Count, fired = session.Host.ShotsHeard();
+            client.Look = () => at + chest - eye.Position;
+            session.RunFrames(10);
+            client.Trigger = () => true;
+            session.RunFrames(3);
+            client.Trigger = () => false;
+            session.RunSeconds(0.5f);
+            Assert.Equal(fired + 1, session.Host.ShotsHeard());
+            return target.GetComponent<TestTarget>()!.Hits.Count - before;
+        }
+
+        Assert.Equal(0, Shoot(then));
+        Assert.Equal(1, Shoot(now));
+    }
 }

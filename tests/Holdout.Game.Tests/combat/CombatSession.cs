@@ -76,13 +76,14 @@ internal sealed class CombatSession : IDisposable
     public CombatPeer Host { get; }
     public List<CombatPeer> Peers { get; } = new();
 
-    public CombatPeer AddClient()
+    /// <summary>Joins a client, its link to the host passed through <paramref name="link"/> when given.</summary>
+    public CombatPeer AddClient(Func<INetTransport, INetTransport>? link = null)
     {
         var client = new CombatPeer($"client {Peers.Count}", Peers.Count + 11);
         Peers.Add(client);
         Task<StartResult> start = client.Do(() => client.Runner.StartSession(new SessionStartArgs
         {
-            Mode = SessionMode.Client, Transport = _network.CreateTransport(), Address = "127.0.0.1", Port = Host.Runner.LocalPort,
+            Mode = SessionMode.Client, Transport = link is null ? _network.CreateTransport() : link(_network.CreateTransport()), Address = "127.0.0.1", Port = Host.Runner.LocalPort,
         }));
         Assert.True(RunUntil(() => start.IsCompleted, 600), $"{client} did not finish joining");
         Assert.True(start.Result.Ok, $"{client} start: {start.Result}");

@@ -54,6 +54,26 @@ public sealed class SkinBodyTests
     }
 
     [Fact]
+    public void EveryGunIsHeldUpInTheHandsAndTheHeavyOneLow()
+    {
+        var world = new World();
+        using var scope = world.Enter();
+        GameLayers.Register(world);
+        foreach (Template template in WeaponTemplates.All)
+        {
+            CharacterSkin skin = EngineObject.Instantiate(SkinTemplates.For(Skins.Skins[0]), Vector3.Zero, Quaternion.Identity).GetComponent<CharacterSkin>()!;
+            skin.InitSkin(new GameObject("aim point").Transform);
+            int animSet = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Weapon>()!.AnimSetId;
+            skin.animator!.SetInteger("AnimSet", animSet);
+            for (int i = 0; i < 90; i++) skin.animator.Evaluate(1f / 60f);
+            Transform arm = skin.RightHand!.Parent!.Parent!;
+            float pitch = arm.LocalEulerAngles.X > 180f ? arm.LocalEulerAngles.X - 360f : arm.LocalEulerAngles.X;
+            bool heavy = template.Name.EndsWith("Heavy", StringComparison.Ordinal);
+            Assert.True(heavy ? pitch is < -15f and > -40f : pitch < -45f, $"{template.Name} (set {animSet}) holds the arm at {pitch}");
+        }
+    }
+
+    [Fact]
     public void NoTwoSkinsLookAlike()
     {
         var looks = Skins.Skins.Select(s => SkinLook.For(s.SkinSaveName)).ToList();

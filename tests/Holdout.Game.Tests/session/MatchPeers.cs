@@ -99,7 +99,8 @@ internal sealed class MatchPeers : IDisposable
     public void Expect(Func<bool> condition, string what, int maxFrames = 1200)
     {
         if (RunUntil(condition, maxFrames)) return;
-        Assert.Fail(what + "\n" + string.Join("\n", Peers.Select(p => $"-- {p}:\n" + string.Join("\n", p.Log.Entries.TakeLast(25)))));
+        // Not an assertion of the test framework: the benches run matches through this too.
+        throw new InvalidOperationException(what + "\n" + string.Join("\n", Peers.Select(p => $"-- {p}:\n" + string.Join("\n", p.Log.Entries.TakeLast(25)))));
     }
 
     public void Dispose()

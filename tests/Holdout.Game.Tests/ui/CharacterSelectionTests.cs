@@ -1,5 +1,5 @@
-using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.ui;
 
@@ -27,7 +27,7 @@ public sealed class CharacterSelectionTests
             _scope = World.Enter();
             World.Preferences.SetInt("SkinConfig_SelectedSkinId", selectedSkin);
             Catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
-            EngineObject.Instantiate(ProfileTemplate.For(Catalogue), Vector3.Zero, Quaternion.Identity);
+            GameBoot.BuildProfile(World, Catalogue);
             Session = new StagingRecord(master);
             GameIcons.EnsureRegistered(World, Catalogue);
             Canvas canvas = MenuUi.Canvas("Staging", 0);
@@ -58,6 +58,7 @@ public sealed class CharacterSelectionTests
         Assert.Equal(last, f.Screen.currentSelectedSkin);
         f.Driver.Frame();
         Assert.Equal(1, f.Screen._playerSkinHolder.ChildCount);
+        Assert.Same(f.Catalogue.Skins.Skins[last], f.Screen.skinInstantiated!.Data);
         Assert.True(f.Screen.skinsBtnInstantiated[last].Selected.ActiveSelf);
         Assert.False(f.Screen.skinsBtnInstantiated[1].Selected.ActiveSelf);
     }

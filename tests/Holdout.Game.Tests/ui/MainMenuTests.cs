@@ -120,6 +120,7 @@ public sealed class MainMenuTests
         w.ClickTile(2);
         w.Click("Equip 2");
         Assert.Equal(2, w.Items.SelectedWeapon2);
+        Assert.Equal(MenuWorld.SoundOf(s => s.UseItem), w.LastSound);
         Assert.Equal("2", w.Menu.InventoryCat.btnsInstantiated.Single(b => b.ItemSlotId == 2).EquipedLabel!.Content);
         Assert.True(w.IsShown("Unequip"));
 
@@ -130,6 +131,7 @@ public sealed class MainMenuTests
         w.ClickTile(1);
         w.Click("Sell");
         Assert.Null(w.Items.WeaponData[1]);
+        Assert.Equal(MenuWorld.SoundOf(s => s.SellSound), w.LastSound);
         Assert.Equal(gain, w.Profile.CurrentWeaponUpgradeDetails);
         Assert.Equal(gain.ToString(), w.Menu.WeaponsDetailField.Content);
         Assert.Equal([0, 2], w.Menu.InventoryCat.btnsInstantiated.Select(b => b.ItemSlotId));
@@ -146,12 +148,14 @@ public sealed class MainMenuTests
         w.ClickTile(0);
         w.Click("Upgrade");
         Assert.Equal((1, price - 1), (w.Items.WeaponData[0]!.Level, w.Profile.CurrentWeaponUpgradeDetails));
+        Assert.Equal(MenuWorld.SoundOf(s => s.ClickSound), w.LastSound); // the tile's; a refused upgrade is silent
 
         w.Profile.CurrentWeaponUpgradeDetails = price;
         w.Click("Upgrade");
         Assert.Equal((2, 0), (w.Items.WeaponData[0]!.Level, w.Profile.CurrentWeaponUpgradeDetails));
         Assert.Equal("0", w.Menu.WeaponsDetailField.Content);
         Assert.Equal("2", w.Menu.InventoryCat.WeaponDetailBuilder.Level.Content);
+        Assert.Equal(MenuWorld.SoundOf(s => s.UpgradeSound), w.LastSound);
     }
 
     [Fact]
@@ -173,6 +177,7 @@ public sealed class MainMenuTests
         w.Click("Buy");
         Assert.True(trucker.IsOpened);
         Assert.Equal(0, w.Profile.CurrentMoney);
+        Assert.Equal(MenuWorld.SoundOf(s => s.SellSound), w.LastSound);
         Assert.False(skins.skinsBtnInstantiated[2].Locked.ActiveSelf);
         Assert.False(skins.PurchasePanel.ActiveSelf);
 
@@ -190,11 +195,12 @@ public sealed class MainMenuTests
         w.Click("Skins Tab");
         MainMenu.Skin skins = w.Menu.SkinCat;
         w.Driver.Click(skins.skinsBtnInstantiated[3]);
-        GameObject first = skins.skinInstantiated!;
+        GameObject first = skins.skinInstantiated!.GameObject;
         w.Driver.Click(skins.skinsBtnInstantiated[4]);
         w.Driver.Frame();
         Assert.True(first == null, "the previous preview stays");
         Assert.Equal(1, skins._playerSkinHolder.ChildCount);
+        Assert.Same(w.Catalogue.Skins.Skins[4], skins.skinInstantiated!.Data);
         var before = skins._playerSkinHolder.LocalRotation;
         w.Run(0.5f);
         Assert.NotEqual(before, skins._playerSkinHolder.LocalRotation);

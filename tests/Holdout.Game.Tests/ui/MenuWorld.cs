@@ -1,10 +1,10 @@
-using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Content;
 
 namespace Holdout.Game.Tests.ui;
 
 /// <summary>
-/// A world with the shipped catalogue, a profile over <see cref="Prefs"/> (shared to model a restart) and the main menu
+/// A world with the shipped catalogue, the sound-effect player and a profile (built as the boot builds them) over <see cref="Prefs"/> (shared to model a restart) and the main menu
 /// built and started, worked through <see cref="UIDriver"/> as a player would. The nickname is set unless asked not
 /// to, so the first-visit panel stays away.
 /// </summary>
@@ -20,7 +20,8 @@ internal sealed class MenuWorld : IDisposable
         Log = World.Log.Capture();
         Catalogue = CatalogueLoader.Load(GameCatalogue.DefaultFolder);
         if (nickname is not null) World.Preferences.SetString("PlayerNickName", nickname);
-        Profile = EngineObject.Instantiate(ProfileTemplate.For(Catalogue), Vector3.Zero, Quaternion.Identity).GetComponent<MainGameInstance>()!;
+        GameBoot.BuildProfile(World, Catalogue);
+        Profile = MainGameInstance.Instance!;
         beforeStart?.Invoke(this);
         Menu = MainMenuBuilder.Build(Catalogue);
         Driver = new UIDriver(World);
@@ -35,6 +36,12 @@ internal sealed class MenuWorld : IDisposable
     public UIDriver Driver { get; }
     public LogCapture Log { get; }
     public MainGameInstance.InvItems Items => Profile.ItemsSystem;
+
+    /// <summary>The clip of the sound played last, or null before any.</summary>
+    public string? LastSound => ((SilentAudioBackend)World.Audio).Played.LastOrDefault().ClipName;
+
+    /// <summary>The clip name of a slot of the sound-effect player.</summary>
+    public static string SoundOf(Func<SFXSounder, AudioClipPrepared> slot) => slot(SFXSounder.Instance!).Clip!.Name;
 
     /// <summary>The active button of that name (the object's name), failing the test when none is shown.</summary>
     public Button Button(string name) =>

@@ -1,3 +1,4 @@
+using Holdout.Engine;
 using Holdout.Game.Tests.session;
 
 namespace Holdout.Game.Tests.ui;
@@ -29,5 +30,16 @@ public sealed class NewSessionPanelTests : IDisposable
         peer.Do(() => { for (int i = 0; i < 20; i++) create.OnIncreaseMaxPlayers(); });
         Assert.Equal(16, create.MaxPly);
         Assert.Equal("Max Players: 16", create._textMaxPlayers.Content);
+    }
+
+    [Fact]
+    public void FastPlaySoundsTheStartClickAndHosts()
+    {
+        MatchPeer peer = _peers.Add("menu");
+        var audio = (SilentAudioBackend)peer.World.Audio;
+        int before = audio.Played.Count;
+        peer.Do(() => peer.Find<NewSessionPanel>().FastPlay());
+        Assert.Equal(peer.Do(() => SFXSounder.Instance!.StartPlayClick.Clip!.Name), audio.Played[before].ClipName);
+        _peers.Expect(() => peer.Runner is { IsRunning: true, IsServer: true }, "fast play with no open session did not host", 300);
     }
 }

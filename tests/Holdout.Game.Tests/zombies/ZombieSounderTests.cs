@@ -66,4 +66,15 @@ public sealed class ZombieSounderTests
         Assert.InRange(Plays(world, "breath").Count(), 1, 2);
         Assert.Single(Plays(world, "death_"));
     }
+
+    [Fact]
+    public void ZombieVoicesFollowTheEffectsVolume()
+    {
+        (World world, ZombieSounder sounder, _) = Make(5);
+        using (world.Enter()) GameSettings.EffectsVolume = 0.5f;
+        while (!Plays(world, "breath").Any()) world.RunFrame(1f / 60f);
+        using (world.Enter()) sounder.ZombieOnDead_Callback();
+        Assert.Equal(0.15f, Plays(world, "breath").First().Volume, 3);
+        Assert.Equal(0.4f, Assert.Single(Plays(world, "death_")).Volume, 3);
+    }
 }

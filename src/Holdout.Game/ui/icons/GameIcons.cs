@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Content;
 
 namespace Holdout.Game;
 
@@ -32,19 +33,12 @@ public static class GameIcons
         sprites.Add(LightRays, SymbolIconArt.LightRays());
         sprites.Add(Lock, SymbolIconArt.Padlock());
         sprites.Add(Check, SymbolIconArt.Checkmark());
-        IReadOnlyList<CharacterSkinData> skins = catalogue.Skins.Skins;
-        for (int i = 0; i < skins.Count; i++)
-        {
-            CharacterSkinData skin = skins[i];
-            if (skin.Icon.Length == 0) continue;
-            int id = i;
-            sprites.AddModel(skin.Icon, new Template("Skin icon " + skin.SkinSaveName, root => SkinPreviewFigure.Build(skin, id, root.Transform)),
-                Size, Size, FrameSkin);
-        }
+        foreach (CharacterSkinData skin in catalogue.Skins.Skins)
+            if (skin.Icon.Length > 0) sprites.AddModel(skin.Icon, SkinTemplates.For(skin), Size, Size, FrameSkin);
         sprites.Add(HitMarker, SymbolIconArt.HitMarker());
     }
 
-    // Head and shoulders fill the square.
+    // The whole figure, head to boots, stands in the square.
     private static void FrameSkin(ModelPreview preview)
     {
         preview.Distance = 3.4f;

@@ -27,9 +27,10 @@ public sealed class GameIconsTests
         Assert.All(named, name => Assert.NotNull(sprites.Find(name)?.Pixels));
         Assert.All(catalogue.Skins.Skins, skin => Assert.NotNull(sprites.Find(skin.Icon)?.Model));
 
-        // A skin's model is its block figure: building it gives visible parts.
+        // A skin's model is that skin's own body.
         var holder = new GameObject("holder");
         EngineObject.Instantiate(sprites.Find(catalogue.Skins.Skins[3].Icon)!.Model!, default, System.Numerics.Quaternion.Identity, holder.Transform);
+        Assert.Same(catalogue.Skins.Skins[3], holder.GetComponentInChildren<CharacterSkin>()!.Data);
         Assert.True(holder.GetComponentsInChildren<MeshRenderer>().Length >= 5);
     }
 

@@ -31,7 +31,8 @@ public sealed class SettingsPanelTests
         var audio = (SilentAudioBackend)w.World.Audio;
         w.Click("Close");
         w.Click("Skins Tab");
-        Assert.Equal(GameSettings.InterfaceVolume, audio.Played[^1].Volume, 4); // menu sounds play at the interface volume
+        SFXSounder sfx = SFXSounder.Instance!;
+        Assert.Equal((sfx.ClickSound.Clip!.Name, sfx.ClickSound.Volume * GameSettings.InterfaceVolume), (audio.Played[^1].ClipName, audio.Played[^1].Volume));
     }
 
     [Fact]

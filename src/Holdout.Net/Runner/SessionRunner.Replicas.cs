@@ -1,100 +1,11 @@
-using System.Buffers;
 using System.Numerics;
 using Holdout.Engine;
 
 namespace Holdout.Net;
 
+// The spawn, despawn and input-authority messages: written by the host, turned into replicas by a client.
 public sealed partial class SessionRunner
 {
-    private readonly List<NetEntity> _applied = new();
-
-    private static bool Knows(RemoteClient client, NetEntity entity) =>
-        entity.Slot >= 0 && entity.Slot < client.Views.Length && client.Views[entity.Slot].Known;
-
-    private static void SetKnown(RemoteClient client, NetEntity entity, bool known)
-    {
-        if (entity.Slot >= client.Views.Length)
-        {
-            EntityView[] grown = client.Views;
-            Array.Resize(ref grown, Math.Max(entity.Slot + 1, grown.Length * 2));
-            client.Views = grown;
-        }
-        // A fresh copy on the client starts from its spawn message, never from what an earlier copy acknowledged.
-        client.Views[entity.Slot] = new EntityView { Known = known };
-    }
-
-    /// <summary>Queues the spawn of a new object for every client it is replicated to, behind what was queued before.</summary>
-    private void AnnounceSpawn(NetEntity entity)
-    {
-        foreach (RemoteClient client in _clients.Values)
-        {
-            if (!client.Welcomed || !InScope(client, entity)) continue;
-            SetKnown(client, entity, true);
-            client.Queue.Add(new Outgoing(OutgoingKind.Spawn, entity, entity.Id, null, 0));
-        }
-    }
-
-    /// <summary>Spawns and despawns objects on a client as they enter and leave what it is replicated.</summary>
-    private void UpdateScope(RemoteClient client)
-    {
-        foreach (NetEntity entity in _entityList)
-        {
-            bool wanted = InScope(client, entity), known = Knows(client, entity);
-            if (wanted == known) continue;
-            SetKnown(client, entity, wanted);
-            client.Queue.Add(new Outgoing(wanted ? OutgoingKind.Spawn : OutgoingKind.Despawn, wanted ? entity : null, entity.Id, null, 0));
-        }
-    }
-
-    private void ForgetOnClients(NetEntity entity, bool tellThem)
-    {
-        foreach (RemoteClient client in _clients.Values)
-        {
-            if (!Knows(client, entity)) continue;
-            client.Views[entity.Slot] = default;
-            if (tellThem) client.Queue.Add(new Outgoing(OutgoingKind.Despawn, null, entity.Id, null, 0));
-        }
-    }
-
-    private void FlushQueues()
-    {
-        foreach (RemoteClient client in _clients.Values)
-        {
-            if (!client.Welcomed) continue;
-            UpdateScope(client);
-            FlushQueue(client);
-        }
-    }
-
-    private void FlushQueue(RemoteClient client)
-    {
-        foreach (Outgoing o in client.Queue)
-        {
-            switch (o.Kind)
-            {
-                case OutgoingKind.Message:
-                    Send(client, o.Bytes.AsSpan(0, o.Length));
-                    ArrayPool<byte>.Shared.Return(o.Bytes!);
-                    break;
-                case OutgoingKind.Spawn:
-                    // Encoded now, so the client gets the state as it is when it goes out, not when it was queued.
-                    if (o.Entity is { IsSpawned: true } entity && entity.Id == o.Id)
-                    {
-                        Send(client, WriteSpawn(entity));
-                        client.Views[entity.Slot].AckedTick = Tick; // reliable: the client has this state before it can read a delta
-                    }
-                    break;
-                case OutgoingKind.Despawn:
-                    _writer.Reset();
-                    _writer.WriteByte((byte)MessageType.Despawn);
-                    _writer.WriteUInt32(o.Id.Raw);
-                    Send(client, _writer.Written);
-                    break;
-            }
-        }
-        client.Queue.Clear();
-    }
-
     private ReadOnlySpan<byte> WriteSpawn(NetEntity entity)
     {
         _writer.Reset();
