@@ -95,6 +95,7 @@ internal sealed class BotMatchRig : IDisposable
     {
         var world = new World(name, seed);
         world.Log.AddWriter(_errors);
+        // BENCH_LOG=host (or a bot's name) shows that world's whole log, for when a run goes wrong.
         if (Environment.GetEnvironmentVariable("BENCH_LOG") == name) world.Log.AddWriter(new ConsoleLogWriter());
         using World.Scope _ = world.Enter();
         GameScenes.Register(world);

@@ -37,7 +37,7 @@ public sealed class SoakBench : IBenchSuite
                 long rss = Rss();
                 if (matches == 2) rssAfterSecond = rss;
                 rssAfterLast = rss;
-                Console.Error.WriteLine($"soak: match {matches} over after {clock.Elapsed.TotalMinutes:F1} min, {rss / 1048576.0:F0} MB resident");
+                Console.Error.WriteLine($"soak: match {matches} over after {clock.Elapsed.TotalMinutes:F1} min, {rss / 1048576.0:F0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:F0} MB managed");
             }
             inGameOver = gameOver;
         }

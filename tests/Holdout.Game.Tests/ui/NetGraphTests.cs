@@ -42,6 +42,38 @@ public sealed class NetGraphTests : IDisposable
     }
 
     [Fact]
+    public void FramesBetweenSamplesCostTheGraphNoAllocation()
+    {
+        MatchPeer client = FastPlayTwo().Client;
+        _peers.RunSeconds(2f);
+        long hidden = ClientFramesAllocation(client);
+        PressF3(client);
+        _peers.RunSeconds(1f);
+        long shown = ClientFramesAllocation(client);
+        Assert.True(GraphOf(client).IsShown);
+        // Frames that take no sample write nothing new; the figures are rebuilt four times a second, not every frame.
+        Assert.True(shown <= hidden, $"the shown graph added {shown - hidden} bytes over ten frames");
+    }
+
+    // The client world's allocation over the frames between two of the graph's samples.
+    private long ClientFramesAllocation(MatchPeer client)
+    {
+        int before = GraphOf(client).History.Length;
+        _peers.RunUntil(() => GraphOf(client).History.Length != before || !GraphOf(client).IsShown, 20);
+        long total = 0;
+        for (int i = 0; i < 10; i++)
+        {
+            foreach (MatchPeer peer in _peers.Peers)
+            {
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                peer.World.RunFrame(MatchPeers.Frame);
+                if (peer == client) total += GC.GetAllocatedBytesForCurrentThread() - start;
+            }
+        }
+        return total;
+    }
+
+    [Fact]
     public void TheHostsGraphShowsItsTickTime()
     {
         MatchPeer host = FastPlayTwo().Host;
