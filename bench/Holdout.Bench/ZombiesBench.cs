@@ -27,12 +27,14 @@ public sealed class ZombiesBench : IBenchSuite
         var best = new double[frames];
         Array.Fill(best, double.MaxValue);
         double bytes = 0;
+        long allocated = 0;
         for (int run = 0; run < Runs; run++)
         {
             var match = new Match();
             match.RunFrames((int)(WarmSeconds / Frame));
             long[] before = match.SentToClients();
-            for (int i = 0; i < frames; i++) best[i] = Math.Min(best[i], match.TimedHostFrame());
+            allocated = 0;
+            for (int i = 0; i < frames; i++) best[i] = Math.Min(best[i], match.TimedHostFrame(ref allocated));
             long[] after = match.SentToClients();
             bytes = after.Select((b, i) => (b - before[i]) / (double)MeasuredSeconds).Average();
             match.Shutdown();
@@ -40,6 +42,7 @@ public sealed class ZombiesBench : IBenchSuite
         report.Figure("zombies.host_tick_us_50", Measure.Median((double[])best.Clone()), "us");
         report.Figure("zombies.host_tick_us_50_max", best.Max(), "us");
         report.Figure("zombies.bytes_per_client_per_s", bytes, "B/s");
+        report.Figure("zombies.host_alloc_bytes_per_frame", allocated / (double)frames, "B");
     }
 
     /// <summary>Strolls round the base on the host's tick, each player on its own circle.</summary>
@@ -102,12 +105,14 @@ public sealed class ZombiesBench : IBenchSuite
 
         public void RunFrames(int frames) => _loop.RunFrames(frames);
 
-        /// <summary>One frame of every peer; returns the host's part in microseconds.</summary>
-        public double TimedHostFrame()
+        /// <summary>One frame of every peer; returns the host's part in microseconds and adds what it allocated.</summary>
+        public double TimedHostFrame(ref long allocated)
         {
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long started = Stopwatch.GetTimestamp();
             Host.World.RunFrame(Frame);
             double us = Stopwatch.GetElapsedTime(started).TotalNanoseconds / 1000;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
             for (int i = 1; i < _peers.Count; i++) _peers[i].World.RunFrame(Frame);
             return us;
         }

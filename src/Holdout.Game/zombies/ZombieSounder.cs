@@ -1,4 +1,3 @@
-using System.Collections;
 using Holdout.Engine;
 
 namespace Holdout.Game;
@@ -13,6 +12,9 @@ public sealed class ZombieSounder : Component
     private float _soundCd;
     private bool _isAllive = true;
     private bool _soundWasEnded = true;
+    private int _breathsLeft;
+    private bool _inPause;
+    private float _resumeAt;
 
     public AudioClipPrepared ZombieBreath { get; set; } = new();
 
@@ -29,14 +31,23 @@ public sealed class ZombieSounder : Component
     /// <inheritdoc/>
     protected override void Update()
     {
-        if (!_soundWasEnded || !_isAllive) return;
-        if (_soundCd > 0f)
+        if (_soundWasEnded)
         {
-            _soundCd -= Time.DeltaTime;
+            if (!_isAllive) return;
+            if (_soundCd > 0f)
+            {
+                _soundCd -= Time.DeltaTime;
+                return;
+            }
+            _soundWasEnded = false;
+            _breathsLeft = GameObject.World.Random.Range(1, 3);
+            NextBreath();
             return;
         }
-        _soundWasEnded = false;
-        StartRoutine(Breathe());
+        // A breathing spell runs to its end, even past death.
+        if (Time.CurrentTime < _resumeAt) return;
+        if (_inPause) NextBreath();
+        else Pause();
     }
 
     /// <summary>Stops new breathing (a breath under way finishes) and plays a death sound at once, at the last breath's pitch.</summary>
@@ -49,22 +60,32 @@ public sealed class ZombieSounder : Component
         _source.PlayOneShot(death.Clip);
     }
 
-    private IEnumerator Breathe()
+    // Stepped by hand rather than as a routine: every zombie breathes every few seconds, and a routine costs allocations each time.
+    private void NextBreath()
     {
         RandomSource random = GameObject.World.Random;
-        int breaths = random.Range(1, 3);
-        for (int i = 0; i < breaths; i++)
+        if (_breathsLeft == 0)
         {
-            if (_source is not null && ZombieBreath.Clip is { } breath)
-            {
-                _source.Volume = ZombieBreath.Volume * GameSettings.EffectsVolume;
-                _source.Pitch = random.Range(0.8f, 1f);
-                _source.PlayOneShot(breath);
-                yield return new WaitForSeconds(breath.Length);
-            }
-            yield return new WaitForSeconds(random.Range(0.1f, 1f));
+            _soundCd = random.Range(1f, 2f);
+            _soundWasEnded = true;
+            return;
         }
-        _soundCd = random.Range(1f, 2f);
-        _soundWasEnded = true;
+        _breathsLeft--;
+        if (_source is null || ZombieBreath.Clip is not { } breath)
+        {
+            Pause();
+            return;
+        }
+        _source.Volume = ZombieBreath.Volume * GameSettings.EffectsVolume;
+        _source.Pitch = random.Range(0.8f, 1f);
+        _source.PlayOneShot(breath);
+        _inPause = false;
+        _resumeAt = Time.CurrentTime + breath.Length;
+    }
+
+    private void Pause()
+    {
+        _inPause = true;
+        _resumeAt = Time.CurrentTime + GameObject.World.Random.Range(0.1f, 1f);
     }
 }
