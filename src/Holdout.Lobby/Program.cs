@@ -15,9 +15,6 @@ if (options.HelpRequested)
     return 0;
 }
 
-using var server = new LobbyServer(options);
-if (!server.Start()) return 1;
-
 using var stop = new CancellationTokenSource();
 string stoppedBy = "";
 Console.CancelKeyPress += (_, e) =>
@@ -32,6 +29,10 @@ using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSi
     stoppedBy = "SIGTERM";
     stop.Cancel();
 });
+
+// The stop signals are heard before the server says it listens, so a stop sent on that line is never the default kill.
+using var server = new LobbyServer(options);
+if (!server.Start()) return 1;
 
 // One thread does everything; a short sleep between polls keeps an idle server near zero CPU.
 var clock = Stopwatch.StartNew();
