@@ -6,7 +6,8 @@ namespace Holdout.Game;
 
 /// <summary>
 /// On the owner's own (hidden) body, after the spine aimed: moves the upper body so that the right hand, and whatever it
-/// holds, sits at one point of the first-person view whatever the arm set and the look.
+/// holds, sits at one point of the first-person view whatever the arm set and the look, turned as the eye is so that
+/// a held gun's barrel (its +Z) points along the view and its grip down.
 /// </summary>
 public sealed class FirstPersonArms : Component, IRigConstraint
 {
@@ -31,5 +32,7 @@ public sealed class FirstPersonArms : Component, IRigConstraint
     {
         if (Eye is null || Hand is null || !Eye || !Hand) return;
         Transform.Position += Eye.TransformPoint(HandInView) - Hand.Position;
+        // The arm sets pose the hand for the third-person body; from the eye that turns the gun on end.
+        Hand.Rotation = Eye.Rotation;
     }
 }

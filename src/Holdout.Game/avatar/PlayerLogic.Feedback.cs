@@ -6,8 +6,9 @@ namespace Holdout.Game;
 
 public sealed partial class PlayerLogic
 {
-    private static readonly System.Numerics.Vector3 DeathCameraOffset = new(0f, 1.4f, -3.4f);
-    private const float DeathCameraPitch = 28f;
+    // Above and behind the body, looking down on where it falls.
+    private static readonly System.Numerics.Vector3 DeathCameraOffset = new(0f, 3.4f, -4f);
+    private const float DeathCameraPitch = 48f;
 
     /// <summary>The shooter's own peer: a hit of this player's landed.</summary>
     public void SuccessHitLocal_CallBack(int dmg, HitZones zone)
@@ -61,6 +62,8 @@ public sealed partial class PlayerLogic
         playerBody?.ShowForOwner();
         if (player?.CameraHandle is { } eye)
         {
+            // Off the pitched pivot: the look at the moment of death must not tip the view under the floor.
+            eye.SetParent(Transform, keepWorld: false);
             eye.LocalPosition = DeathCameraOffset;
             eye.LocalRotation = EulerAngles.ToQuaternion(DeathCameraPitch, 0f, 0f);
         }

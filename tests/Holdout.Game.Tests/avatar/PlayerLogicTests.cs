@@ -84,6 +84,9 @@ public sealed class PlayerLogicTests : IDisposable
     public void DeathFellsTheBodyEverywhereFreesThePointerAndRemovesTheAvatarThreeSecondsLater()
     {
         _client.Do(() => PlayerInput.LockPointer(true));
+        // Dying while looking up must not swing the watching camera under the floor.
+        _client.Mouse.MoveBy(new Vector2(0, -60f / PlayerInput.DegreesPerPixel));
+        _net.RunFrames(30);
         Damage(150);
         _net.RunFrames(10);
         foreach (AvatarPeer peer in _net.Peers)
@@ -97,7 +100,11 @@ public sealed class PlayerLogicTests : IDisposable
         Assert.False(Owned.GetComponent<PlayerInput>()!.InputEnabled);
         // The owner watches its own body fall, from behind it.
         Assert.All(Owned.playerBody!.instantiatedSkin!.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Visible));
-        Assert.True(_client.Avatar(_id)!.CameraHandle!.LocalPosition.Z < -2f);
+        Transform watcher = _client.Avatar(_id)!.CameraHandle!, root = Owned.Transform;
+        Vector3 fromBody = root.InverseTransformPoint(watcher.Position), look = root.InverseTransformDirection(watcher.Forward);
+        Assert.True(fromBody.Y > 2.5f && fromBody.Z < -2f, $"the camera watches from {fromBody} of the body");
+        Assert.True(look.Y < -0.5f && look.Z > 0.4f && MathF.Abs(look.X) < 0.05f, $"the camera looks along {look}");
+        Assert.True(MathF.Abs(watcher.Up.Y) > 0.5f && watcher.Up.Y > 0f, "the watching camera is upside down");
         Transform spine = Owned.playerBody.instantiatedSkin.SpineAim!.Transform;
         Assert.True(Vector3.Distance(new Vector3(0, 0.08f, 0), spine.LocalPosition) < 1e-4f, $"spine left at {spine.LocalPosition}");
         Assert.False(_client.World.Input.PointerLocked);
@@ -252,6 +259,10 @@ public sealed class PlayerLogicTests : IDisposable
         Assert.True(hand.Z > 0.25f, $"hand at {hand} in the eye's frame");
         Assert.InRange(MathF.Atan2(MathF.Abs(hand.X), hand.Z), 0f, halfWidth * 0.9f);
         Assert.InRange(MathF.Atan2(MathF.Abs(hand.Y), hand.Z), 0f, halfHeight * 0.9f);
+        // A held gun's barrel runs along its hand's +Z and its grip down -Y: into the screen, grip down.
+        Vector3 barrel = eye.InverseTransformDirection(mine.WeaponHand.Forward), up = eye.InverseTransformDirection(mine.WeaponHand.Up);
+        Assert.True(barrel.Z > 0.95f, $"the barrel points {barrel} in the eye's frame");
+        Assert.True(up.Y > 0.95f, $"the gun's top points {up} in the eye's frame");
     }
 
     [Fact]
