@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
+using Holdout.Tests;
 
 namespace Holdout.Desktop.Tests.Launch;
 
@@ -17,7 +16,7 @@ public sealed class BotProcessTests : IDisposable
     {
         string session = "bot-" + Guid.NewGuid().ToString("N")[..8];
         string hostReport = Path.Combine(_folder, "host.json"), botReport = Path.Combine(_folder, "bot.json");
-        using GameProcess host = Start("host", "--headless", "--host", session, "--port", FreePort().ToString(), "--name", "Hosty", "--report", hostReport);
+        using GameProcess host = Start("host", "--headless", "--host", session, "--port", LoopbackPorts.FreePort().ToString(), "--name", "Hosty", "--report", hostReport);
         using GameProcess bot = Start("bot", "--bot", "--join", session, "--report", botReport);
         Assert.True(bot.WaitForLine(BotFightsLine, TimeSpan.FromSeconds(90)), "the bot never met a zombie:\n" + bot.Output + "\n" + host.Output);
         // Long enough for a few shots to land.
@@ -39,7 +38,7 @@ public sealed class BotProcessTests : IDisposable
     {
         string session = "kill-" + Guid.NewGuid().ToString("N")[..8];
         string report = Path.Combine(_folder, "bot.json");
-        using GameProcess host = Start("host", "--headless", "--host", session, "--port", FreePort().ToString(), "--name", "Hosty");
+        using GameProcess host = Start("host", "--headless", "--host", session, "--port", LoopbackPorts.FreePort().ToString(), "--name", "Hosty");
         using GameProcess bot = Start("bot", "--bot", "--join", session, "--report", report);
         Assert.True(bot.WaitForLine(BotFightsLine, TimeSpan.FromSeconds(90)), "the bot never met a zombie:\n" + bot.Output + "\n" + host.Output);
 
@@ -64,11 +63,4 @@ public sealed class BotProcessTests : IDisposable
     private static int Count(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
 
     private GameProcess Start(string who, params string[] args) => GameProcess.StartIn(_folder, who, virtualDisplay: false, args);
-
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Any, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
 }

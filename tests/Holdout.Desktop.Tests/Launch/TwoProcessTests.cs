@@ -1,6 +1,5 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
+using Holdout.Tests;
 
 namespace Holdout.Desktop.Tests.Launch;
 
@@ -16,7 +15,7 @@ public sealed class TwoProcessTests : IDisposable
     {
         string session = "flow-" + Guid.NewGuid().ToString("N")[..8];
         string hostReport = Path.Combine(_folder, "host.json"), clientReport = Path.Combine(_folder, "client.json");
-        using GameProcess host = Start("host", "--headless", "--host", session, "--port", FreePort().ToString(), "--name", "Hosty", "--frames", "1200", "--report", hostReport);
+        using GameProcess host = Start("host", "--headless", "--host", session, "--port", LoopbackPorts.FreePort().ToString(), "--name", "Hosty", "--frames", "1200", "--report", hostReport);
         using GameProcess client = Start("client", "--headless", "--join", session, "--name", "Joiner", "--frames", "720", "--report", clientReport);
 
         int clientExit = client.WaitForExit(), hostExit = host.WaitForExit();
@@ -39,11 +38,4 @@ public sealed class TwoProcessTests : IDisposable
     }
 
     private GameProcess Start(string who, params string[] args) => GameProcess.StartIn(_folder, who, virtualDisplay: false, args);
-
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Any, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
 }

@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using Holdout.Net;
+using Holdout.Tests;
 
 namespace Holdout.Game.Tests.session;
 
@@ -45,7 +45,7 @@ internal sealed class MatchPeers : IDisposable
     /// <summary>Peers over loopback UDP, each host on a port of its own, finding each other through the lobby.</summary>
     public static MatchPeers Udp()
     {
-        int discovery = FreeRange(4);
+        int discovery = LoopbackPorts.FreeRange(4);
         return new MatchPeers(app =>
         {
             app.RunnerSetup = runner => runner.LobbyOptions = new LobbyOptions
@@ -58,7 +58,7 @@ internal sealed class MatchPeers : IDisposable
             app.StartSetup = args =>
             {
                 args.Address = "127.0.0.1";
-                args.Port = args.Listing is null ? FreePort() : args.Port;
+                args.Port = args.Listing is null ? LoopbackPorts.FreePort() : args.Port;
                 args.ConnectTimeout = 2f;
                 args.DisconnectTimeout = 3f;
             };
@@ -109,37 +109,6 @@ internal sealed class MatchPeers : IDisposable
         {
             peer.Do(() => peer.App.Quit());
             peer.Log.Dispose();
-        }
-    }
-
-    private static int FreePort()
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return ((IPEndPoint)socket.LocalEndPoint!).Port;
-    }
-
-    private static int FreeRange(int count)
-    {
-        for (int attempt = 0; attempt < 200; attempt++)
-        {
-            int first = Random.Shared.Next(20000, 60000 - count);
-            if (Enumerable.Range(first, count).All(IsFree)) return first;
-        }
-        throw new InvalidOperationException("no free range of UDP ports on 127.0.0.1");
-    }
-
-    private static bool IsFree(int port)
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        try
-        {
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
         }
     }
 }

@@ -1,6 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 using Holdout.Net;
+using Holdout.Tests;
 
 namespace Holdout.Net.Tests.Lobby;
 
@@ -12,7 +12,7 @@ internal static class LobbyTestNetwork
     {
         BindAddress = IPAddress.Loopback,
         LanBroadcast = false,
-        DiscoveryPort = FreeRange(ports),
+        DiscoveryPort = LoopbackPorts.FreeRange(ports),
         DiscoveryPortCount = ports,
     };
 
@@ -51,28 +51,4 @@ internal static class LobbyTestNetwork
     /// <summary>Steps every update a fixed number of rounds.</summary>
     public static void PumpRounds(int rounds, float step, params Action<float>[] updates) =>
         PumpUntil(() => false, step, rounds, updates);
-
-    private static int FreeRange(int count)
-    {
-        for (int attempt = 0; attempt < 200; attempt++)
-        {
-            int first = Random.Shared.Next(20000, 60000 - count);
-            if (Enumerable.Range(first, count).All(IsFree)) return first;
-        }
-        throw new InvalidOperationException("no free range of UDP ports on 127.0.0.1");
-    }
-
-    private static bool IsFree(int port)
-    {
-        using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        try
-        {
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
-            return true;
-        }
-        catch (SocketException)
-        {
-            return false;
-        }
-    }
 }
