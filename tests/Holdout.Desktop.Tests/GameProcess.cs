@@ -42,6 +42,7 @@ internal sealed partial class GameProcess : IDisposable
         {
             using GameProcess game = Start(args, environment, virtualDisplay);
             int exitCode = game.WaitForExit();
+            if (virtualDisplay) VirtualDisplay.SkipIfNotStarted(game.Output);
             if (virtualDisplay && attempt == 1 && WindowRefused(exitCode, game.Output)) continue;
             return (exitCode, game.Output);
         }
@@ -66,7 +67,15 @@ internal sealed partial class GameProcess : IDisposable
             if (value is null) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
-        return new GameProcess(Process.Start(start)!);
+        try
+        {
+            return new GameProcess(Process.Start(start)!);
+        }
+        catch (System.ComponentModel.Win32Exception) when (virtualDisplay)
+        {
+            VirtualDisplay.SkipWithout("xvfb-run is not installed");
+            throw;
+        }
     }
 
     /// <summary>Starts the game as player <paramref name="who"/>, with its profile and data folder inside <paramref name="folder"/>.</summary>

@@ -47,7 +47,7 @@ public sealed class ExecutableLaunchTests : IDisposable
         Assert.Contains("Holdout needs a graphical display, and the display :4242 cannot be opened.", output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AWindowedRunWritesOnlyTheGamesOwnLogLines()
     {
         (int exitCode, string output) = GameProcess.Run(

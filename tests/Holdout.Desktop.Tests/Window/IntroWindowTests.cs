@@ -7,7 +7,7 @@ public sealed class IntroWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void TheGameOpensOnTheGameTypes()
     {
         string shot = Path.Combine(_folder, "intro.png");

@@ -7,16 +7,15 @@ public sealed class RangeWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [Fact]
+    [SkippableFact]
     public void AFiringGunShowsItsTracerMuzzleFlashAndImpact()
     {
         // Fixed 1/60 s steps from a seeded start: frame 305 is the SMG's shot a frame after it left the muzzle, with
         // the one before it striking the back wall.
         string shot = Path.Combine(_folder, "range.png");
-        using GameProcess game = GameProcess.StartIn(_folder, "player", virtualDisplay: true,
+        (int exitCode, string output) = GameProcess.RunIn(_folder, "player", virtualDisplay: true,
             "--scene", "range", "--screenshot", shot, "--frames", "305", "--fps", "0", "--window", "1280x720");
-        int exitCode = game.WaitForExit();
-        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{game.Output}");
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         PngImage image = PngImage.Load(shot);
         int Count(int left, int top, int width, int height, Func<int, int, int, bool> wanted)
         {

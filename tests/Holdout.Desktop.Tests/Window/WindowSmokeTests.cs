@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Holdout.Desktop.Tests.Window;
 
 /// <summary>Runs the built executable in a real window on a virtual X display and checks the screenshot it saves.</summary>
@@ -8,9 +6,6 @@ public sealed class WindowSmokeTests : IDisposable
     private readonly string _folder = Directory.CreateTempSubdirectory("holdout-window-").FullName;
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    /// <summary>Set to 1 (as CI does, having installed the display) to fail instead of skipping when no virtual display can start.</summary>
-    public const string RequireDisplayVariable = "HOLDOUT_REQUIRE_WINDOW_TESTS";
 
     [SkippableFact]
     public void SandboxDrawsItsLitSceneAndHudInAWindow()
@@ -118,64 +113,11 @@ public sealed class WindowSmokeTests : IDisposable
 
     private (int ExitCode, string Output) RunGame(params string[] args) => RunGame(virtualDisplay: true, args);
 
-    private (int ExitCode, string Output) RunGame(bool virtualDisplay, params string[] args)
-    {
-        (int exitCode, string output) = RunGameOnce(virtualDisplay, args);
-        return virtualDisplay && GameProcess.WindowRefused(exitCode, output) ? RunGameOnce(virtualDisplay, args) : (exitCode, output);
-    }
-
-    private (int ExitCode, string Output) RunGameOnce(bool virtualDisplay, params string[] args)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "Holdout.dll");
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var start = new ProcessStartInfo
-        {
-            FileName = virtualDisplay ? "xvfb-run" : dotnet,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        if (virtualDisplay)
-            foreach (string a in VirtualDisplay.Arguments(dotnet)) start.ArgumentList.Add(a);
-        start.ArgumentList.Add(game);
-        foreach (string a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--profile");
-        start.ArgumentList.Add(Path.Combine(_folder, "profile.db"));
-        start.Environment["XDG_DATA_HOME"] = Path.Combine(_folder, "data");
-        if (!virtualDisplay) start.Environment.Remove("DISPLAY");
-
-        Process process;
-        try
-        {
-            process = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception) when (virtualDisplay)
-        {
-            SkipWithoutDisplay("xvfb-run is not installed");
-            throw;
-        }
-        using (process)
-        {
-            Task<string> stdout = process.StandardOutput.ReadToEndAsync(), stderr = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-            {
-                process.Kill(entireProcessTree: true);
-                throw new TimeoutException("The game did not exit within two minutes.");
-            }
-            string output = stdout.Result + stderr.Result;
-            // xvfb-run's own complaints (no xauth, Xvfb would not start) mean no display, not a fault of the game.
-            if (virtualDisplay && output.Contains("xvfb-run: error:", StringComparison.Ordinal))
-                SkipWithoutDisplay(output[output.IndexOf("xvfb-run: error:", StringComparison.Ordinal)..].Split('\n')[0].Trim());
-            return (process.ExitCode, output);
-        }
-    }
-
-    private static void SkipWithoutDisplay(string why)
-    {
-        if (Environment.GetEnvironmentVariable(RequireDisplayVariable) == "1")
-            Assert.Fail($"No virtual display could be started ({why}), and {RequireDisplayVariable}=1 requires the window tests.");
-        Skip.If(true, $"Window test skipped: no virtual display could be started ({why}). Install xvfb, xauth and libgl1-mesa-dri to run it; CI sets {RequireDisplayVariable}=1 to make this a failure.");
-    }
+    // Without the virtual display the game must find no display at all; under it, xvfb-run names its own.
+    private (int ExitCode, string Output) RunGame(bool virtualDisplay, params string[] args) =>
+        GameProcess.Run([.. args, "--profile", Path.Combine(_folder, "profile.db")],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(_folder, "data"), ["DISPLAY"] = null },
+            virtualDisplay);
 
     /// <summary>The brightness (the largest channel) of each pixel in the rectangle whose colour passes <paramref name="wanted"/>.</summary>
     private static List<int> Brightness(PngImage image, int left, int top, int width, int height, Func<int, int, int, bool> wanted)
