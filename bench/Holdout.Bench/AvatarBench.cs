@@ -1,8 +1,10 @@
 using System.Numerics;
-using Holdout.Engine;
 using Holdout.Engine.Animation;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Engine;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Match.Avatar.Skins;
+using Holdout.Game.Match.Avatar;
+using Holdout.Game.Match;
 using Holdout.Net;
 
 namespace Holdout.Bench;
@@ -16,7 +18,7 @@ public sealed class AvatarBench : IBenchSuite
 {
     private const int Avatars = 16, Zombies = 50;
 
-    private static Template AvatarTemplate => Holdout.Game.Content.AvatarTemplate.Template;
+    private static Template AvatarTemplate => Holdout.Game.Match.Avatar.AvatarTemplate.Template;
 
     public string Name => "avatar";
 

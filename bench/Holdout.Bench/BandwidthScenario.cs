@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Match.Avatar;
 using Holdout.Net;
 
 namespace Holdout.Bench;

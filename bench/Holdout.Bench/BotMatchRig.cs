@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Bots;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Match.Sessions;
 using Holdout.Net;
 
 namespace Holdout.Bench;

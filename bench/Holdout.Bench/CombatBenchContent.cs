@@ -1,7 +1,9 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Match.Avatar;
+using Holdout.Game.Match.Weapons;
+using Holdout.Game.Match;
 using Holdout.Net;
 
 namespace Holdout.Bench;

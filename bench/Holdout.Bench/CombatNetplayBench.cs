@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Match.Avatar;
+using Holdout.Game.Match.Weapons;
+using Holdout.Game.Tests.Match.Weapons;
 using Holdout.Net;
 
 namespace Holdout.Bench;
@@ -85,9 +86,9 @@ public sealed class CombatNetplayBench : IBenchSuite
     /// </summary>
     private static double HitRateAt200Ms()
     {
-        using var match = new Holdout.Game.Tests.Combat.ShootingMatch();
-        var zombie = match.Shoot(match.Zombie, Holdout.Game.Tests.Combat.ShootingMatch.ZombieChest, frames: 600);
-        var avatar = match.Shoot(match.VictimAvatar, Holdout.Game.Tests.Combat.ShootingMatch.AvatarChest, frames: 600);
+        using var match = new Holdout.Game.Tests.Match.Weapons.ShootingMatch();
+        var zombie = match.Shoot(match.Zombie, Holdout.Game.Tests.Match.Weapons.ShootingMatch.ZombieChest, frames: 600);
+        var avatar = match.Shoot(match.VictimAvatar, Holdout.Game.Tests.Match.Weapons.ShootingMatch.AvatarChest, frames: 600);
         int shots = zombie.Shots + avatar.Shots;
         return shots == 0 ? 0 : (zombie.Hits + avatar.Hits) / (double)shots;
     }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Maps;
 using Holdout.Net;
 
 namespace Holdout.Bench;

@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Holdout.Desktop;
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Maps;
 using Raylib_cs;
 
 namespace Holdout.Bench;

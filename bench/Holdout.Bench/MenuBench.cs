@@ -1,6 +1,8 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Profile;
+using Holdout.Game.Screens.Menu;
 
 namespace Holdout.Bench;
 

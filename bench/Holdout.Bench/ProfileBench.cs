@@ -2,7 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Profile.Rewards;
+using Holdout.Game.Profile;
 
 namespace Holdout.Bench;
 

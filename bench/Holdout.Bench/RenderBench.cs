@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdout.Desktop;
 using Holdout.Engine;
-using Holdout.Game.Content;
+using Holdout.Game.Composition;
+using Holdout.Game.DevScenes;
 using Raylib_cs;
 using Camera = Holdout.Engine.Camera;
 
@@ -36,7 +37,8 @@ public sealed class RenderBench : IBenchSuite
         using (world.Enter())
         {
             GameScenes.Register(world);
-            world.Scenes.LoadScene(GameScenes.Sandbox);
+            DevSceneTable.Register(world);
+            world.Scenes.LoadScene(DevSceneTable.Sandbox);
         }
         using var frontEnd = new DesktopFrontEnd(world);
         double simulation = 0;

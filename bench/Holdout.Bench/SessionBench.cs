@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Net;
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Avatar;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Match.Sessions;
+using Holdout.Game.Match;
+using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Bench;

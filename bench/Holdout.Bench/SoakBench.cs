@@ -1,5 +1,7 @@
 using System.Diagnostics;
-using Holdout.Game.Content;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
 namespace Holdout.Bench;

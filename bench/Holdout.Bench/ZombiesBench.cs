@@ -1,8 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Avatar;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Match.Zombies;
+using Holdout.Game.Match;
 using Holdout.Net;
 
 namespace Holdout.Bench;

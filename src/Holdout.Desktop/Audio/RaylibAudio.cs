@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Audio;
 using Raylib_cs;
 
 namespace Holdout.Desktop;

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Holdout.Game.Composition;
 
 namespace Holdout.Desktop;
 
@@ -20,7 +21,7 @@ internal sealed class BotOptions
     }
 
     /// <summary>The bot count (0 for none) and session size (null: the default) asked for; problems go to <paramref name="errors"/>.</summary>
-    public (bool Bot, int Bots, int? Players) Read(ParseResult parsed, Game.AppLaunch? play, List<string> errors)
+    public (bool Bot, int Bots, int? Players) Read(ParseResult parsed, Game.Composition.AppLaunch? play, List<string> errors)
     {
         bool bot = parsed.GetValue(Bot);
         int bots = parsed.GetValue(Bots) ?? 0;

@@ -1,6 +1,8 @@
 using Holdout.Engine;
-using Holdout.Game;
-using Holdout.Game.Content;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Bots;
+using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Desktop;
 

@@ -1,7 +1,10 @@
 using Holdout.Engine;
-using Holdout.Game;
 using Holdout.Game.Audio;
-using Holdout.Game.Content;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Composition;
+using Holdout.Game.DevScenes;
+using Holdout.Game.Match.Bots;
+using Holdout.Game.Screens.Settings;
 using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;
@@ -14,7 +17,7 @@ namespace Holdout.Desktop;
 internal sealed class GameSetup : IDisposable
 {
     private static readonly Logger Logs = Log.For("desktop");
-    public const string FrameRateCapKey = Holdout.Game.GameSettings.FrameRateCapKey;
+    public const string FrameRateCapKey = Holdout.Game.Screens.Settings.GameSettings.FrameRateCapKey;
     private const string NicknameKey = "PlayerNickName";
     public const int DefaultFrameRateCap = 60;
 
@@ -91,6 +94,7 @@ internal sealed class GameSetup : IDisposable
         using World.Scope _ = World.Enter();
         SoundBank.Of(World); // synthesised before the first frame rather than at the first sound
         GameScenes.Register(World);
+        DevSceneTable.Register(World);
         if (options.Name is not null) World.Preferences.SetString(NicknameKey, options.Name);
         if (options.Bot) BotProfiles.NameIfUnnamed(World, Math.Max(1, _botProfile));
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);

@@ -1,8 +1,9 @@
-using System.CommandLine;
-using System.Globalization;
 using System.CommandLine.Help;
 using System.CommandLine.Parsing;
+using System.CommandLine;
+using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Composition;
 using Holdout.Net;
 
 namespace Holdout.Desktop;
@@ -77,10 +78,10 @@ internal static class LaunchCommandLine
         }
         string profilePath = parsed.GetValue(profile)!;
         if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
-        Game.AppLaunch? launch = play.Read(parsed, lobbyServer, errors);
+        Game.Composition.AppLaunch? launch = play.Read(parsed, lobbyServer, errors);
         (bool bot, int bots, int? players) = botOptions.Read(parsed, launch, errors);
         // A bot with nowhere named to go plays by fast play.
-        if (bot && launch is null or { Join: null, FastPlay: false }) launch = (launch ?? new Game.AppLaunch { LobbyServer = lobbyServer }) with { FastPlay = true };
+        if (bot && launch is null or { Join: null, FastPlay: false }) launch = (launch ?? new Game.Composition.AppLaunch { LobbyServer = lobbyServer }) with { FastPlay = true };
         if (players is not null && launch is not null) launch = launch with { PlayerLimit = players };
         bool botProfile = bot && parsed.GetResult(profile) is null or { Implicit: true };
         string? report = parsed.GetValue(play.Report);

@@ -1,3 +1,4 @@
+using Holdout.Game.Composition;
 using Holdout.Net;
 
 namespace Holdout.Desktop;
@@ -37,7 +38,7 @@ internal sealed record LaunchOptions
     public LobbyServerAddress? LobbyServer { get; init; }
 
     /// <summary>What to play without the menu: host, join, fast play, shared mode, dedicated host, port and lobby server.</summary>
-    public Game.AppLaunch? Play { get; init; }
+    public Game.Composition.AppLaunch? Play { get; init; }
 
     /// <summary>This run is a bot player (headless, playing by itself).</summary>
     public bool Bot { get; init; }

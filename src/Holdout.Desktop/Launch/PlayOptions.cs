@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Holdout.Game;
+using Holdout.Game.Composition;
 using Holdout.Net;
 
 namespace Holdout.Desktop;

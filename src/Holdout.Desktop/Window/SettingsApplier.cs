@@ -1,5 +1,5 @@
 using Holdout.Engine;
-using Holdout.Game;
+using Holdout.Game.Screens.Settings;
 using Raylib_cs;
 
 namespace Holdout.Desktop;

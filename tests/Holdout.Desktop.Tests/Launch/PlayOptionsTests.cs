@@ -1,3 +1,4 @@
+using Holdout.Game.Composition;
 namespace Holdout.Desktop.Tests.Launch;
 
 public sealed class PlayOptionsTests
@@ -16,7 +17,7 @@ public sealed class PlayOptionsTests
     public void EachWayOfPlayingIsRead(string line, string? host, string? join, bool fastPlay, bool server)
     {
         LaunchOptions options = LaunchCommandLine.Parse(line.Split(' ')).Options!;
-        Game.AppLaunch play = options.Play!;
+        Game.Composition.AppLaunch play = options.Play!;
         Assert.Equal((host == "" ? "Room1" : host, join, fastPlay, server), (play.Host, play.Join, play.FastPlay, play.DedicatedServer));
         Assert.Equal(server || line.Contains("--headless"), options.Headless);
     }

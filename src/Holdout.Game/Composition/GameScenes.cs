@@ -1,0 +1,30 @@
+using Holdout.Engine;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Screens.Lobby;
+using Holdout.Game.Screens.MatchEnd;
+using Holdout.Game.Screens.Menu;
+
+namespace Holdout.Game.Composition;
+
+/// <summary>The game's scenes by path, registered with a world before its first scene loads.</summary>
+public static class GameScenes
+{
+    public const string Intro = "Intro";
+    public const string Staging = "Staging";
+    public const string GameOver = "GameOver";
+    public const string Map0 = "Map0";
+    public const string Map1 = "Map1";
+
+    /// <summary>The scene a normal start opens.</summary>
+    public static string First => Intro;
+
+    /// <summary>Registers every scene of the game with <paramref name="world"/>.</summary>
+    public static void Register(World world)
+    {
+        world.Scenes.Register(Intro, IntroScene.Build);
+        world.Scenes.Register(Staging, StagingScene.Build);
+        world.Scenes.Register(GameOver, GameOverScene.Build);
+        world.Scenes.Register(Map0, Match.Maps.Map0.Build);
+        world.Scenes.Register(Map1, Match.Maps.Map1.Build);
+    }
+}

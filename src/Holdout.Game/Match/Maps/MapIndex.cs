@@ -1,0 +1,12 @@
+using Holdout.Game.Screens.Lobby;
+using Holdout.Game.Screens.MatchEnd;
+namespace Holdout.Game.Match.Maps;
+
+/// <summary>The session's scenes by index; the map loader turns an index into a scene.</summary>
+public enum MapIndex
+{
+    Staging = 0,
+    GameOver = 1,
+    Map0 = 2,
+    Map1 = 3,
+}

@@ -1,0 +1,42 @@
+using Holdout.Engine;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Sessions;
+using Holdout.Game.Match.Zombies;
+using Holdout.Game.Profile.Rewards;
+using Holdout.Game.Screens.MatchEnd;
+using Holdout.Game.Utility;
+using Holdout.Net;
+
+namespace Holdout.Game.Match.Maps;
+
+/// <summary>The networked object of a map scene: it announces the map to the session, restarts the statistics and serves the map's buttons.</summary>
+public sealed class MapLogic : NetComponent
+{
+    private static readonly SceneInstance<MapLogic> _instance = new();
+
+    // Editor values, set by the map's builder.
+    internal Transform[] _spawnPoints = [];
+    internal MainBase? mainBase;
+
+    /// <summary>The last spawned map's logic (absent once its scene is unloaded), else the first one found.</summary>
+    public static MapLogic? Instance => _instance.Get();
+
+    /// <summary>Where avatars appear.</summary>
+    public IReadOnlyList<Transform> SpawnPoints => _spawnPoints;
+
+    /// <summary>The map has its base and the base stands.</summary>
+    public bool HasStandingBase => mainBase != null && mainBase.State == MainBase.States.Allive;
+
+    protected override void Spawned()
+    {
+        _instance.Set(this);
+        if (App.Instance?.Session is { } session && session != null) session.Map = this;
+        GameSessionSystem.Instance?.StartNewRecording();
+    }
+
+    public void OnLoadMap1() => App.Instance?.Session?.LoadMap(MapIndex.Map1);
+
+    public void OnGameOver() => App.Instance?.Session?.LoadMap(MapIndex.GameOver);
+
+    public void OnDisconnect() => App.Instance?.Disconnect();
+}

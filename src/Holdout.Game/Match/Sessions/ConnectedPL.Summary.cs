@@ -1,0 +1,109 @@
+using System.Globalization;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Profile;
+
+namespace Holdout.Game.Match.Sessions;
+
+public sealed partial class ConnectedPL
+{
+    public const string DataSplitText = "_|-|_";
+
+    /// <summary>Longest summary accepted.</summary>
+    public const int MaxSummaryLength = 1000;
+
+    private const int SummaryFields = 7;
+
+    /// <summary>The local profile's summary: nickname, level, skin, and both equipped weapons with their levels; null without a profile.</summary>
+    public string? EncodeData()
+    {
+        if (MainGameInstance.Instance is not { } profile)
+        {
+            Logs.Error("No profile to describe this player with; the summary is not sent");
+            return null;
+        }
+        MainGameInstance.InvItems items = profile.ItemsSystem;
+        return string.Join(DataSplitText,
+            profile.PlayerNickName,
+            Number(profile.PlayerLevel),
+            Number(profile.SkinSystem.SelectedSkinId),
+            Number(items.GetWeaponIdInSlot(true)),
+            Number(items.GetWeaponLevelInSlot(true)),
+            Number(items.GetWeaponIdInSlot(false)),
+            Number(items.GetWeaponLevelInSlot(false)));
+    }
+
+    /// <summary>Applies a summary field by field; false at the first unusable one (the fields before it stay applied).</summary>
+    public bool TryDecodeData(string data) => TryDecodeData(data, out _);
+
+    // Skin and weapon ids index the catalogue on every peer, so ids and levels outside it are refused like unreadable numbers.
+    private bool TryDecodeData(string data, out string problem)
+    {
+        string[] parts = data.Split(DataSplitText);
+        if (data.Length > MaxSummaryLength)
+        {
+            problem = $"{data.Length} characters, over {MaxSummaryLength}";
+            return false;
+        }
+        if (parts.Length != SummaryFields)
+        {
+            problem = $"{parts.Length} fields instead of {SummaryFields}";
+            return false;
+        }
+        Name = parts[0];
+        if (!TryField(parts[1], "level", out int level, out problem)) return false;
+        PlayerLevel = level;
+        if (!TryField(parts[2], "skin id", out int skin, out problem)) return false;
+        if (SkinProblem(skin) is { } badSkin) return Refuse(badSkin, out problem);
+        SkinId = skin;
+        if (!TryWeaponId(parts[3], "first", out int weapon1, out problem)) return false;
+        Weapon1Id = weapon1;
+        if (!TryWeaponLevel(parts[4], weapon1, "first", out int level1, out problem)) return false;
+        Weapon1Level = level1;
+        if (!TryWeaponId(parts[5], "second", out int weapon2, out problem)) return false;
+        Weapon2Id = weapon2;
+        if (!TryWeaponLevel(parts[6], weapon2, "second", out int level2, out problem)) return false;
+        Weapon2Level = level2;
+        LocalReady = true;
+        return true;
+    }
+
+    private static bool TryWeaponId(string text, string which, out int id, out string problem)
+    {
+        if (!TryField(text, which + " weapon id", out id, out problem)) return false;
+        IReadOnlyList<InvItem_Weapon?> weapons = GameCatalogue.Current.Items.Weapons;
+        return id >= 0 && id < weapons.Count && weapons[id] is not null
+            || Refuse($"the {which} weapon id {id} is not in the catalogue", out problem);
+    }
+
+    private static bool TryWeaponLevel(string text, int weaponId, string which, out int level, out string problem)
+    {
+        if (!TryField(text, which + " weapon level", out level, out problem)) return false;
+        int maxLevel = GameCatalogue.Current.Items.Weapons[weaponId]!.MaxLevels;
+        return level >= 0 && level <= maxLevel || Refuse($"the {which} weapon's level {level} is outside 0 to {maxLevel}", out problem);
+    }
+
+    private static string? SkinProblem(int skinId)
+    {
+        int count = GameCatalogue.Current.Skins.Skins.Count;
+        return skinId >= 0 && skinId < count ? null : $"skin id {skinId} is outside the {count} skins";
+    }
+
+    private static bool TryField(string text, string what, out int value, out string problem)
+    {
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign | NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite, CultureInfo.InvariantCulture, out value))
+        {
+            problem = "";
+            return true;
+        }
+        problem = $"the {what} '{text}' is not a whole number";
+        return false;
+    }
+
+    private static bool Refuse(string reason, out string problem)
+    {
+        problem = reason;
+        return false;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

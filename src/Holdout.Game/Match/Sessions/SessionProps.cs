@@ -1,0 +1,67 @@
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Screens.Lobby;
+using Holdout.Net;
+
+namespace Holdout.Game.Match.Sessions;
+
+/// <summary>
+/// The properties a session publishes in the lobby and every peer reads back. Their key/value form holds one entry per
+/// field, keyed by the field's name: text as text, bools as 1 or 0, numbers and enumerations as integers.
+/// </summary>
+public sealed class SessionProps
+{
+    public string RoomName = "AutoSession";
+    public int PlayerLimit = 2;
+    public PlayMode PlayMode = PlayMode.CaptureTheFlag;
+    public MapIndex StartMap = MapIndex.Staging;
+    public bool SkipStaging;
+    public bool IsPlaying;
+
+    public SessionProps()
+    {
+    }
+
+    /// <summary>Reads every field from its key; throws <see cref="KeyNotFoundException"/> when one of the six keys is missing.</summary>
+    public SessionProps(IReadOnlyDictionary<string, SessionProperty> properties)
+    {
+        RoomName = Read(properties, nameof(RoomName)).ToString();
+        PlayerLimit = Read(properties, nameof(PlayerLimit)).IntValue;
+        PlayMode = (PlayMode)Read(properties, nameof(PlayMode)).IntValue;
+        StartMap = (MapIndex)Read(properties, nameof(StartMap)).IntValue;
+        SkipStaging = Read(properties, nameof(SkipStaging)).IntValue == 1;
+        IsPlaying = Read(properties, nameof(IsPlaying)).IntValue == 1;
+    }
+
+    /// <summary>The key/value form, in field order.</summary>
+    public Dictionary<string, SessionProperty> Properties => new(StringComparer.Ordinal)
+    {
+        [nameof(RoomName)] = SessionProperty.FromText(RoomName),
+        [nameof(PlayerLimit)] = PlayerLimit,
+        [nameof(PlayMode)] = (int)PlayMode,
+        [nameof(StartMap)] = (int)StartMap,
+        [nameof(SkipStaging)] = SkipStaging ? 1 : 0,
+        [nameof(IsPlaying)] = IsPlaying ? 1 : 0,
+    };
+
+    /// <summary>Reads a listing's properties; false (with the reason) when they lack one of the six keys.</summary>
+    public static bool TryRead(IReadOnlyDictionary<string, SessionProperty> properties, out SessionProps props, out string error)
+    {
+        try
+        {
+            props = new SessionProps(properties);
+            error = "";
+            return true;
+        }
+        catch (KeyNotFoundException e)
+        {
+            props = new SessionProps();
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static SessionProperty Read(IReadOnlyDictionary<string, SessionProperty> properties, string key) =>
+        properties.TryGetValue(key, out SessionProperty value)
+            ? value
+            : throw new KeyNotFoundException($"The session properties have no \"{key}\".");
+}

@@ -1,0 +1,74 @@
+using Holdout.Engine;
+using Holdout.Game.Audio;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Match.Sessions;
+
+namespace Holdout.Game.Screens.Lobby;
+
+/// <summary>Creates a session of the browsed game type: its name, player limit and start map; or plays at once.</summary>
+public sealed class NewSessionPanel : Component
+{
+    public const int MinPlayers = 2, MaxPlayers = 16;
+    public const string DefaultRoomName = "Room1";
+
+    // Editor values, set by the play tab's builder.
+    internal InputField _inputName = null!;
+    internal Text _textMaxPlayers = null!;
+    internal Toggle _toggleMap1 = null!;
+    internal Toggle _toggleMap2 = null!;
+
+    private int _maxPly = 4;
+    private PlayMode _playMode;
+
+    public int MaxPly => _maxPly;
+
+    public void Show(PlayMode mode)
+    {
+        GameObject.SetActive(true);
+        _playMode = mode;
+        UpdateUI();
+    }
+
+    public void Hide() => GameObject.SetActive(false);
+
+    public void UpdateUI()
+    {
+        _textMaxPlayers.Content = $"Max Players: {_maxPly}";
+        if (!_toggleMap1.IsOn && !_toggleMap2.IsOn) _toggleMap1.IsOn = true;
+        if (string.IsNullOrWhiteSpace(_inputName.Text)) _inputName.Text = DefaultRoomName;
+    }
+
+    public void OnDecreaseMaxPlayers()
+    {
+        if (_maxPly > MinPlayers) _maxPly--;
+        UpdateUI();
+    }
+
+    public void OnIncreaseMaxPlayers()
+    {
+        if (_maxPly < MaxPlayers) _maxPly++;
+        UpdateUI();
+    }
+
+    public void OnEditText() => UpdateUI();
+
+    public void OnCreateSession()
+    {
+        var props = new SessionProps
+        {
+            StartMap = _toggleMap1.IsOn ? MapIndex.Map0 : MapIndex.Map1,
+            PlayerLimit = _maxPly,
+            PlayMode = _playMode,
+            RoomName = _inputName.Text,
+        };
+        App.Instance?.CreateSession(props);
+    }
+
+    /// <summary>Joins an open session, or hosts one when there is none.</summary>
+    public void FastPlay()
+    {
+        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.StartPlayClick);
+        App.Instance?.JoinOrCreateSession(new SessionProps());
+    }
+}

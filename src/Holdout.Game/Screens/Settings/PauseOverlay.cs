@@ -1,0 +1,88 @@
+using System.Numerics;
+using Holdout.Engine;
+using Holdout.Game.Composition;
+using Holdout.Game.Ui;
+using static Holdout.Game.Ui.MenuUi;
+
+namespace Holdout.Game.Screens.Settings;
+
+/// <summary>
+/// The match's pause overlay: Escape shows it (freeing the pointer) with Resume, Settings and Disconnect; Escape again
+/// closes the settings first, then the overlay, which gives the pointer back as it was before that Escape. The match runs
+/// on underneath.
+/// </summary>
+public sealed class PauseOverlay : Component
+{
+    private GameObject _panel = null!;
+    private SettingsPanel _settings = null!;
+    private bool _pointerWasLocked, _cursorWasVisible;
+    private bool _lockedLastFrame, _visibleLastFrame = true;
+    private int _settingsClosedFrame = -1;
+
+    /// <summary>Whether the overlay is shown.</summary>
+    public bool IsOpen => _panel.ActiveSelf;
+
+    /// <summary>The settings screen it opens.</summary>
+    public SettingsPanel Settings => _settings;
+
+    /// <summary>Builds the overlay and its settings screen into the current scene; both start closed.</summary>
+    public static PauseOverlay Build()
+    {
+        Canvas canvas = MenuUi.Canvas("Pause", 40);
+        PauseOverlay overlay = canvas.GameObject.AddComponent<PauseOverlay>();
+        RectTransform screen = Fill(canvas.Transform, "Pause Screen");
+        Image(screen, new Color(0.02f, 0.03f, 0.05f, 0.6f), blocksPointer: true);
+        RectTransform box = Rect(screen.Transform, "Box", Middle, Middle, Vector2.Zero, new Vector2(380, 320));
+        PanelImage(box);
+        Label(box.Transform, "Title", TopMiddle, TopMiddle, new Vector2(0, -20), new Vector2(340, 40), "Paused", TitleText, null, TextAlignment.MiddleCenter);
+        Button(box.Transform, "Resume", TopMiddle, TopMiddle, new Vector2(0, -80), new Vector2(260, 54), "Resume", Positive, overlay.Close);
+        Button(box.Transform, "Settings", TopMiddle, TopMiddle, new Vector2(0, -150), new Vector2(260, 54), "Settings", Neutral, overlay.OpenSettings);
+        Button(box.Transform, "Disconnect", TopMiddle, TopMiddle, new Vector2(0, -230), new Vector2(260, 54), "Disconnect", Negative, Disconnect);
+        screen.GameObject.SetActive(false);
+        overlay._panel = screen.GameObject;
+        overlay._settings = SettingsPanel.Build(50);
+        overlay._settings.Closed += overlay.OnSettingsClosed;
+        return overlay;
+    }
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        InputDevices devices = GameObject.World.Input;
+        // The avatar may have freed the pointer on this same Escape: the state to give back is the one before it.
+        _pointerWasLocked = devices.PointerLocked || _lockedLastFrame;
+        _cursorWasVisible = devices.CursorVisible && _visibleLastFrame;
+        (devices.PointerLocked, devices.CursorVisible) = (false, true);
+        _panel.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        _settings.Close();
+        _panel.SetActive(false);
+        InputDevices devices = GameObject.World.Input;
+        (devices.PointerLocked, devices.CursorVisible) = (_pointerWasLocked, _cursorWasVisible);
+    }
+
+    public void OpenSettings() => _settings.Open();
+
+    /// <summary>Leaves the match for the intro scene.</summary>
+    public static void Disconnect() => App.Instance?.Disconnect();
+
+    // After every Update, so the avatar's own handling of this Escape (it frees a locked pointer) has been done and
+    // cannot undo the lock a closing overlay gives back.
+    protected override void LateUpdate()
+    {
+        // The settings screen takes its own Escape; the press that closed it does not close the overlay too.
+        if (!_settings.IsOpen && _settingsClosedFrame != Time.FrameCount && GameInput.WasKeyPressed(Key.Escape))
+        {
+            if (IsOpen) Close();
+            else Open();
+        }
+        InputDevices devices = GameObject.World.Input;
+        (_lockedLastFrame, _visibleLastFrame) = (devices.PointerLocked, devices.CursorVisible);
+    }
+
+    private void OnSettingsClosed() => _settingsClosedFrame = Time.FrameCount;
+}

@@ -1,9 +1,0 @@
-using Holdout.Net;
-
-namespace Holdout.Game;
-
-/// <summary>Runs the avatar's late callbacks each tick and frame, after the hitboxes are recorded: firing goes here.</summary>
-public sealed class AfterHitboxManagerUpdater : HitboxManagerHook
-{
-    public override SimulationHookStage Stage => SimulationHookStage.AfterHitboxes;
-}

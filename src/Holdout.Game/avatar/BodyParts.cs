@@ -1,8 +1,0 @@
-namespace Holdout.Game;
-
-/// <summary>Which marked bone of a skin a <see cref="BodyPart"/> is.</summary>
-public enum BodyParts
-{
-    LeftHand = 16,
-    RightHand = 32,
-}

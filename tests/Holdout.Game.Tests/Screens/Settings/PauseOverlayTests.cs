@@ -1,0 +1,117 @@
+using Holdout.Engine;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Composition;
+using Holdout.Game.Match.Maps;
+using Holdout.Game.Match.Sessions;
+using Holdout.Game.Screens.Icons;
+using Holdout.Game.Screens.Lobby;
+using Holdout.Game.Screens.Settings;
+using Holdout.Game.Screens;
+using Holdout.Game.Tests.Match.Sessions;
+
+namespace Holdout.Game.Tests.Screens.Settings;
+
+public sealed class PauseOverlayTests
+{
+    /// <summary>Frees a locked pointer on Escape, as the avatar does.</summary>
+    private sealed class FreesPointerOnEscape : Component
+    {
+        protected override void Update()
+        {
+            InputDevices devices = GameObject.World.Input;
+            if (devices.PointerLocked && GameInput.WasKeyPressed(Key.Escape)) (devices.PointerLocked, devices.CursorVisible) = (false, true);
+        }
+    }
+
+    private sealed class Fixture : IDisposable
+    {
+        private readonly World.Scope _scope;
+
+        public Fixture(bool? avatarFirst = null)
+        {
+            World = new World("match", 1);
+            _scope = World.Enter();
+            GameIcons.EnsureRegistered(World, CatalogueLoader.Load(GameCatalogue.DefaultFolder));
+            if (avatarFirst == true) new GameObject("Avatar").AddComponent<FreesPointerOnEscape>();
+            Overlay = PauseOverlay.Build();
+            if (avatarFirst == false) new GameObject("Avatar").AddComponent<FreesPointerOnEscape>();
+            Driver = new UIDriver(World);
+            World.Input.PointerLocked = true;
+            World.Input.CursorVisible = false;
+            Driver.Frame();
+        }
+
+        public World World { get; }
+        public PauseOverlay Overlay { get; }
+        public UIDriver Driver { get; }
+        public (bool Locked, bool Visible) Pointer => (World.Input.PointerLocked, World.Input.CursorVisible);
+
+        public void Click(string name) => Driver.Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == name && b.GameObject.ActiveInHierarchy));
+
+        public void Dispose() => _scope.Dispose();
+    }
+
+    [Fact]
+    public void EscapeOpensTheOverlayClosesTheSettingsFirstAndGivesThePointerBack()
+    {
+        using var f = new Fixture();
+        f.Driver.PressKey(Key.Escape);
+        Assert.True(f.Overlay.IsOpen);
+        Assert.Equal((false, true), f.Pointer);
+
+        f.Click("Settings");
+        Assert.True(f.Overlay.Settings.IsOpen);
+        f.Driver.PressKey(Key.Escape);
+        Assert.False(f.Overlay.Settings.IsOpen);
+        Assert.True(f.Overlay.IsOpen);
+
+        f.Driver.PressKey(Key.Escape);
+        Assert.False(f.Overlay.IsOpen);
+        Assert.Equal((true, false), f.Pointer);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void EscapeAndResumeGiveThePointerBackWhetherTheAvatarSeesTheEscapeBeforeOrAfter(bool avatarFirst)
+    {
+        using var f = new Fixture(avatarFirst);
+        f.Driver.PressKey(Key.Escape);
+        Assert.True(f.Overlay.IsOpen);
+        Assert.Equal((false, true), f.Pointer);
+        f.Driver.PressKey(Key.Escape);
+        Assert.False(f.Overlay.IsOpen);
+        f.Driver.Frame();
+        Assert.Equal((true, false), f.Pointer);
+
+        f.Driver.PressKey(Key.Escape);
+        f.Click("Resume");
+        Assert.False(f.Overlay.IsOpen);
+        Assert.Equal((true, false), f.Pointer);
+    }
+
+    [Fact]
+    public void DisconnectOnAMapsOverlayTakesOnlyThatPeerBackToTheIntro()
+    {
+        using MatchPeers peers = MatchPeers.InMemory();
+        MatchPeer host = peers.Add("host");
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
+        MatchPeer client = peers.Add("client");
+        client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 2), "the players did not reach staging");
+        host.Do(() => host.App.Session!.LoadMap(MapIndex.Map1));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map1 && p.Runner is { IsSceneLoading: false }), "Map1 did not load");
+
+        client.Do(() =>
+        {
+            var driver = new UIDriver(client.World);
+            driver.PressKey(Key.Escape);
+            Assert.True(client.Find<PauseOverlay>().IsOpen);
+            driver.Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == "Disconnect" && b.GameObject.ActiveInHierarchy));
+        });
+        peers.Expect(() => client.Scene == GameScenes.Intro && host.App.Players.Count == 1, "the client did not leave for the intro");
+        Assert.Equal(GameScenes.Map1, host.Scene);
+        Assert.False(client.ErrorBox.IsShown);
+    }
+}
