@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Holdout.Engine;
+using Holdout.Game.Bots;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Bots;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Net;

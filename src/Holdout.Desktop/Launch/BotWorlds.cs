@@ -1,7 +1,7 @@
 using Holdout.Engine;
+using Holdout.Game.Bots;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Bots;
 using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Desktop;

@@ -1,10 +1,10 @@
 using Holdout.Engine;
 using Holdout.Game.Audio;
+using Holdout.Game.Bots;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
 using Holdout.Game.DevScenes;
-using Holdout.Game.Match.Bots;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;
@@ -17,7 +17,7 @@ namespace Holdout.Desktop;
 internal sealed class GameSetup : IDisposable
 {
     private static readonly Logger Logs = Log.For("desktop");
-    public const string FrameRateCapKey = Holdout.Game.Screens.Settings.GameSettings.FrameRateCapKey;
+    public const string FrameRateCapKey = Holdout.Game.Settings.GameSettings.FrameRateCapKey;
     private const string NicknameKey = "PlayerNickName";
     public const int DefaultFrameRateCap = 60;
 

@@ -1,6 +1,6 @@
 using System.Collections;
 using Holdout.Engine;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
 namespace Holdout.Game.Audio;
 

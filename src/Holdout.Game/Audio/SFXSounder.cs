@@ -1,5 +1,5 @@
 using Holdout.Engine;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
 namespace Holdout.Game.Audio;
 

@@ -2,7 +2,7 @@ using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 using Microsoft.Data.Sqlite;
 using static Holdout.Game.Profile.Rewards.GiftSystem;
 using static Holdout.Game.Catalogue.ItemsRarityConfig;

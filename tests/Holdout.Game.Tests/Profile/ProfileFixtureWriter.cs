@@ -1,7 +1,7 @@
 using Holdout.Engine;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
 namespace Holdout.Game.Tests.Profile;
 

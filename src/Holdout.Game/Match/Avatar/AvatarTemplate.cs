@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.Hud;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Avatar;

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Profile;
-using Holdout.Game.Screens.Menu;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 using Holdout.Game.Ui;
 
 namespace Holdout.Game.Match.Avatar;

@@ -4,7 +4,6 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Screens.Hud;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Avatar;

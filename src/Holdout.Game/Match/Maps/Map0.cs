@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.Hud;
 
 namespace Holdout.Game.Match.Maps;
 

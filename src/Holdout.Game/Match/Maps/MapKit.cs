@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.Hud;
 using Holdout.Game.Screens.Settings;
 using Holdout.Net;
 

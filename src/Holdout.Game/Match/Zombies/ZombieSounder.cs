@@ -1,6 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Audio;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
 namespace Holdout.Game.Match.Zombies;
 

@@ -3,6 +3,7 @@ using Holdout.Game.Audio;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Rewards;
+using Holdout.Game.Ui;
 using UIComponents;
 using static Holdout.Game.Profile.MainGameInstance.InvItems;
 

@@ -5,6 +5,7 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Rewards;
+using Holdout.Game.Ui;
 
 namespace Holdout.Game.Screens.Menu;
 

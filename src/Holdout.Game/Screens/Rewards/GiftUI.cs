@@ -6,6 +6,7 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Menu;
+using Holdout.Game.Ui;
 using static Holdout.Game.Profile.Rewards.GiftSystem;
 
 namespace Holdout.Game.Screens.Rewards;

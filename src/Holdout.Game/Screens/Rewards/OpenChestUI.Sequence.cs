@@ -7,6 +7,7 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Menu;
+using Holdout.Game.Ui;
 using static Holdout.Game.Profile.MainGameInstance.InvItems;
 
 namespace Holdout.Game.Screens.Rewards;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Screens.Icons;
+using Holdout.Game.Settings;
 using Holdout.Game.Ui;
 using static Holdout.Game.Ui.MenuUi;
 

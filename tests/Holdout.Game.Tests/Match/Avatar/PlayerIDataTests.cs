@@ -2,8 +2,8 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Screens.Menu;
 using Holdout.Game.Tests.Profile;
+using Holdout.Game.Ui;
 
 namespace Holdout.Game.Tests.Match.Avatar;
 

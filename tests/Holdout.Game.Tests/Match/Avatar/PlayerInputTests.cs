@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 using Holdout.Net;
 
 namespace Holdout.Game.Tests.Match.Avatar;

@@ -4,7 +4,6 @@ using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match;
-using Holdout.Game.Screens.Hud;
 using Holdout.Net;
 
 namespace Holdout.Game.Tests.Match.Avatar;

@@ -9,7 +9,7 @@ using Holdout.Game.Match.Zombies;
 using Holdout.Game.Match;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
 namespace Holdout.Game.Tests.Match.Zombies;
 

@@ -2,6 +2,7 @@ using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Screens.Menu;
+using Holdout.Game.Ui;
 
 namespace Holdout.Game.Tests.Screens.Menu;
 

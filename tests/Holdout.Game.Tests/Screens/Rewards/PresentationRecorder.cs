@@ -1,5 +1,5 @@
 using Holdout.Engine;
-using Holdout.Game.Screens.Menu;
+using Holdout.Game.Ui;
 
 namespace Holdout.Game.Tests.Screens.Rewards;
 

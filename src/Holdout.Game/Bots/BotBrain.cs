@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 
-namespace Holdout.Game.Match.Bots;
+namespace Holdout.Game.Bots;
 
 /// <summary>
 /// A bot player's decisions, frame by frame. Its target is the nearest zombie in sight range: it turns toward it no

@@ -4,7 +4,7 @@ using Holdout.Engine;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Ui;
 
-namespace Holdout.Game.Screens.Hud;
+namespace Holdout.Game.Match.Avatar;
 
 /// <summary>The owner's own health display and the template of one hit marker, set in the avatar template.</summary>
 public sealed class Playerui

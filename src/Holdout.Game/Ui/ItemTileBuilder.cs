@@ -2,10 +2,9 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Screens.Icons;
-using Holdout.Game.Ui;
 using static Holdout.Game.Ui.MenuUi;
 
-namespace Holdout.Game.Screens.Menu;
+namespace Holdout.Game.Ui;
 
 /// <summary>Builds item tiles: a dark plate washed with the rarity's colour, the rarity frame, the icon and a label badge.</summary>
 public static class ItemTileBuilder

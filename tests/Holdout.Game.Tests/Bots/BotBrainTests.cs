@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Match.Bots;
+using Holdout.Game.Bots;
 
-namespace Holdout.Game.Tests.Match.Bots;
+namespace Holdout.Game.Tests.Bots;
 
 /// <summary>The bot's decisions in closed loop: its look is turned by what it asks for, frame by frame, as an avatar's would be.</summary>
 public sealed class BotBrainTests

@@ -1,4 +1,4 @@
-namespace Holdout.Game.Screens.Settings;
+namespace Holdout.Game.Settings;
 
 /// <summary>The desktop controls a player can rebind in the settings.</summary>
 public enum KeyAction

@@ -1,7 +1,7 @@
 using Holdout.Engine;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
-namespace Holdout.Game.Tests.Screens.Settings;
+namespace Holdout.Game.Tests.Settings;
 
 public sealed class GameSettingsTests
 {

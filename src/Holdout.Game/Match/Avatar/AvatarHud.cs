@@ -1,10 +1,8 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Match.Avatar;
-using Holdout.Game.Screens.Menu;
 using Holdout.Game.Ui;
 
-namespace Holdout.Game.Screens.Hud;
+namespace Holdout.Game.Match.Avatar;
 
 /// <summary>
 /// The owner's screen: health, the two weapon slots, ammo, the reload bar, the frame rate, the crosshair, the hit marker

@@ -4,7 +4,7 @@ using Holdout.Game.Match.Maps;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 
-namespace Holdout.Game.Match.Bots;
+namespace Holdout.Game.Bots;
 
 /// <summary>
 /// Makes the player of its world a bot: it clicks what a person clicks (ready in staging, Continue at game over) and,

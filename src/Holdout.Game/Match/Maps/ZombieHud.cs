@@ -2,7 +2,7 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Ui;
 
-namespace Holdout.Game.Screens.Hud;
+namespace Holdout.Game.Match.Maps;
 
 /// <summary>The battle map's own HUD: the base's health across the top and the wave banner below it.</summary>
 public sealed class ZombieHud

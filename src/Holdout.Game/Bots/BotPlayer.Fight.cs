@@ -3,9 +3,9 @@ using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
-namespace Holdout.Game.Match.Bots;
+namespace Holdout.Game.Bots;
 
 public sealed partial class BotPlayer
 {

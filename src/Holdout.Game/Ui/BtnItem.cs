@@ -3,7 +3,7 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Screens.Icons;
 using UIComponents;
 
-namespace Holdout.Game.Screens.Menu;
+namespace Holdout.Game.Ui;
 
 /// <summary>
 /// An item tile: icon, rarity colour and frame, and an optional label (the equipped slot, a count). The menus lay tiles

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Screens.Settings;
+using Holdout.Game.Settings;
 
-namespace Holdout.Game.Match.Bots;
+namespace Holdout.Game.Bots;
 
 /// <summary>
 /// A bot's keyboard and mouse: it plays the way a person at the desk does, so its controls reach the avatar through the

@@ -1,14 +1,14 @@
 using System.Numerics;
+using Holdout.Game.Bots;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Bots;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Tests.Match.Sessions;
 
-namespace Holdout.Game.Tests.Match.Bots;
+namespace Holdout.Game.Tests.Bots;
 
 /// <summary>Bots in a session of real runners: they click what a person clicks, when a person would.</summary>
 public sealed class BotPlayerTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Holdout.Engine;
 
-namespace Holdout.Game.Screens.Settings;
+namespace Holdout.Game.Settings;
 
 /// <summary>
 /// The player's settings, kept in the preferences under the keys below and read from there on every access, so a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Game.Match.Bots;
+namespace Holdout.Game.Bots;
 
 /// <summary>What a bot knows of its avatar in one frame: where it stands and looks, and the state of its gun.</summary>
 public struct BotSenses

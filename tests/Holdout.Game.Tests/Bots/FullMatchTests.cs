@@ -1,8 +1,8 @@
 using Holdout.Engine;
 using Holdout.Game.Audio;
+using Holdout.Game.Bots;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Bots;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
@@ -15,7 +15,7 @@ using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;
 using Xunit.Abstractions;
 
-namespace Holdout.Game.Tests.Match.Bots;
+namespace Holdout.Game.Tests.Bots;
 
 /// <summary>
 /// Whole matches in one process: a host whose player is driven by the test as a person would click, and three bots,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Holdout.Game.Match.Bots;
+namespace Holdout.Game.Bots;
 
 /// <summary>
 /// What a bot does with its hands in one frame, in a player's terms: the movement wish in the avatar's yaw frame (x
