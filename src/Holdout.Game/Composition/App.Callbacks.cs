@@ -32,10 +32,10 @@ public sealed partial class App
     public void OnPlayerJoined(SessionRunner runner, PlayerId player)
     {
         Logs.Info("Player {0} Joined!", player);
-        if (_session == null && IsMaster)
+        if (Roster.Session == null && IsMaster)
         {
             Logs.Info("Spawning world");
-            _session = runner.Spawn(_sessionPrefab, Vector3.Zero, Quaternion.Identity)?.GetComponent<Session>();
+            Roster.Session = runner.Spawn(_sessionPrefab, Vector3.Zero, Quaternion.Identity)?.GetComponent<Session>();
         }
         // In shared mode the master client counts as a server too, yet every peer spawns its own record there.
         bool shared = runner.Mode == SessionMode.Shared;
@@ -50,17 +50,17 @@ public sealed partial class App
     public void OnPlayerLeft(SessionRunner runner, PlayerId player)
     {
         Logs.Info("{0} disconnected.", player.Id);
-        if (!_players.TryGetValue(player, out ConnectedPL? record)) return;
+        if (!Roster.TryGetRecord(player, out ConnectedPL? record)) return;
         if (record != null)
         {
-            _session?.DespawnAvatar(record);
+            Roster.Session?.DespawnAvatar(record);
             if (record.Entity is { IsSpawned: true } entity && IsMaster)
             {
                 Logs.Info("Despawning Player");
                 runner.Despawn(entity);
             }
         }
-        _players.Remove(player);
+        Roster.RemovePlayer(player);
     }
 
     public void OnShutdown(SessionRunner runner, ShutdownReason reason)

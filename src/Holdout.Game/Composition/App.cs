@@ -28,13 +28,15 @@ public sealed partial class App : Component, ISessionCallbacks
     internal bool _sharedMode;
     internal bool _autoConnect;
     internal SessionProps _autoSession = new();
-    public CharacterSkinsConfig? SkinsConfig;
+    public CharacterSkinsConfig? SkinsConfig
+    {
+        get => Roster.SkinsConfig;
+        set => Roster.SkinsConfig = value;
+    }
 
     private SessionRunner? _runner;
     private MapLoader? _loader;
     private Action<IReadOnlyList<SessionListing>?>? _onSessionListUpdated;
-    private readonly Dictionary<PlayerId, ConnectedPL> _players = new();
-    private Session? _session;
     private string? _lobbyId;
     private bool _quitting;
 
@@ -43,11 +45,14 @@ public sealed partial class App : Component, ISessionCallbacks
 
     public ConnectionStatus ConnectionStatus { get; set; } = ConnectionStatus.Disconnected;
 
+    /// <summary>What the match sees of this controller's connection; kept current here.</summary>
+    public MatchRoster Roster => MatchRoster.Of(GameObject.World);
+
     /// <summary>Every known player record (enumerates without allocating).</summary>
-    public Dictionary<PlayerId, ConnectedPL>.ValueCollection Players => _players.Values;
+    public Dictionary<PlayerId, ConnectedPL>.ValueCollection Players => Roster.Players;
 
     /// <summary>True on the host (or dedicated server) and on the shared-mode master client.</summary>
-    public bool IsMaster => _runner != null && _runner.IsServer;
+    public bool IsMaster => Roster.IsMaster;
 
     /// <summary>The live runner, or null.</summary>
     public SessionRunner? Runner => _runner;
@@ -55,12 +60,8 @@ public sealed partial class App : Component, ISessionCallbacks
     /// <summary>The current match session. Setting it keeps the object alive across scene loads under the runner.</summary>
     public Session? Session
     {
-        get => _session;
-        set
-        {
-            _session = value;
-            if (value != null && _runner != null) value.Transform.SetParent(_runner.Transform, keepWorld: true);
-        }
+        get => Roster.Session;
+        set => Roster.Session = value;
     }
 
     /// <summary>The custom lobby last entered, or null.</summary>
@@ -100,9 +101,10 @@ public sealed partial class App : Component, ISessionCallbacks
         GameObject go = Instantiate(_runnerPrefab, Vector3.Zero, Quaternion.Identity, Transform);
         go.Name = "Network Runner";
         _runner = go.GetComponent<SessionRunner>() ?? go.AddComponent<SessionRunner>();
+        Roster.Clear();
+        Roster.Runner = _runner;
         if (Launch?.LobbyServer is { } server) _runner.LobbyOptions.LobbyServers.Add(server);
         RunnerSetup?.Invoke(_runner);
-        _players.Clear();
         _runner.AddCallbacks(this);
     }
 
@@ -124,19 +126,10 @@ public sealed partial class App : Component, ISessionCallbacks
         Disconnect();
     }
 
-    public void SetPlayer(PlayerId playerRef, ConnectedPL player)
-    {
-        _players[playerRef] = player;
-        if (_runner != null) player.Transform.SetParent(_runner.Transform, keepWorld: true);
-    }
+    public void SetPlayer(PlayerId playerRef, ConnectedPL player) => Roster.SetPlayer(playerRef, player);
 
     /// <summary>The record of <paramref name="ply"/> (none: the local player); null without a runner or a record.</summary>
-    public ConnectedPL? GetPlayer(PlayerId ply = default)
-    {
-        if (_runner == null) return null;
-        if (ply.IsNone) ply = _runner.LocalPlayer;
-        return _players.TryGetValue(ply, out ConnectedPL? record) && record != null ? record : null;
-    }
+    public ConnectedPL? GetPlayer(PlayerId ply = default) => Roster.GetPlayer(ply);
 
     protected override void Awake()
     {
@@ -148,6 +141,7 @@ public sealed partial class App : Component, ISessionCallbacks
         }
         _instance.Set(this);
         if (_loader != null) return;
+        Roster.LeaveRequested += Disconnect;
         _loader = GetComponent<MapLoader>();
         DontDestroyOnLoad(GameObject);
         if (_autoConnect)
@@ -161,8 +155,7 @@ public sealed partial class App : Component, ISessionCallbacks
     private void ForgetRunner()
     {
         if (_runner != null) Destroy(_runner.GameObject);
-        _players.Clear();
+        Roster.Clear();
         _runner = null;
-        _session = null;
     }
 }

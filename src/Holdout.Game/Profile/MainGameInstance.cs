@@ -86,6 +86,7 @@ public sealed partial class MainGameInstance : Component
             return;
         }
         _instance.Value = this;
+        OfferToTheMatch();
         GameObject.AddComponent<GameSessionSystem>().SetInstance();
         DontDestroyOnLoad(GameObject);
         SkinSystem.SkinSystem();

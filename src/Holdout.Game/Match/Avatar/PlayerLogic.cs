@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
 using Holdout.Net;
@@ -96,7 +95,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         if (ForwardLookTarget is null) Logs.Error("The avatar {0} has no aim point; its body cannot aim", GameObject.Name);
         else
         {
-            CharacterSkinsConfig skins = App.Instance?.SkinsConfig ?? GameCatalogue.Current.Skins;
+            CharacterSkinsConfig skins = MatchRoster.Current.SkinsConfig ?? GameCatalogue.Current.Skins;
             if (playerBody is not null && skins.Skins.Count > 0) playerBody.Init(this, connectedPL, skins);
             // Without a weapon manager the template's aim point stands.
             if (weaponManager is not null) ForwardLookTarget.LocalPosition = weaponManager.NoWeaponForwardLookOffset;
@@ -129,7 +128,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         if (HasStateAuthority && Entity is { IsValid: true } entity)
         {
             DespawnTimer = NetTimer.None;
-            if (connectedPL is not null && App.Instance?.Session is { } session && session) session.DespawnAvatar(connectedPL);
+            if (connectedPL is not null && MatchRoster.Current.LiveSession is { } session) session.DespawnAvatar(connectedPL);
             else runner.Despawn(entity);
         }
         if (connectedPL is not null && connectedPL && connectedPL.ActivePlayer == this) connectedPL.ActivePlayer = null;
@@ -166,8 +165,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
 
     private static ConnectedPL? FindRecord(PlayerId owner)
     {
-        if (App.Instance is not { } app) return null;
-        foreach (ConnectedPL record in app.Players)
+        foreach (ConnectedPL record in MatchRoster.Current.Players)
             if (record && record.Entity is { } e && e.InputAuthority == owner) return record;
         return null;
     }

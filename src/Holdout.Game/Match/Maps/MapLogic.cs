@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Profile.Rewards;
@@ -30,13 +29,13 @@ public sealed class MapLogic : NetComponent
     protected override void Spawned()
     {
         _instance.Set(this);
-        if (App.Instance?.Session is { } session && session != null) session.Map = this;
+        if (MatchRoster.Current.LiveSession is { } session) session.Map = this;
         GameSessionSystem.Instance?.StartNewRecording();
     }
 
-    public void OnLoadMap1() => App.Instance?.Session?.LoadMap(MapIndex.Map1);
+    public void OnLoadMap1() => MatchRoster.Current.LiveSession?.LoadMap(MapIndex.Map1);
 
-    public void OnGameOver() => App.Instance?.Session?.LoadMap(MapIndex.GameOver);
+    public void OnGameOver() => MatchRoster.Current.LiveSession?.LoadMap(MapIndex.GameOver);
 
-    public void OnDisconnect() => App.Instance?.Disconnect();
+    public void OnDisconnect() => MatchRoster.Current.RequestLeave();
 }

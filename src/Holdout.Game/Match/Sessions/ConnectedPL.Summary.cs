@@ -1,6 +1,5 @@
 using System.Globalization;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Profile;
 
 namespace Holdout.Game.Match.Sessions;
 
@@ -16,20 +15,21 @@ public sealed partial class ConnectedPL
     /// <summary>The local profile's summary: nickname, level, skin, and both equipped weapons with their levels; null without a profile.</summary>
     public string? EncodeData()
     {
-        if (MainGameInstance.Instance is not { } profile)
+        if (MatchRoster.Current.Profile is not { } profile)
         {
             Logs.Error("No profile to describe this player with; the summary is not sent");
             return null;
         }
-        MainGameInstance.InvItems items = profile.ItemsSystem;
+        (int weapon1, int level1) = profile.EquippedWeapon(true);
+        (int weapon2, int level2) = profile.EquippedWeapon(false);
         return string.Join(DataSplitText,
             profile.PlayerNickName,
             Number(profile.PlayerLevel),
-            Number(profile.SkinSystem.SelectedSkinId),
-            Number(items.GetWeaponIdInSlot(true)),
-            Number(items.GetWeaponLevelInSlot(true)),
-            Number(items.GetWeaponIdInSlot(false)),
-            Number(items.GetWeaponLevelInSlot(false)));
+            Number(profile.SelectedSkinId),
+            Number(weapon1),
+            Number(level1),
+            Number(weapon2),
+            Number(level2));
     }
 
     /// <summary>Applies a summary field by field; false at the first unusable one (the fields before it stay applied).</summary>

@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Profile.Rewards;
@@ -58,7 +57,7 @@ public sealed partial class ConnectedPL : NetComponent
     {
         PlayerId owner = Entity!.InputAuthority;
         GameObject.Name = "ConnectedPL #" + owner;
-        App.Instance!.SetPlayer(owner, this);
+        MatchRoster.Current.SetPlayer(owner, this);
         if (HasStateAuthority) UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
         if (!HasInputAuthority) return;
         GameSessionSystem.Instance?.StartNewRecording();
@@ -70,7 +69,7 @@ public sealed partial class ConnectedPL : NetComponent
     protected override void NetworkTick()
     {
         if (!HasStateAuthority || !UpdateSpawnsCountDown.Expired(Runner!)) return;
-        if (ActivePlayer == null && LocalReady && App.Instance?.Session is { HasStateAuthority: true } session) session.OnConnectedPlayerReady(this);
+        if (ActivePlayer == null && LocalReady && MatchRoster.Current.LiveSession is { HasStateAuthority: true } session) session.OnConnectedPlayerReady(this);
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
     }
 

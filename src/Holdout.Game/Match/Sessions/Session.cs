@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Screens.Lobby;
@@ -43,7 +42,7 @@ public sealed class Session : NetComponent
 
     protected override void Spawned()
     {
-        App.Instance!.Session = this;
+        MatchRoster.Current.Session = this;
         if (!HasStateAuthority) return;
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
         SceneRef active = Runner!.ActiveScene;
@@ -59,7 +58,7 @@ public sealed class Session : NetComponent
         if (PostLoadCountDown.Expired(runner))
         {
             PostLoadCountDown = NetTimer.None;
-            foreach (ConnectedPL record in App.Instance!.Players) record.InputEnabled = true;
+            foreach (ConnectedPL record in MatchRoster.Current.Players) record.InputEnabled = true;
         }
         if (UpdateSpawnsCountDown.Expired(runner))
         {
@@ -73,7 +72,7 @@ public sealed class Session : NetComponent
     {
         if (RouteRpc(nameof(RPC_FinishedLoading), playerRef)) return;
         _finishedLoading.Add(playerRef);
-        if (_finishedLoading.Count >= App.Instance!.Players.Count) PostLoadCountDown = NetTimer.CreateFromSeconds(Runner!, 3f);
+        if (_finishedLoading.Count >= MatchRoster.Current.Players.Count) PostLoadCountDown = NetTimer.CreateFromSeconds(Runner!, 3f);
     }
 
     public void OnConnectedPlayerReady(ConnectedPL pl) => _waitingToSpawn.Add(pl);
@@ -117,7 +116,7 @@ public sealed class Session : NetComponent
     {
         if (!HasStateAuthority) return;
         _finishedLoading.Clear();
-        foreach (ConnectedPL record in App.Instance!.Players) record.InputEnabled = false;
+        foreach (ConnectedPL record in MatchRoster.Current.Players) record.InputEnabled = false;
         Runner!.SetActiveScene(SceneRef.FromIndex((int)mapIndex));
     }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Composition;
+using Holdout.Game.Match.Sessions;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Weapons;
@@ -68,6 +68,6 @@ public sealed partial class Bullet
         PlayerId shooter = Entity!.InputAuthority;
         receiver.ApplyDamage(Vector3.Zero, damage, shooter);
         // Whatever the receiver made of it, the shooter hears of the hit (its marker and its damage count).
-        if (shooter.IsRealPlayer && App.Instance?.GetPlayer(shooter) is { } record) record.RPC_OnSuccessDamage(damage, zone?.HitZone ?? HitZones.None);
+        if (shooter.IsRealPlayer && MatchRoster.Current.GetPlayer(shooter) is { } record) record.RPC_OnSuccessDamage(damage, zone?.HitZone ?? HitZones.None);
     }
 }

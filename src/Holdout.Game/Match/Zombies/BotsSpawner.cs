@@ -2,10 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Holdout.Engine;
 using Holdout.Game.Audio;
-using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Profile;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
@@ -100,7 +98,7 @@ public sealed class BotsSpawner : NetComponent
 
     private void RunStep(SessionRunner runner)
     {
-        MainGameInstance? profile = MainGameInstance.Instance;
+        IMatchProfile? profile = MatchRoster.Current.Profile;
         int saved = profile is not null ? profile.LastSavedWeave : _savedWaveWithoutProfile;
         int before = saved;
         WaveStep step = _progress!.Step(zInstantiated.Count, GameObject.World.Random, ref saved, out Template? template);
@@ -117,7 +115,7 @@ public sealed class BotsSpawner : NetComponent
                 break;
             case WaveStep.EndMatch:
                 Logs.Info("The last wave is cleared");
-                App.Instance?.Session?.LoadMap(MapIndex.GameOver);
+                MatchRoster.Current.LiveSession?.LoadMap(MapIndex.GameOver);
                 return;
             case WaveStep.Hold:
                 return;

@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Profile;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
@@ -68,7 +66,7 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     {
         if (HasStateAuthority)
         {
-            MaxHealth = StartHealth + HealthPerLevel * (MainGameInstance.Instance?.PlayerLevel ?? 0);
+            MaxHealth = StartHealth + HealthPerLevel * (MatchRoster.Current.Profile?.PlayerLevel ?? 0);
             Health = MaxHealth;
             State = States.Allive;
         }
@@ -90,7 +88,7 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     {
         if (!HasStateAuthority || !FinishGameTimer.Expired(Runner!)) return;
         FinishGameTimer = NetTimer.None;
-        App.Instance?.Session?.LoadMap(MapIndex.GameOver);
+        MatchRoster.Current.LiveSession?.LoadMap(MapIndex.GameOver);
     }
 
     private void RefreshHealth()
@@ -106,12 +104,13 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     private void OnStateChanged()
     {
         if (State != States.Dead) return;
-        if (HasStateAuthority && MainGameInstance.Instance is { } profile && profile.LastSavedWeave > 1) profile.LastSavedWeave -= 1;
+        if (HasStateAuthority && MatchRoster.Current.Profile is { } profile && profile.LastSavedWeave > 1) profile.LastSavedWeave -= 1;
         DeadCam?.SetActive(true);
         if (!HasStateAuthority) return;
         Logs.Info("The base has fallen");
-        if (App.Instance is { } app && app.Session is { } session && session != null)
-            foreach (ConnectedPL record in app.Players)
+        MatchRoster roster = MatchRoster.Current;
+        if (roster.LiveSession is { } session)
+            foreach (ConnectedPL record in roster.Players)
             {
                 if (record == null) continue;
                 session.DespawnAvatar(record);

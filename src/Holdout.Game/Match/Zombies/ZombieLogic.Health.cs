@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Composition;
+using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
 using Holdout.Net;
 
@@ -23,7 +23,7 @@ public sealed partial class ZombieLogic : ICanTakeDamage
     {
         Killed?.Invoke(this, source);
         // A kill without a player (none asks the controller for the local record) is nobody's.
-        if (source.IsRealPlayer && App.Instance?.GetPlayer(source) is { } killer) killer.RPC_OnKillEnemy(Entity);
+        if (source.IsRealPlayer && MatchRoster.Current.GetPlayer(source) is { } killer) killer.RPC_OnKillEnemy(Entity);
     }
 
     /// <summary>Every peer, on each change of health: death at none left, else the bar (shown from the first lost whole point).</summary>
