@@ -28,6 +28,7 @@ public static class SFXSounderTemplate
     {
         AudioSource source = root.AddComponent<AudioSource>();
         SFXSounder s = root.AddComponent<SFXSounder>();
+        root.AddComponent<MatchSounds>();
         s.source = source;
         SoundBank bank = SoundBank.Of(root.World);
         AudioClipPrepared Slot(string clip, float volume) => new() { Clip = bank[clip], Volume = volume };

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Sessions;
+using Holdout.Game.Match;
 using Holdout.Game.Screens;
 using Holdout.Game.Utility;
 using Holdout.Net;
@@ -156,6 +157,7 @@ public sealed partial class App : Component, ISessionCallbacks
     {
         if (_runner != null) Destroy(_runner.GameObject);
         Roster.Clear();
+        MatchEvents.Of(GameObject.World).RaiseSessionLeft();
         _runner = null;
     }
 }

@@ -3,6 +3,7 @@ using Holdout.Game.Match.Maps;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Screens.Menu;
+using Holdout.Game.Screens.Settings;
 
 namespace Holdout.Game.Composition;
 
@@ -24,7 +25,14 @@ public static class GameScenes
         world.Scenes.Register(Intro, IntroScene.Build);
         world.Scenes.Register(Staging, StagingScene.Build);
         world.Scenes.Register(GameOver, GameOverScene.Build);
-        world.Scenes.Register(Map0, Match.Maps.Map0.Build);
-        world.Scenes.Register(Map1, Match.Maps.Map1.Build);
+        world.Scenes.Register(Map0, WithPause(Match.Maps.Map0.Build));
+        world.Scenes.Register(Map1, WithPause(Match.Maps.Map1.Build));
     }
+
+    // A battle map is the match's; its pause menu is a screen over it.
+    private static Action<Scene> WithPause(Action<Scene> map) => scene =>
+    {
+        map(scene);
+        PauseOverlay.Build();
+    };
 }

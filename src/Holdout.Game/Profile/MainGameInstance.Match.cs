@@ -1,3 +1,4 @@
+using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Game.Profile;
@@ -8,6 +9,10 @@ public sealed partial class MainGameInstance : IMatchProfile
     int IMatchProfile.SelectedSkinId => SkinSystem.SelectedSkinId;
 
     (int WeaponId, int Level) IMatchProfile.EquippedWeapon(bool first) => (ItemsSystem.GetWeaponIdInSlot(first), ItemsSystem.GetWeaponLevelInSlot(first));
+
+    Catalogue.InvItemsData IMatchProfile.Catalogue => ItemsSystem.InvItemsData;
+
+    Catalogue.ItemsRarityConfig IMatchProfile.Rarities => ItemsSystem.ItemRarityConfig;
 
     private void OfferToTheMatch() => MatchRoster.Of(GameObject.World).Profile = this;
 }

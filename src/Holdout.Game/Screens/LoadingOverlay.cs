@@ -1,9 +1,10 @@
 using Holdout.Engine;
+using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Game.Screens;
 
 /// <summary>The screen over everything while a scene loads, with a bar for how far the load has come.</summary>
-public sealed class LoadingOverlay : Component
+public sealed class LoadingOverlay : Component, ILoadingView
 {
     // Editor value, set by the boot builder.
     internal Image? _bar;

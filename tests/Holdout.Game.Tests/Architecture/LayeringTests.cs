@@ -9,11 +9,14 @@ public sealed class LayeringTests
     [InlineData("Holdout.Game.Match", "Holdout.Game.Screens")]
     [InlineData("Holdout.Game.Match", "Holdout.Game.Profile")]
     [InlineData("Holdout.Game.Match", "Holdout.Game.Composition")]
-    public void NoTypeOfALayerNamesATypeOfTheLayerAboveIt(string below, string above)
+    [InlineData("Holdout.Game.Match", "Holdout.Game.Bots")]
+    [InlineData("Holdout.Game.Match", "Holdout.Game.Audio.SFXSounder")]
+    [InlineData("Holdout.Game.Profile", "Holdout.Game.Screens")]
+    public void NoTypeOfALayerNamesATypeAboveIt(string below, string above)
     {
         string[] offences = typeof(GameLayers).Assembly.GetTypes()
             .Where(t => !t.IsNested && InNamespace(t, below))
-            .SelectMany(t => TypeReferences.Of(t).Where(r => r.Assembly == t.Assembly && InNamespace(r, above)).Select(r => $"{t.FullName} -> {r.FullName}"))
+            .SelectMany(t => TypeReferences.Of(t).Where(r => r.Assembly == t.Assembly && (r.FullName == above || InNamespace(r, above))).Select(r => $"{t.FullName} -> {r.FullName}"))
             .Distinct().Order().ToArray();
         Assert.True(offences.Length == 0, $"{offences.Length} references from {below} to {above}:\n{string.Join("\n", offences)}");
     }

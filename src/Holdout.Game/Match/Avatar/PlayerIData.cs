@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Profile;
+using Holdout.Game.Catalogue;
+using Holdout.Game.Match.Sessions;
 using Holdout.Game.Settings;
 using Holdout.Game.Ui;
 
@@ -45,12 +46,11 @@ public sealed class PlayerIData : Component
     /// <summary>The slot buttons show the equipped weapons, the selected one first.</summary>
     public void UpdateHoldedWeapons()
     {
-        MainGameInstance.InvItems? items = MainGameInstance.Instance?.ItemsSystem;
-        if (items is null) return;
-        MainGameInstance.InvItems.Data_InvItem_Weapon? a = Entry(items, items.SelectedWeapon1), b = Entry(items, items.SelectedWeapon2);
+        if (MatchRoster.Current.Profile is not { } profile) return;
+        (int WeaponId, int Level) a = profile.EquippedWeapon(true), b = profile.EquippedWeapon(false);
         bool firstSelected = (Weapons?.SelectedInventoryWeaponSlot ?? 1) == 1;
-        Show(Slot1, items, firstSelected ? a : b);
-        Show(Slot2, items, firstSelected ? b : a);
+        Show(Slot1, profile, firstSelected ? a : b);
+        Show(Slot2, profile, firstSelected ? b : a);
     }
 
     public void SelectWeapon()
@@ -117,20 +117,18 @@ public sealed class PlayerIData : Component
         if (playerInput.ReloadRequested) ReloadClick();
     }
 
-    private static MainGameInstance.InvItems.Data_InvItem_Weapon? Entry(MainGameInstance.InvItems items, int slot) =>
-        slot >= 0 && slot < items.WeaponData.Count ? items.WeaponData[slot] : null;
-
-    private static void Show(BtnItem? button, MainGameInstance.InvItems items, MainGameInstance.InvItems.Data_InvItem_Weapon? entry)
+    private static void Show(BtnItem? button, IMatchProfile profile, (int WeaponId, int Level) equipped)
     {
         if (button is null) return;
-        if (entry is null)
+        InvItem_Weapon? weapon = equipped.WeaponId >= 0 && equipped.WeaponId < profile.Catalogue.Weapons.Count ? profile.Catalogue.Weapons[equipped.WeaponId] : null;
+        if (weapon is null)
         {
             button.UpdateIcon(0, "", new Color(0.3f, 0.3f, 0.3f, 0.6f), "");
             button.ShowRarity(null);
             return;
         }
-        Color rarity = items.ItemRarityConfig.GetRarityColor(entry.wpn.Rarity);
-        button.UpdateIcon(0, entry.wpn.ItemIcon, rarity, "L " + entry.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        button.ShowRarity(entry.wpn.Rarity);
+        Color rarity = profile.Rarities.GetRarityColor(weapon.Rarity);
+        button.UpdateIcon(0, weapon.ItemIcon, rarity, "L " + equipped.Level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        button.ShowRarity(weapon.Rarity);
     }
 }

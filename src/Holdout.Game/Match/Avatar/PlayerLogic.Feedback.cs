@@ -1,7 +1,5 @@
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Ui;
 
 namespace Holdout.Game.Match.Avatar;
@@ -15,16 +13,14 @@ public sealed partial class PlayerLogic
     /// <summary>The shooter's own peer: a hit of this player's landed.</summary>
     public void SuccessHitLocal_CallBack(int dmg, HitZones zone)
     {
-        if (GameSessionSystem.Instance is { } stats) stats.Stats.inflictedDamage += dmg;
-        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameTakeDamage);
+        MatchEvents.Of(GameObject.World).RaiseHitLanded(dmg, zone);
         StartRoutine(PlayerUI.LocalPlayerOnShoot(zone));
     }
 
     /// <summary>The killer's peer: this player's damage killed a zombie.</summary>
     public void KillNPC_Callback(Holdout.Net.NetEntity? killed)
     {
-        if (GameSessionSystem.Instance is { } stats) stats.Stats.KillEnemyNPC++;
-        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameKillSound);
+        MatchEvents.Of(GameObject.World).RaiseZombieKilled(killed);
     }
 
     /// <summary>Owning peer: the held weapon's magazine, for the HUD.</summary>
@@ -44,7 +40,7 @@ public sealed partial class PlayerLogic
     {
         if (HasInputAuthority)
         {
-            if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameGotDamage);
+            MatchEvents.Of(GameObject.World).RaiseLocalPlayerHurt(Health);
             PlayerUI.SetHealthUI(Health);
         }
         else ShowOverheadHealth();
@@ -56,8 +52,7 @@ public sealed partial class PlayerLogic
         ShowDeath();
         if (HasStateAuthority) DespawnTimer = Holdout.Net.NetTimer.CreateFromSeconds(Runner!, DespawnDelaySeconds);
         if (!HasInputAuthority) return;
-        if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.GameDeadSound);
-        if (GameSessionSystem.Instance is { } stats) stats.Stats.DeadCount++;
+        MatchEvents.Of(GameObject.World).RaiseLocalPlayerDied();
         if (GetComponent<PlayerInput>() is { } input) input.InputEnabled = false;
         PlayerInput.LockPointer(false);
         // The owner steps out of the body to watch it fall.

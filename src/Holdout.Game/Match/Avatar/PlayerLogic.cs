@@ -83,6 +83,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         foreach (GameObject other in EnabledOnSpawnForOther) other.SetActive(!mine);
         InitPlayer();
         IsSpawned = true;
+        if (mine) MatchEvents.Of(GameObject.World).RaiseLocalPlayerSpawned();
     }
 
     protected override void Despawned()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.Settings;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Maps;
@@ -27,7 +26,6 @@ internal sealed class MapKit
         _static = GameLayers.Of(GameLayers.Static);
         _geometry = new GameObject(name + " Geometry") { IsStatic = true };
         Light(palette);
-        PauseOverlay.Build();
     }
 
     public float HalfSize { get; }

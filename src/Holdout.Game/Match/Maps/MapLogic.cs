@@ -1,7 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Utility;
 using Holdout.Net;
@@ -30,7 +29,7 @@ public sealed class MapLogic : NetComponent
     {
         _instance.Set(this);
         if (MatchRoster.Current.LiveSession is { } session) session.Map = this;
-        GameSessionSystem.Instance?.StartNewRecording();
+        MatchEvents.Of(GameObject.World).RaiseMatchStarted();
     }
 
     public void OnLoadMap1() => MatchRoster.Current.LiveSession?.LoadMap(MapIndex.Map1);

@@ -1,7 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Profile.Rewards;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;
@@ -60,7 +59,7 @@ public sealed partial class ConnectedPL : NetComponent
         MatchRoster.Current.SetPlayer(owner, this);
         if (HasStateAuthority) UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
         if (!HasInputAuthority) return;
-        GameSessionSystem.Instance?.StartNewRecording();
+        MatchEvents.Of(GameObject.World).RaiseMatchStarted();
         if (EncodeData() is { } summary) RPC_TheInit(summary);
     }
 

@@ -3,7 +3,6 @@ using Holdout.Engine;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
-using Holdout.Game.Screens;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;
@@ -17,7 +16,7 @@ public sealed class MapLoader : NetSceneManager
     private static readonly Logger Logs = Log.For("session");
 
     // Editor values, set by the boot builder.
-    internal LoadingOverlay? _loadScreen;
+    internal ILoadingView? _loadScreen;
     internal SceneReference _staging;
     internal SceneReference _gameOver;
     internal SceneReference[] _maps = [];
@@ -41,6 +40,7 @@ public sealed class MapLoader : NetSceneManager
 
     protected override IEnumerator SwitchScene(SceneRef previous, SceneRef next, SceneObjectsReady finished)
     {
+        if (next.Index == (int)MapIndex.GameOver) MatchEvents.Of(GameObject.World).RaiseMatchEnded();
         if (_loadScreen != null) _loadScreen.Show();
         var found = new List<NetEntity>();
         if (!TryGetScene(next.Index, out SceneReference scene))

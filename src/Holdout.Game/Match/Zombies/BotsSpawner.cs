@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.MatchEnd;
@@ -106,6 +105,7 @@ public sealed class BotsSpawner : NetComponent
         {
             if (profile is not null) profile.LastSavedWeave = saved;
             else _savedWaveWithoutProfile = saved;
+            if (saved > before) MatchEvents.Of(GameObject.World).RaiseWaveCleared(before);
         }
         CurrentWaveNumber = _progress.CurrentWaveNumber;
         switch (step)
@@ -159,7 +159,9 @@ public sealed class BotsSpawner : NetComponent
     private void OnWaveNumberChanged()
     {
         int wave = CurrentWaveNumber;
-        if (wave <= 0 || CurrentWaveLabel is null) return;
+        if (wave <= 0) return;
+        MatchEvents.Of(GameObject.World).RaiseWaveStarted(wave);
+        if (CurrentWaveLabel is null) return;
         StopRoutine(_banner);
         _banner = StartRoutine(ShowBanner(CurrentWaveLabel, wave));
     }
@@ -169,7 +171,6 @@ public sealed class BotsSpawner : NetComponent
     {
         label.Content = "Wave " + wave.ToString(CultureInfo.InvariantCulture);
         label.Color = Color.White;
-        if (SFXSounder.Instance is { } sounds) sounds.PlaySFX(sounds.StarWave);
         yield return new WaitForSeconds(BannerHoldSeconds);
         float t = 0f;
         while (t < 1f)

@@ -95,6 +95,7 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     {
         string text = Health.ToString(CultureInfo.InvariantCulture);
         float fill = MaxHealth > 0 ? Health / (float)MaxHealth : 0f;
+        MatchEvents.Of(GameObject.World).RaiseBaseDamaged(Health, MaxHealth);
         if (hpLabel is { } hud) hud.Content = text;
         if (WorldLabel is { } over) over.Content = text;
         if (HPFillAmount is { } hudBar) hudBar.FillAmount = fill;

@@ -60,6 +60,7 @@ public sealed partial class GameSessionSystem : Component
 
     protected override void OnDestroy()
     {
+        StopListening();
         Settle();
         Stats.Strip();
     }

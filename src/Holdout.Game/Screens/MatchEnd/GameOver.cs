@@ -21,13 +21,8 @@ public sealed class GameOver : Component
 
     protected override void Awake()
     {
-        var stats = new GameSessionSystem.GameStats();
-        if (GameSessionSystem.Instance is { } recorder)
-        {
-            GameSessionSystem.GameStats now = recorder.Stats;
-            (stats.SurviveTime, stats.inflictedDamage, stats.DeadCount, stats.KillEnemyNPC) = (now.SurviveTime, now.inflictedDamage, now.DeadCount, now.KillEnemyNPC);
-            recorder.OnLoadEndGameMenu();
-        }
+        // The match was settled as it ended; this screen shows what it settled.
+        GameSessionSystem.GameStats stats = GameSessionSystem.Instance?.LastMatch ?? new GameSessionSystem.GameStats();
         SurvivalTime.Content = SurvivalText(stats.SurviveTime);
         KilledEnemies.Content = stats.KillEnemyNPC.ToString(CultureInfo.InvariantCulture);
         Deaths.Content = stats.DeadCount.ToString(CultureInfo.InvariantCulture);

@@ -2,7 +2,6 @@ using System.Globalization;
 using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Rewards;
 using Holdout.Game.Ui;
@@ -40,7 +39,6 @@ public sealed partial class MainMenu : Component
 
     protected override void Start()
     {
-        GameSessionSystem.Instance?.OnLoadMainMenu();
         Profile.GiveFirstStartBonus(StartItem);
         SkinCat.Init();
         InventoryCat.SelectSubCat(0);
