@@ -38,13 +38,19 @@ public static class IDataStorage
     /// <summary>The slot number as text followed by the record's fields, or null when the slot is absent or empty.</summary>
     public static List<string>? LoadData(string DataSavePath, int slotId)
     {
-        string text = Prefs.GetString(KeyOf(DataSavePath, slotId), "");
+        string text = LoadText(DataSavePath, slotId);
         if (text.Length == 0) return null;
-        string[] fields = text.Split(DataSplitKey);
+        string[] fields = Split(text);
         var data = new List<string>(fields.Length + 1) { slotId.ToString(CultureInfo.InvariantCulture) };
         data.AddRange(fields);
         return data;
     }
+
+    /// <summary>The slot's stored text as it is, "" when the slot is absent.</summary>
+    public static string LoadText(string DataSavePath, int slotId) => Prefs.GetString(KeyOf(DataSavePath, slotId), "");
+
+    /// <summary>A record's text cut into its fields; empty fields stay.</summary>
+    public static string[] Split(string text) => text.Split(DataSplitKey);
 
     /// <summary>
     /// Hands a slot's loaded record to <paramref name="read"/>; false for an empty slot, and false with
