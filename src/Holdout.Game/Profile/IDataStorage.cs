@@ -31,15 +31,47 @@ public static class IDataStorage
         return slotId;
     }
 
+    /// <summary>Saves a record that owns <paramref name="slotId"/> (a free slot for -1); returns the slot only when the record went there, else -1, so a new record always gives -1.</summary>
+    public static int SaveInOwnSlot(string DataSavePath, IReadOnlyList<string> info, int slotId) =>
+        SaveData(DataSavePath, info, slotId) == slotId ? slotId : -1;
+
     /// <summary>The slot number as text followed by the record's fields, or null when the slot is absent or empty.</summary>
     public static List<string>? LoadData(string DataSavePath, int slotId)
     {
-        string text = Prefs.GetString(KeyOf(DataSavePath, slotId), "");
+        string text = LoadText(DataSavePath, slotId);
         if (text.Length == 0) return null;
-        string[] fields = text.Split(DataSplitKey);
+        string[] fields = Split(text);
         var data = new List<string>(fields.Length + 1) { slotId.ToString(CultureInfo.InvariantCulture) };
         data.AddRange(fields);
         return data;
+    }
+
+    /// <summary>The slot's stored text as it is, "" when the slot is absent.</summary>
+    public static string LoadText(string DataSavePath, int slotId) => Prefs.GetString(KeyOf(DataSavePath, slotId), "");
+
+    /// <summary>A record's text cut into its fields; empty fields stay.</summary>
+    public static string[] Split(string text) => text.Split(DataSplitKey);
+
+    /// <summary>
+    /// Hands a slot's loaded record to <paramref name="read"/>; false for an empty slot, and false with
+    /// <paramref name="unreadableWarning"/> (slot, record) when <paramref name="read"/> refuses it. The record stays either way.
+    /// </summary>
+    public static bool TryLoadRecord(string DataSavePath, int slotId, Func<IReadOnlyList<string>, bool> read, Logger log, string unreadableWarning)
+    {
+        List<string>? data = LoadData(DataSavePath, slotId);
+        if (data is null) return false;
+        if (read(data)) return true;
+        log.Warning(unreadableWarning, slotId, string.Join(DataSplitKey, data.Skip(1)));
+        return false;
+    }
+
+    /// <summary>What <paramref name="loadSlot"/> gives for every slot, in ascending slot order, nulls left out.</summary>
+    public static List<T> LoadEverySlot<T>(Func<int, T?> loadSlot) where T : class
+    {
+        var records = new List<T>();
+        for (int slot = 0; slot < SlotCount; slot++)
+            if (loadSlot(slot) is { } record) records.Add(record);
+        return records;
     }
 
     /// <summary>The lowest slot whose key does not exist, or -1 when all are taken.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Holdout.Engine;
 using Holdout.Game.Catalogue;
 
 namespace Holdout.Game.Profile;
@@ -27,7 +26,7 @@ public sealed partial class MainGameInstance
             /// </summary>
             public static Data_InvItem_Weapon? LoadData(InvItemsData InvData, string encodedWeapon)
             {
-                string[] pieces = encodedWeapon.Split(DataSplitKey);
+                string[] pieces = IDataStorage.Split(encodedWeapon);
                 if (pieces.Length < 2) return null;
                 if (!StoredNumber.TryParse(pieces[0], out int wpnId))
                 {
@@ -51,10 +50,9 @@ public sealed partial class MainGameInstance
             /// <summary>Writes the entry's level back into the slot's record, keeping the stored weapon id; nothing for a record without a level.</summary>
             public static void SaveData(int slotId, Data_InvItem_Weapon data)
             {
-                string key = WeaponKey(slotId);
-                string[] pieces = Prefs.GetString(key, "").Split(DataSplitKey);
+                string[] pieces = IDataStorage.Split(IDataStorage.LoadText(WeaponSavePath, slotId));
                 if (pieces.Length < 2) return;
-                Prefs.SetString(key, pieces[0] + DataSplitKey + data.Level.ToString(CultureInfo.InvariantCulture));
+                IDataStorage.SaveData(WeaponSavePath, [pieces[0], data.Level.ToString(CultureInfo.InvariantCulture)], slotId);
             }
         }
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Holdout.Engine;
 using Holdout.Game.Catalogue;
 
 namespace Holdout.Game.Profile;
@@ -18,9 +17,8 @@ public sealed partial class MainGameInstance
             for (int slot = 1; slot < _weaponData.Count; slot++)
             {
                 if (_weaponData[slot] is not null) continue;
-                string record = weaponId.ToString(CultureInfo.InvariantCulture) + DataSplitKey + "1";
-                Prefs.SetString(WeaponKey(slot), record);
-                _weaponData[slot] = Data_InvItem_Weapon.LoadData(InvItemsData, record);
+                IDataStorage.SaveData(WeaponSavePath, [weaponId.ToString(CultureInfo.InvariantCulture), "1"], slot);
+                _weaponData[slot] = LoadWeapon(slot);
                 return;
             }
         }
@@ -34,7 +32,7 @@ public sealed partial class MainGameInstance
             Data_InvItem_Weapon? entry = EntryAt(slotId);
             if (entry is null) return 0;
             int price = entry.wpn.GetSellPrice(entry.Level);
-            Prefs.DeleteKey(WeaponKey(slotId));
+            IDataStorage.DestroySaveData(WeaponSavePath, slotId);
             _weaponData[slotId] = null;
             if (SelectedWeapon1 == slotId) SetSelectedSlot(0, 0);
             if (SelectedWeapon2 == slotId) SetSelectedSlot(1, 0);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 
@@ -17,8 +16,11 @@ public sealed partial class MainGameInstance
         /// <summary>Field separator of weapon records.</summary>
         public const string DataSplitKey = IDataStorage.DataSplitKey;
 
+        /// <summary>Slot-store path of weapon records, one slot per weapon slot.</summary>
+        private const string WeaponSavePath = "DataWeapon_Weapon";
+
         /// <summary>Key prefix of weapon records; the slot number follows without a separator.</summary>
-        public const string WeaponDataKey = "DataWeapon_Weapon_";
+        public const string WeaponDataKey = WeaponSavePath + "_";
 
         private const string Selected1Key = "Inventory_Selected_Weapon1";
         private const string Selected2Key = "Inventory_Selected_Weapon2";
@@ -55,9 +57,8 @@ public sealed partial class MainGameInstance
         {
             SelectedWeapon1 = Prefs.GetInt(Selected1Key, 0);
             SelectedWeapon2 = Prefs.GetInt(Selected2Key, 0);
-            string starterKey = WeaponKey(0);
-            if (Prefs.GetString(starterKey, "").Length == 0)
-                Prefs.SetString(starterKey, "0" + DataSplitKey + "1");
+            if (IDataStorage.LoadText(WeaponSavePath, 0).Length == 0)
+                IDataStorage.SaveData(WeaponSavePath, ["0", "1"], 0);
             LoadWeapons();
             SelectedWeapon1 = CheckedSelection(SelectedWeapon1, Selected1Key);
             SelectedWeapon2 = CheckedSelection(SelectedWeapon2, Selected2Key);
@@ -68,7 +69,7 @@ public sealed partial class MainGameInstance
         {
             _weaponData.Clear();
             for (int slot = 0; slot < WeaponsSlots; slot++)
-                _weaponData.Add(Data_InvItem_Weapon.LoadData(InvItemsData, Prefs.GetString(WeaponKey(slot), "")));
+                _weaponData.Add(LoadWeapon(slot));
         }
 
         /// <summary>The weapon id equipped as the first (<paramref name="isFirst"/>) or second weapon, or -1 when that slot is empty.</summary>
@@ -110,6 +111,7 @@ public sealed partial class MainGameInstance
             return 0;
         }
 
-        private static string WeaponKey(int slot) => WeaponDataKey + slot.ToString(CultureInfo.InvariantCulture);
+        private Data_InvItem_Weapon? LoadWeapon(int slot) =>
+            Data_InvItem_Weapon.LoadData(InvItemsData, IDataStorage.LoadText(WeaponSavePath, slot));
     }
 }

@@ -31,11 +31,8 @@ public sealed partial class MainGameInstance
             }
 
             /// <summary>Stores the item at its slot (a free one for -1); returns its slot only when it was stored there, else -1, so a new item always gives -1.</summary>
-            public int Save()
-            {
-                int written = IDataStorage.SaveData(SavePath, [UniqueId, Count.ToString(CultureInfo.InvariantCulture)], SlotId);
-                return written == SlotId ? SlotId : -1;
-            }
+            public int Save() =>
+                IDataStorage.SaveInOwnSlot(SavePath, [UniqueId, Count.ToString(CultureInfo.InvariantCulture)], SlotId);
 
             /// <summary>Takes the fields of a loaded record (element 0 the slot); false when its count is not a number.</summary>
             public bool Load(int slotId, IReadOnlyList<string> data, InvItemsData catalogue)
@@ -55,26 +52,15 @@ public sealed partial class MainGameInstance
             /// </summary>
             public static OtherItem? LoadGift(int slotid, InvItemsData catalogue)
             {
-                List<string>? data = IDataStorage.LoadData(SavePath, slotid);
-                if (data is null) return null;
                 var item = new OtherItem();
-                if (!item.Load(slotid, data, catalogue))
-                {
-                    Logs.Warning("Unreadable inventory record in slot {0} is skipped: {1}", slotid,
-                        string.Join(DataSplitKey, data.Skip(1)));
-                    return null;
-                }
-                return item.ItemLink is null ? null : item;
+                bool read = IDataStorage.TryLoadRecord(SavePath, slotid, data => item.Load(slotid, data, catalogue), Logs,
+                    "Unreadable inventory record in slot {0} is skipped: {1}");
+                return read && item.ItemLink is not null ? item : null;
             }
 
             /// <summary>Every readable stored item, in ascending slot order.</summary>
-            public static List<OtherItem> LoadGifts(InvItemsData catalogue)
-            {
-                var items = new List<OtherItem>();
-                for (int slot = 0; slot < IDataStorage.SlotCount; slot++)
-                    if (LoadGift(slot, catalogue) is { } item) items.Add(item);
-                return items;
-            }
+            public static List<OtherItem> LoadGifts(InvItemsData catalogue) =>
+                IDataStorage.LoadEverySlot(slot => LoadGift(slot, catalogue));
         }
 
         /// <summary>The owned other item the lists hold.</summary>

@@ -70,4 +70,26 @@ public sealed class IDataStorageTests
         Assert.Null(IDataStorage.LoadData(Path, 1));
         Assert.Equal(1, IDataStorage.GetFreeSlot(Path));
     }
+
+    // Gifts, other items and weapons share one format: each kind, loaded whatever its stored field count and written
+    // back, keeps its own fields under its own keys.
+    [Theory]
+    [InlineData("1_|_10", "lootbox_supply_crate", "3_|_4_|_extra", "1_|_10_|_-1", "lootbox_supply_crate_|_-1", "3_|_5")]
+    [InlineData("1_|_10_|_25_|_extra", "lootbox_supply_crate_|_3_|_extra", "2_|_x", "1_|_10_|_25", "lootbox_supply_crate_|_3", "2_|_1")]
+    [InlineData("20_|_10_|_103", "lootbox_vault_box_|_1", "6_|_1", "20_|_10_|_103", "lootbox_vault_box_|_1", "6_|_2")]
+    public void EveryRecordKindRoundTripsThroughOneStore(string gift, string other, string weapon, string giftSaved, string otherSaved, string weaponSaved)
+    {
+        using var w = new ProfileWorld();
+        w.Prefs.SetString("GiftStorage_3", gift);
+        w.Prefs.SetString("InventoryDataOther_3", other);
+        w.StoreWeapon(3, weapon);
+        MainGameInstance profile = w.StartProfile();
+        Assert.Equal(3, Assert.Single(profile.Gifts.LoadedGifts).Save());
+        Assert.Equal(3, Assert.Single(profile.ItemsSystem.Inventory_OtherData).Save());
+        Assert.True(profile.ItemsSystem.UpgradeWeaponLevel(3));
+        Assert.Equal(
+            (giftSaved, otherSaved, weaponSaved),
+            (w.Prefs.GetString("GiftStorage_3"), w.Prefs.GetString("InventoryDataOther_3"), w.Prefs.GetString("DataWeapon_Weapon_3")));
+        Assert.DoesNotContain(w.Log.Entries, e => e.Level >= LogLevel.Warning);
+    }
 }

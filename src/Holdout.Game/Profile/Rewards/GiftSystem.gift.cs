@@ -55,8 +55,7 @@ public sealed partial class GiftSystem
                 ((int)GiftGetType).ToString(CultureInfo.InvariantCulture),
                 Count.ToString(CultureInfo.InvariantCulture),
             ];
-            int written = IDataStorage.SaveData(GiftSavePath, fields, SlotId);
-            return written == SlotId ? SlotId : -1;
+            return IDataStorage.SaveInOwnSlot(GiftSavePath, fields, SlotId);
         }
 
         /// <summary>Takes the fields of a loaded record (element 0 the slot); a missing count reads as -1. False when a field is missing or not a number.</summary>
@@ -78,23 +77,13 @@ public sealed partial class GiftSystem
         /// <summary>The gift stored in a slot, or null when the slot is empty or its record is unreadable (logged; the record stays).</summary>
         public static Gift? LoadGift(int slotid)
         {
-            List<string>? data = IDataStorage.LoadData(GiftSavePath, slotid);
-            if (data is null) return null;
             var loaded = new Gift();
-            if (loaded.Load(slotid, data)) return loaded;
-            Logs.Warning("Unreadable gift record in slot {0} is skipped: {1}", slotid,
-                string.Join(IDataStorage.DataSplitKey, data.Skip(1)));
-            return null;
+            return IDataStorage.TryLoadRecord(GiftSavePath, slotid, data => loaded.Load(slotid, data), Logs,
+                "Unreadable gift record in slot {0} is skipped: {1}") ? loaded : null;
         }
 
         /// <summary>Every readable stored gift, in ascending slot order.</summary>
-        public static List<Gift> LoadGifts()
-        {
-            var gifts = new List<Gift>();
-            for (int slot = 0; slot < IDataStorage.SlotCount; slot++)
-                if (LoadGift(slot) is { } loaded) gifts.Add(loaded);
-            return gifts;
-        }
+        public static List<Gift> LoadGifts() => IDataStorage.LoadEverySlot(LoadGift);
     }
 
     /// <summary>The pending gift the lists hold.</summary>
