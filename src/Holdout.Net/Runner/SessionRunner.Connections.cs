@@ -72,7 +72,7 @@ public sealed partial class SessionRunner
     {
         if (!IsServer)
         {
-            if (connection == _serverConnection) Logs.Info("Reached the host at {0}; waiting for its welcome", _serverAddress);
+            if (connection == _link.Server) Logs.Info("Reached the host at {0}; waiting for its welcome", _link.ServerAddress);
             return;
         }
         if (!_clients.TryGet(connection, out RemoteClient client))
@@ -102,8 +102,8 @@ public sealed partial class SessionRunner
             }
             return;
         }
-        if (connection != _serverConnection) return;
-        _serverConnection = null;
+        if (connection != _link.Server) return;
+        _link.Server = null;
         if (_phase == Phase.Starting)
         {
             OnJoinFailed(reason, data);
@@ -151,7 +151,7 @@ public sealed partial class SessionRunner
         {
             if (!_clients.TryGet(connection, out client) || !client.Welcomed) return;
         }
-        else if (connection != _serverConnection)
+        else if (connection != _link.Server)
         {
             return;
         }
@@ -182,7 +182,7 @@ public sealed partial class SessionRunner
         if (!_clients.Contains(client)) return;
         Logs.Warning("Player {0} sent more reliable traffic than its budget ({1} bytes, {2} messages a second, relayed copies included); disconnecting it",
             client.Player, NetLimits.ReliableBytesPerSecond, NetLimits.ReliableMessagesPerSecond);
-        _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows"));
+        _link.Disconnect(client.Connection, ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows");
         RemoveClient(client);
     }
 
@@ -193,15 +193,15 @@ public sealed partial class SessionRunner
         {
             if (!_clients.Contains(client)) return;
             Logs.Warning("Malformed message from player {0}: {1}; disconnecting it", client.Player, what);
-            _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the host received a malformed message"));
+            _link.Disconnect(client.Connection, ShutdownReason.MalformedData, "the host received a malformed message");
             RemoveClient(client);
             return;
         }
         if (_pendingShutdown is not null) return;
         Logs.Warning("Malformed message from the host: {0}; leaving the session", what);
-        if (_serverConnection is { } server)
-            _transport?.Disconnect(server, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the client received a malformed message"));
-        _serverConnection = null;
+        if (_link.Server is { } server)
+            _link.Disconnect(server, ShutdownReason.MalformedData, "the client received a malformed message");
+        _link.Server = null;
         if (_phase == Phase.Starting)
         {
             FailStart(ShutdownReason.MalformedData, "the host sent a malformed welcome", ConnectFailedReason.ConnectionLost);
@@ -224,7 +224,7 @@ public sealed partial class SessionRunner
         switch (type)
         {
             case MessageType.SceneLoaded: ReadSceneLoaded(client); break;
-            case MessageType.Rpc: ReadRpcFromClient(client); break;
+            case MessageType.Rpc: _rpcs.ReadFromClient(client); break;
             case MessageType.ReliableData: ReadUserData(client, simulation: false); break;
             case MessageType.SimulationMessage: ReadUserData(client, simulation: true); break;
             case MessageType.SpawnRequest when Mode == SessionMode.Shared: ReadSpawnRequest(client); break;
@@ -268,7 +268,7 @@ public sealed partial class SessionRunner
             case MessageType.Spawn: ReadSpawn(); break;
             case MessageType.Despawn: ReadDespawn(); break;
             case MessageType.InputAuthority: ReadInputAuthority(); break;
-            case MessageType.Rpc: ReadRpcFromHost(); break;
+            case MessageType.Rpc: _rpcs.ReadFromHost(); break;
             case MessageType.ReliableData: ReadUserDataFromHost(simulation: false); break;
             case MessageType.SimulationMessage: ReadUserDataFromHost(simulation: true); break;
             default: throw new NetProtocolException($"unexpected {type}");

@@ -104,7 +104,7 @@ public sealed partial class SessionRunner
         _writer.WriteUInt32((uint)(_localTime * 1000.0));
         _stateReceiver.Feedback.Write(_writer);
         _localInputs.WriteRecent(_writer);
-        SendToHost(_writer.Written, Delivery.Unreliable);
+        _link.SendToHost(_writer.Written, Delivery.Unreliable);
     }
 
     private void ReadInput(RemoteClient client)

@@ -20,7 +20,7 @@ public sealed partial class SessionRunner
     {
         if (!IsServer || _clients.Of(player) is not { } client) return;
         Logs.Info("Disconnecting player {0}", player);
-        _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the host disconnected this player"));
+        _link.Disconnect(client.Connection, ShutdownReason.DisconnectedByHost, "the host disconnected this player");
         RemoveClient(client);
     }
 

@@ -100,7 +100,7 @@ public sealed partial class SessionRunner
                 _writer.Reset();
                 _writer.WriteByte((byte)MessageType.SceneLoaded);
                 _writer.WriteInt32(seq);
-                SendToHost(_writer.Written, Delivery.ReliableOrdered);
+                _link.SendToHost(_writer.Written, Delivery.ReliableOrdered);
                 ReleaseHeldMessages();
             }
         }

@@ -54,13 +54,13 @@ public sealed partial class SessionRunner
             switch (o.Kind)
             {
                 case OutgoingKind.Message:
-                    Send(client, o.Bytes.AsSpan(0, o.Length));
+                    _link.Send(client, o.Bytes.AsSpan(0, o.Length));
                     break;
                 case OutgoingKind.Spawn:
                     // Encoded now, so the client gets the state as it is when it goes out, not when it was queued.
                     if (o.Entity is { IsSpawned: true } entity && entity.Id == o.Id)
                     {
-                        Send(client, WriteSpawn(entity));
+                        _link.Send(client, WriteSpawn(entity));
                         client.Views[entity.Slot].AckedTick = Tick; // reliable: the client has this state before it can read a delta
                     }
                     break;
@@ -68,7 +68,7 @@ public sealed partial class SessionRunner
                     _writer.Reset();
                     _writer.WriteByte((byte)MessageType.Despawn);
                     _writer.WriteUInt32(o.Id.Raw);
-                    Send(client, _writer.Written);
+                    _link.Send(client, _writer.Written);
                     break;
             }
         }

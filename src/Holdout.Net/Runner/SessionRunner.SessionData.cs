@@ -68,7 +68,7 @@ public sealed partial class SessionRunner
         _writer.WriteBytes(data);
         if (!IsServer)
         {
-            SendToHost(_writer.Written, Delivery.ReliableOrdered);
+            _link.SendToHost(_writer.Written, Delivery.ReliableOrdered);
             return true;
         }
         bool sent = false;
@@ -109,19 +109,5 @@ public sealed partial class SessionRunner
         var bytes = new ArraySegment<byte>(_reader.Buffer, at, length);
         if (simulation) Raise(static (c, r, m) => c.OnUserSimulationMessage(r, m), new SimulationMessage(source, tick, bytes));
         else Raise(static (c, r, a) => c.OnReliableDataReceived(r, a.Source, a.Bytes), (Source: source, Bytes: bytes));
-    }
-
-    private void Send(RemoteClient client, ReadOnlySpan<byte> data, Delivery delivery = Delivery.ReliableOrdered)
-    {
-        _transport?.Send(client.Connection, data, delivery);
-        client.BytesSent += data.Length;
-        CountOut(data.Length);
-    }
-
-    private void SendToHost(ReadOnlySpan<byte> data, Delivery delivery)
-    {
-        if (_serverConnection is not { } server || _transport is null) return;
-        _transport.Send(server, data, delivery);
-        CountOut(data.Length);
     }
 }

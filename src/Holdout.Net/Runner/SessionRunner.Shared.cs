@@ -15,7 +15,7 @@ public sealed partial class SessionRunner
             if (countAt >= 0 && (entries == byte.MaxValue || _writer.Length + 7 + entity.Block.Length > NetLimits.MaxUnreliableBytes))
             {
                 _writer.PatchByte(countAt, (byte)entries);
-                SendToHost(_writer.Written, Delivery.Unreliable);
+                _link.SendToHost(_writer.Written, Delivery.Unreliable);
                 countAt = -1;
             }
             if (countAt < 0)
@@ -33,7 +33,7 @@ public sealed partial class SessionRunner
         }
         if (countAt < 0) return;
         _writer.PatchByte(countAt, (byte)entries);
-        SendToHost(_writer.Written, Delivery.Unreliable);
+        _link.SendToHost(_writer.Written, Delivery.Unreliable);
     }
 
     /// <summary>
@@ -79,7 +79,7 @@ public sealed partial class SessionRunner
         _writer.WriteRaw(position);
         _writer.WriteRaw(rotation);
         _writer.WriteInt32(inputAuthority.Id);
-        SendToHost(_writer.Written, Delivery.ReliableOrdered);
+        _link.SendToHost(_writer.Written, Delivery.ReliableOrdered);
     }
 
     /// <summary>Master client: spawns what a peer asked for, with that peer as its state authority, and announces it to everyone.</summary>
@@ -133,7 +133,7 @@ public sealed partial class SessionRunner
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.DespawnRequest);
         _writer.WriteUInt32(entity.Id.Raw);
-        SendToHost(_writer.Written, Delivery.ReliableOrdered);
+        _link.SendToHost(_writer.Written, Delivery.ReliableOrdered);
     }
 
     /// <summary>Master client: despawns a peer's object everywhere, when that peer holds its state authority.</summary>

@@ -7,8 +7,6 @@ public sealed partial class SessionRunner
 
     private void CountIn(int bytes) => Statistics.BytesIn += bytes;
 
-    private void CountOut(int bytes) => Statistics.BytesOut += bytes;
-
     private void CountTickTime(long elapsedTimestamps) => Statistics.CountTickTime(elapsedTimestamps);
 
     /// <summary>The link measures as they stand, and once a second of local time the rates over the second gone.</summary>

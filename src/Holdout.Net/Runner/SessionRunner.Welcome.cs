@@ -18,7 +18,7 @@ public sealed partial class SessionRunner
         _writer.WriteInt32(ActiveScene.Raw);
         _writer.WriteBool(client.AuthResponse is not null);
         if (client.AuthResponse is { } response) SessionCodec.WriteProperties(_writer, response);
-        Send(client, _writer.Written);
+        _link.Send(client, _writer.Written);
     }
 
     private void ReadWelcome()

@@ -18,8 +18,7 @@ public sealed partial class SessionRunner : Component
 
     private Phase _phase;
     private World? _world;
-    private INetTransport? _transport;
-    private bool _ownsTransport;
+    private readonly PeerLink _link;
     private readonly TransportEvents _events;
     private ISessionCallbacks[] _callbacks = Array.Empty<ISessionCallbacks>();
     private TaskCompletionSource<StartResult>? _startTask;
@@ -31,11 +30,22 @@ public sealed partial class SessionRunner : Component
     private readonly NetWriter _writer = new(2048);
     private readonly NetReader _reader = new();
 
+    // What the collaborators share: the one writer and reader, the link, the clients and the objects.
+    internal PeerLink Link => _link;
+    internal NetWriter Writer => _writer;
+    internal NetReader Reader => _reader;
+    internal ClientTable Clients => _clients;
+    internal EntityRegistry Registry => _entities;
+    internal InterestScope Interest => _interest;
+    internal double LocalTime => _localTime;
+
     /// <summary>A runner that is not running; add it to its own object.</summary>
     public SessionRunner()
     {
         _events = new TransportEvents(this);
-        _stateSender = new StateSender((client, data) => Send(client, data, Delivery.Unreliable));
+        _link = new PeerLink(Statistics);
+        _rpcs = new RpcRouter(this);
+        _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
         _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
         LagCompensation = new LagCompensation(this);
@@ -76,7 +86,7 @@ public sealed partial class SessionRunner : Component
     public SessionInfo SessionInfo { get; }
 
     /// <summary>The port a host listens on (the one picked when 0 was asked for); 0 otherwise.</summary>
-    public int LocalPort => IsServer ? _transport?.LocalPort ?? 0 : 0;
+    public int LocalPort => IsServer ? _link.Transport?.LocalPort ?? 0 : 0;
 
     /// <summary>The scene manager given at start.</summary>
     public NetSceneManager? SceneManager { get; private set; }
@@ -143,13 +153,13 @@ public sealed partial class SessionRunner : Component
 
     private void OnFrameStarted()
     {
-        if (_phase == Phase.Idle || _transport is null) return;
+        if (_phase == Phase.Idle || _link.Transport is not { } transport) return;
         _busy++;
         try
         {
             float dt = _world!.Time.UnscaledDeltaTime;
             _localTime += dt;
-            _transport.Receive(dt);
+            transport.Receive(dt);
             if (_phase == Phase.Running)
             {
                 RaiseLocalJoin();
@@ -172,12 +182,12 @@ public sealed partial class SessionRunner : Component
 
     private void OnFrameEnded()
     {
-        if (_phase == Phase.Idle || _transport is null) return;
+        if (_phase == Phase.Idle || _link.Transport is not { } transport) return;
         _busy++;
         try
         {
             if (_phase == Phase.Running && IsServer) FlushQueues();
-            _transport.Flush();
+            transport.Flush();
         }
         catch (Exception e)
         {
@@ -213,7 +223,7 @@ public sealed partial class SessionRunner : Component
         _busy++;
         try
         {
-            CloseConnections();
+            _link.Close(_clients, IsServer, Mode);
             DespawnEverything();
             ResetSession();
         }
@@ -237,27 +247,6 @@ public sealed partial class SessionRunner : Component
         done?.TrySetResult();
     }
 
-    private void CloseConnections()
-    {
-        if (_transport is null) return;
-        if (IsServer)
-        {
-            byte[] bye = Mode == SessionMode.Shared
-                ? DisconnectReasonCodes.Encode(ShutdownReason.MasterClientLeft, "the master client left the session")
-                : DisconnectReasonCodes.Encode(ShutdownReason.HostShutdown, "the host ended the session");
-            foreach (RemoteClient client in _clients.All) _transport.Disconnect(client.Connection, bye);
-        }
-        else if (_serverConnection is { } server)
-        {
-            _transport.Disconnect(server, DisconnectReasonCodes.Encode(ShutdownReason.Ok, "the player left"));
-        }
-        _transport.Flush();
-        _transport.Stop();
-        _transport.Handler = null;
-        if (_ownsTransport) _transport.Dispose();
-        _transport = null;
-    }
-
     private void ResetSession()
     {
         ResetJoining();
@@ -275,7 +264,7 @@ public sealed partial class SessionRunner : Component
     }
 
     /// <summary>Calls every receiver; one that throws is logged and the rest still run.</summary>
-    private void Raise<T>(Action<ISessionCallbacks, SessionRunner, T> call, T argument)
+    internal void Raise<T>(Action<ISessionCallbacks, SessionRunner, T> call, T argument)
     {
         foreach (ISessionCallbacks callbacks in _callbacks)
         {
