@@ -216,7 +216,7 @@ public sealed partial class SessionRunner
         var type = (MessageType)_reader.ReadByte();
         if (delivery == Delivery.Unreliable)
         {
-            if (type == MessageType.StateUpload && Mode == SessionMode.Shared) ReadStateUpload(client);
+            if (type == MessageType.StateUpload && Mode == SessionMode.Shared) _shared.ReadStateUpload(client);
             else if (type == MessageType.Input) ReadInput(client);
             else throw new NetProtocolException($"unreliable {type} message");
             return;
@@ -227,8 +227,8 @@ public sealed partial class SessionRunner
             case MessageType.Rpc: _rpcs.ReadFromClient(client); break;
             case MessageType.ReliableData: ReadUserData(client, simulation: false); break;
             case MessageType.SimulationMessage: ReadUserData(client, simulation: true); break;
-            case MessageType.SpawnRequest when Mode == SessionMode.Shared: ReadSpawnRequest(client); break;
-            case MessageType.DespawnRequest when Mode == SessionMode.Shared: ReadDespawnRequest(client); break;
+            case MessageType.SpawnRequest when Mode == SessionMode.Shared: _shared.ReadSpawnRequest(client); break;
+            case MessageType.DespawnRequest when Mode == SessionMode.Shared: _shared.ReadDespawnRequest(client); break;
             default: throw new NetProtocolException($"a client may not send {type}");
         }
     }
@@ -265,9 +265,9 @@ public sealed partial class SessionRunner
             case MessageType.PlayerLeft: ReadPlayerEvent(joined: false); break;
             case MessageType.SessionInfo: ReadSessionInfo(); break;
             case MessageType.SceneChange: ReadSceneChange(); break;
-            case MessageType.Spawn: ReadSpawn(); break;
-            case MessageType.Despawn: ReadDespawn(); break;
-            case MessageType.InputAuthority: ReadInputAuthority(); break;
+            case MessageType.Spawn: _replicas.ReadSpawn(); break;
+            case MessageType.Despawn: _replicas.ReadDespawn(); break;
+            case MessageType.InputAuthority: _replicas.ReadInputAuthority(); break;
             case MessageType.Rpc: _rpcs.ReadFromHost(); break;
             case MessageType.ReliableData: ReadUserDataFromHost(simulation: false); break;
             case MessageType.SimulationMessage: ReadUserDataFromHost(simulation: true); break;

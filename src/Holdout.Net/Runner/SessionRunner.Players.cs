@@ -44,7 +44,7 @@ public sealed partial class SessionRunner
     {
         if (!_clients.Remove(client)) return;
         if (!client.Welcomed) return;
-        if (Mode == SessionMode.Shared) DespawnOwnedBy(client.Player);
+        if (Mode == SessionMode.Shared) _shared.DespawnOwnedBy(client.Player);
         foreach (RemoteClient other in _clients.All)
             if (other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerLeft, client.Player);
         RemovePlayer(client.Player);

@@ -26,10 +26,10 @@ public sealed partial class SessionRunner
         PollLocalInput(Tick);
         if (ProvidesInput && LocalPlayer.IsRealPlayer) _localInputs.MarkPolled(Tick);
         // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
-        TickPredictedSpawns();
+        _predicted.Tick();
         RunTickSteps(OwnEntities());
         Reconciler.RecordPredictions(_entities.All, Tick);
-        if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) UploadOwnState();
+        if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) _shared.UploadOwnState();
         SendInput();
         RaiseTicked();
     }

@@ -25,7 +25,7 @@ public sealed partial class SessionRunner
         if (scene == ActiveScene) return;
         // Spawns queued so far go out before the change, so clients create them in the scene they were made in.
         foreach (RemoteClient client in _clients.All)
-            if (client.Welcomed) UpdateScope(client);
+            if (client.Welcomed) _scope.UpdateScope(client);
         int seq = _scenes.Change(scene);
         _writer.Reset();
         _writer.WriteByte((byte)MessageType.SceneChange);
@@ -120,16 +120,16 @@ public sealed partial class SessionRunner
             entity.IsSceneObject = true;
             entity.SceneSeq = seq;
             entity.InputAuthority = PlayerId.None;
-            if (!TryCompose(entity)) continue;
+            if (!_spawner.TryCompose(entity)) continue;
             if (IsServer) entity.NetTransform?.Capture();
-            Register(entity);
+            _spawner.Register(entity);
         }
     }
 
     private void DetachSceneObjects()
     {
         foreach (NetEntity entity in _entities.All.ToArray())
-            if (entity.IsSceneObject) Unregister(entity);
+            if (entity.IsSceneObject) _spawner.Unregister(entity);
     }
 
     /// <summary>Handles what arrived during the load, in order, until one of them starts another load.</summary>

@@ -181,7 +181,7 @@ public sealed partial class SessionRunner
         }
         for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: false);
         Array.Clear(_stepList, 0, count);
-        RenderPredictedSpawns();
+        _predicted.Render();
     }
 
     private static void RunHooks(List<SimulationHook>? hooks, NetEntity entity, bool tick)

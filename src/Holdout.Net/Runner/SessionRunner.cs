@@ -19,6 +19,10 @@ public sealed partial class SessionRunner : Component
     private Phase _phase;
     private World? _world;
     private readonly PeerLink _link;
+    private readonly Spawner _spawner;
+    private readonly ReplicaMessages _replicas;
+    private readonly SharedRelay _shared;
+    private readonly ReplicationScope _scope;
     private readonly TransportEvents _events;
     private ISessionCallbacks[] _callbacks = Array.Empty<ISessionCallbacks>();
     private TaskCompletionSource<StartResult>? _startTask;
@@ -38,6 +42,14 @@ public sealed partial class SessionRunner : Component
     internal EntityRegistry Registry => _entities;
     internal InterestScope Interest => _interest;
     internal double LocalTime => _localTime;
+    internal World SessionWorld => _world!;
+    internal StateSender StateSender => _stateSender;
+    internal StateReceiver StateReceiver => _stateReceiver;
+    internal Spawner Spawner => _spawner;
+    internal PredictedSpawnList Predicted => _predicted;
+    internal ReplicaMessages Replicas => _replicas;
+    internal SharedRelay Shared => _shared;
+    internal ReplicationScope Scope => _scope;
 
     /// <summary>A runner that is not running; add it to its own object.</summary>
     public SessionRunner()
@@ -45,6 +57,11 @@ public sealed partial class SessionRunner : Component
         _events = new TransportEvents(this);
         _link = new PeerLink(Statistics);
         _rpcs = new RpcRouter(this);
+        _spawner = new Spawner(this);
+        _predicted = new PredictedSpawnList(this);
+        _replicas = new ReplicaMessages(this);
+        _shared = new SharedRelay(this);
+        _scope = new ReplicationScope(this);
         _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
         _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
@@ -186,7 +203,7 @@ public sealed partial class SessionRunner : Component
         _busy++;
         try
         {
-            if (_phase == Phase.Running && IsServer) FlushQueues();
+            if (_phase == Phase.Running && IsServer) _scope.FlushQueues();
             transport.Flush();
         }
         catch (Exception e)
@@ -224,7 +241,7 @@ public sealed partial class SessionRunner : Component
         try
         {
             _link.Close(_clients, IsServer, Mode);
-            DespawnEverything();
+            _spawner.DespawnEverything();
             ResetSession();
         }
         catch (Exception e)
