@@ -81,12 +81,12 @@ public sealed partial class SessionRunner
             return;
         }
         if (client.Welcomed) return;
-        AddPlayer(client.Player);
-        SessionInfo.PlayerCount = _players.Count;
+        _roster.Add(client.Player);
+        SessionInfo.PlayerCount = _roster.All.Count;
         SendWelcome(client);
         client.Welcomed = true;
         foreach (RemoteClient other in _clients.All)
-            if (other != client && other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerJoined, client.Player);
+            if (other != client && other.Welcomed) _roster.EnqueueEvent(other, MessageType.PlayerJoined, client.Player);
         Logs.Info("Player {0} joined", client.Player);
         Raise(static (c, r, p) => c.OnPlayerJoined(r, p), client.Player);
     }
@@ -98,7 +98,7 @@ public sealed partial class SessionRunner
             if (_clients.TryGet(connection, out RemoteClient client))
             {
                 Logs.Info("Player {0} disconnected ({1})", client.Player, reason);
-                RemoveClient(client);
+                _roster.RemoveClient(client);
             }
             return;
         }
@@ -183,7 +183,7 @@ public sealed partial class SessionRunner
         Logs.Warning("Player {0} sent more reliable traffic than its budget ({1} bytes, {2} messages a second, relayed copies included); disconnecting it",
             client.Player, NetLimits.ReliableBytesPerSecond, NetLimits.ReliableMessagesPerSecond);
         _link.Disconnect(client.Connection, ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows");
-        RemoveClient(client);
+        _roster.RemoveClient(client);
     }
 
     private void OnMalformed(RemoteClient? client, Exception e)
@@ -194,7 +194,7 @@ public sealed partial class SessionRunner
             if (!_clients.Contains(client)) return;
             Logs.Warning("Malformed message from player {0}: {1}; disconnecting it", client.Player, what);
             _link.Disconnect(client.Connection, ShutdownReason.MalformedData, "the host received a malformed message");
-            RemoveClient(client);
+            _roster.RemoveClient(client);
             return;
         }
         if (_pendingShutdown is not null) return;
@@ -217,7 +217,7 @@ public sealed partial class SessionRunner
         if (delivery == Delivery.Unreliable)
         {
             if (type == MessageType.StateUpload && Mode == SessionMode.Shared) _shared.ReadStateUpload(client);
-            else if (type == MessageType.Input) ReadInput(client);
+            else if (type == MessageType.Input) _inputs.Read(client);
             else throw new NetProtocolException($"unreliable {type} message");
             return;
         }
@@ -225,8 +225,8 @@ public sealed partial class SessionRunner
         {
             case MessageType.SceneLoaded: ReadSceneLoaded(client); break;
             case MessageType.Rpc: _rpcs.ReadFromClient(client); break;
-            case MessageType.ReliableData: ReadUserData(client, simulation: false); break;
-            case MessageType.SimulationMessage: ReadUserData(client, simulation: true); break;
+            case MessageType.ReliableData: _userData.Read(client, false); break;
+            case MessageType.SimulationMessage: _userData.Read(client, true); break;
             case MessageType.SpawnRequest when Mode == SessionMode.Shared: _shared.ReadSpawnRequest(client); break;
             case MessageType.DespawnRequest when Mode == SessionMode.Shared: _shared.ReadDespawnRequest(client); break;
             default: throw new NetProtocolException($"a client may not send {type}");
@@ -261,16 +261,16 @@ public sealed partial class SessionRunner
     {
         switch (type)
         {
-            case MessageType.PlayerJoined: ReadPlayerEvent(joined: true); break;
-            case MessageType.PlayerLeft: ReadPlayerEvent(joined: false); break;
-            case MessageType.SessionInfo: ReadSessionInfo(); break;
+            case MessageType.PlayerJoined: _roster.ReadEvent(joined: true); break;
+            case MessageType.PlayerLeft: _roster.ReadEvent(joined: false); break;
+            case MessageType.SessionInfo: _sessionInfo.Read(); break;
             case MessageType.SceneChange: ReadSceneChange(); break;
             case MessageType.Spawn: _replicas.ReadSpawn(); break;
             case MessageType.Despawn: _replicas.ReadDespawn(); break;
             case MessageType.InputAuthority: _replicas.ReadInputAuthority(); break;
             case MessageType.Rpc: _rpcs.ReadFromHost(); break;
-            case MessageType.ReliableData: ReadUserDataFromHost(simulation: false); break;
-            case MessageType.SimulationMessage: ReadUserDataFromHost(simulation: true); break;
+            case MessageType.ReliableData: _userData.Read(null, false); break;
+            case MessageType.SimulationMessage: _userData.Read(null, true); break;
             default: throw new NetProtocolException($"unexpected {type}");
         }
     }

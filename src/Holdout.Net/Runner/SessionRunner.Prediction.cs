@@ -23,14 +23,14 @@ public sealed partial class SessionRunner
     /// <summary>A forward tick: this tick's input, the predicted objects (and proxies that simulate) one tick on, the input out.</summary>
     private void ClientTick()
     {
-        PollLocalInput(Tick);
-        if (ProvidesInput && LocalPlayer.IsRealPlayer) _localInputs.MarkPolled(Tick);
+        _inputs.PollLocal(Tick);
+        if (ProvidesInput && LocalPlayer.IsRealPlayer) _inputs.MarkPolled(Tick);
         // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
         _predicted.Tick();
         RunTickSteps(OwnEntities());
         Reconciler.RecordPredictions(_entities.All, Tick);
         if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) _shared.UploadOwnState();
-        SendInput();
+        _inputs.Send();
         RaiseTicked();
     }
 

@@ -94,8 +94,7 @@ public sealed partial class SessionRunner
         if (Mode is SessionMode.Host or SessionMode.Shared)
         {
             LocalPlayer = new PlayerId(1);
-            AddPlayer(LocalPlayer);
-            _localJoinPending = true;
+            _roster.JoinLocally(LocalPlayer);
         }
         Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _link.Transport!.LocalPort, Mode);
         StartPublishing();

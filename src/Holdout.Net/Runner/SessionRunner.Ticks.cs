@@ -75,8 +75,8 @@ public sealed partial class SessionRunner
     {
         Tick++;
         _interest.ClearAreas();
-        PollLocalInput(Tick);
-        ReportMissingInputs();
+        _inputs.PollLocal(Tick);
+        _inputs.ReportMissing();
         RunTickSteps(Mode == SessionMode.Shared ? OwnEntities() : SnapshotEntities());
         DetectAllChanges();
         if (Tick % SnapshotInterval == 0) _snapshotDue = true;

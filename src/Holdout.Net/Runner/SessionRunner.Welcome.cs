@@ -12,8 +12,8 @@ public sealed partial class SessionRunner
         _writer.WriteInt32(Tick);
         _writer.WriteByte((byte)SnapshotInterval);
         SessionCodec.WriteInfo(_writer, SessionInfo);
-        _writer.WriteByte((byte)_players.Count);
-        foreach (PlayerId p in _players) _writer.WriteInt32(p.Id);
+        _writer.WriteByte((byte)_roster.All.Count);
+        foreach (PlayerId p in _roster.All) _writer.WriteInt32(p.Id);
         _writer.WriteInt32(_scenes.Seq);
         _writer.WriteInt32(ActiveScene.Raw);
         _writer.WriteBool(client.AuthResponse is not null);
@@ -45,12 +45,12 @@ public sealed partial class SessionRunner
         if (Mode == SessionMode.AutoHostOrClient) Mode = SessionMode.Client;
         _phase = Phase.Running;
         StartClock(hostTick);
-        foreach (PlayerId p in players) AddPlayer(p);
-        if (!_players.Contains(me)) AddPlayer(me);
+        foreach (PlayerId p in players) _roster.Add(p);
+        if (!_roster.Contains(me)) _roster.Add(me);
         Logs.Info("Joined session '{0}' as player {1}", SessionInfo.Name, me);
         if (auth is not null) Raise(static (c, r, a) => c.OnCustomAuthenticationResponse(r, a), (IReadOnlyDictionary<string, SessionProperty>)auth);
         Raise(static (c, r, _) => c.OnConnectedToServer(r), 0);
-        foreach (PlayerId p in _players.ToArray()) Raise(static (c, r, p) => c.OnPlayerJoined(r, p), p);
+        foreach (PlayerId p in _roster.All.ToArray()) Raise(static (c, r, p) => c.OnPlayerJoined(r, p), p);
         CompleteStart(StartResult.Success);
         if (scene.IsValid)
         {

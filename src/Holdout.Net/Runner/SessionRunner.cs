@@ -42,6 +42,9 @@ public sealed partial class SessionRunner : Component
     internal EntityRegistry Registry => _entities;
     internal InterestScope Interest => _interest;
     internal double LocalTime => _localTime;
+    internal ISessionCallbacks[] Callbacks => _callbacks;
+    internal ClientClock Clock => _clock;
+    internal PlayerRoster Roster => _roster;
     internal World SessionWorld => _world!;
     internal StateSender StateSender => _stateSender;
     internal StateReceiver StateReceiver => _stateReceiver;
@@ -62,6 +65,10 @@ public sealed partial class SessionRunner : Component
         _replicas = new ReplicaMessages(this);
         _shared = new SharedRelay(this);
         _scope = new ReplicationScope(this);
+        _inputs = new InputExchange(this);
+        _sessionInfo = new SessionInfoSync(this);
+        _userData = new UserDataChannel(this);
+        _roster = new PlayerRoster(this);
         _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
         _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
@@ -179,7 +186,7 @@ public sealed partial class SessionRunner : Component
             transport.Receive(dt);
             if (_phase == Phase.Running)
             {
-                RaiseLocalJoin();
+                _roster.RaiseLocalJoin();
                 if (IsServer) RunHostTicks(dt);
                 else RunClientTicks(dt);
                 DetectAllChanges();
@@ -268,7 +275,7 @@ public sealed partial class SessionRunner : Component
     {
         ResetJoining();
         _lobby.StopPublishing();
-        ClearPlayers();
+        _roster.Clear();
         ClearScenes();
         ClearSessionState();
         LagCompensation.Clear();
