@@ -164,7 +164,7 @@ public sealed partial class SessionRunner
         FailStart(ShutdownReason.ConnectionTimeout, $"nothing answered at {_link.ServerAddress}", ConnectFailedReason.Timeout);
     }
 
-    private void FailStart(ShutdownReason reason, string message, ConnectFailedReason? connectFailed)
+    internal void FailStart(ShutdownReason reason, string message, ConnectFailedReason? connectFailed)
     {
         Logs.Warning("Session start failed: {0} ({1})", message, reason);
         if (connectFailed is { } why) Raise(static (c, r, a) => c.OnConnectFailed(r, a.Address, a.Why), (Address: _link.ServerAddress, Why: why));

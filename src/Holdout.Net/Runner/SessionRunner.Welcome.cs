@@ -2,26 +2,8 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private void SendWelcome(RemoteClient client)
-    {
-        _writer.Reset();
-        _writer.WriteByte((byte)MessageType.Welcome);
-        _writer.WriteUInt16(NetLimits.ProtocolVersion);
-        _writer.WriteInt32(client.Player.Id);
-        _writer.WriteUInt16((ushort)TickRate);
-        _writer.WriteInt32(Tick);
-        _writer.WriteByte((byte)SnapshotInterval);
-        SessionCodec.WriteInfo(_writer, SessionInfo);
-        _writer.WriteByte((byte)_roster.All.Count);
-        foreach (PlayerId p in _roster.All) _writer.WriteInt32(p.Id);
-        _writer.WriteInt32(_scenes.Seq);
-        _writer.WriteInt32(ActiveScene.Raw);
-        _writer.WriteBool(client.AuthResponse is not null);
-        if (client.AuthResponse is { } response) SessionCodec.WriteProperties(_writer, response);
-        _link.Send(client, _writer.Written);
-    }
-
-    private void ReadWelcome()
+    /// <summary>Client: the host's welcome makes this peer part of the session.</summary>
+    internal void ReadWelcome()
     {
         if (_reader.ReadUInt16() != NetLimits.ProtocolVersion) throw new NetProtocolException("welcome of another protocol version");
         var me = new PlayerId(_reader.ReadInt32In(1, NetLimits.MaxPlayers, "player"));
@@ -54,8 +36,7 @@ public sealed partial class SessionRunner
         CompleteStart(StartResult.Success);
         if (scene.IsValid)
         {
-            _scenes.Changed(sceneSeq, scene);
-            BeginLocalSwitch();
+            _scenes.JoinAt(sceneSeq, scene);
         }
     }
 }

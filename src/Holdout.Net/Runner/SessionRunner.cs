@@ -45,6 +45,14 @@ public sealed partial class SessionRunner : Component
     internal ISessionCallbacks[] Callbacks => _callbacks;
     internal ClientClock Clock => _clock;
     internal PlayerRoster Roster => _roster;
+    internal InputExchange Inputs => _inputs;
+    internal RpcRouter Rpcs => _rpcs;
+    internal UserDataChannel UserData => _userData;
+    internal SessionInfoSync SessionInfoSync => _sessionInfo;
+    internal SceneSwitcher Scenes => _scenes;
+    internal MessageRouter Router => _router;
+    internal bool IsJoining => _phase == Phase.Starting;
+    internal bool IsShuttingDown => _pendingShutdown is not null;
     internal World SessionWorld => _world!;
     internal StateSender StateSender => _stateSender;
     internal StateReceiver StateReceiver => _stateReceiver;
@@ -69,6 +77,9 @@ public sealed partial class SessionRunner : Component
         _sessionInfo = new SessionInfoSync(this);
         _userData = new UserDataChannel(this);
         _roster = new PlayerRoster(this);
+        _scenes = new SceneSwitcher(this);
+        _gate = new ConnectionGate(this);
+        _router = new MessageRouter(this);
         _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
         _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
@@ -232,7 +243,10 @@ public sealed partial class SessionRunner : Component
         finally { EndBusy(); }
     }
 
-    private void EndBusy()
+    /// <summary>Marks a step of the runner's own under way: a shutdown asked for inside it waits for its end.</summary>
+    internal void EnterBusy() => _busy++;
+
+    internal void EndBusy()
     {
         if (--_busy == 0 && _pendingShutdown is not null) ShutdownNow();
     }
@@ -276,7 +290,7 @@ public sealed partial class SessionRunner : Component
         ResetJoining();
         _lobby.StopPublishing();
         _roster.Clear();
-        ClearScenes();
+        _scenes.Clear();
         ClearSessionState();
         LagCompensation.Clear();
         SessionInfo.Clear();
