@@ -79,6 +79,7 @@ public sealed partial class SessionRunner : Component
         _roster = new PlayerRoster(this);
         _scenes = new SceneSwitcher(this);
         _gate = new ConnectionGate(this);
+        _steps = new TickSteps(this);
         _router = new MessageRouter(this);
         _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
         _stateReceiver = new StateReceiver(_entities, _clock);
@@ -200,7 +201,7 @@ public sealed partial class SessionRunner : Component
                 _roster.RaiseLocalJoin();
                 if (IsServer) RunHostTicks(dt);
                 else RunClientTicks(dt);
-                DetectAllChanges();
+                _steps.DetectChanges();
                 if (IsServer) SendToClients();
                 SampleStatistics();
             }
@@ -239,7 +240,7 @@ public sealed partial class SessionRunner : Component
     {
         if (_phase != Phase.Running) return;
         _busy++;
-        try { RenderAll(); }
+        try { _steps.Render(); }
         finally { EndBusy(); }
     }
 
