@@ -2,93 +2,16 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
+    private readonly ConnectionGate _gate;
+    private readonly MessageRouter _router;
+
     /// <summary>Forwards transport events to the runner without making the runner itself a transport handler.</summary>
     private sealed class TransportEvents(SessionRunner runner) : ITransportHandler
     {
-        public void OnConnectRequest(TransportConnectRequest request) => runner.HandleConnectRequest(request);
-        public void OnConnected(ConnectionId connection) => runner.HandleConnected(connection);
+        public void OnConnectRequest(TransportConnectRequest request) => runner._gate.OnConnectRequest(request);
+        public void OnConnected(ConnectionId connection) => runner._gate.OnConnected(connection);
         public void OnDisconnected(ConnectionId connection, TransportDisconnectReason reason, ArraySegment<byte> data) => runner.HandleDisconnected(connection, reason, data);
-        public void OnReceive(ConnectionId connection, ArraySegment<byte> data, Delivery delivery) => runner.HandleReceive(connection, data, delivery);
-    }
-
-    private void HandleConnectRequest(TransportConnectRequest request)
-    {
-        if (!IsServer || _phase != Phase.Running)
-        {
-            Refuse(request, ShutdownReason.ConnectionRefused, "there is no session here");
-            return;
-        }
-        (ushort version, bool providesInput, bool shared, byte[] token) = ConnectionCodec.DecodeRequest(request.Data);
-        if (version != NetLimits.ProtocolVersion)
-        {
-            Refuse(request, ShutdownReason.IncompatibleVersion, version == 0
-                ? "the request is not from a compatible client"
-                : $"the host speaks protocol version {NetLimits.ProtocolVersion} and the client {version}");
-            return;
-        }
-        if (shared != (Mode == SessionMode.Shared))
-        {
-            Refuse(request, ShutdownReason.ModeMismatch, Mode == SessionMode.Shared
-                ? "the session runs in shared mode and the peer does not"
-                : "the peer runs in shared mode and the session does not");
-            return;
-        }
-        if (!SessionInfo.IsOpen)
-        {
-            Refuse(request, ShutdownReason.GameClosed, "the session is closed to new players");
-            return;
-        }
-        int taken = _clients.Count + (LocalPlayer.IsRealPlayer ? 1 : 0);
-        if (taken >= SessionInfo.MaxPlayers)
-        {
-            Refuse(request, ShutdownReason.GameIsFull, $"the session is full ({SessionInfo.MaxPlayers} players)");
-            return;
-        }
-        var ask = new ConnectRequest(request.RemoteAddress, token);
-        Raise(static (c, r, a) => c.OnConnectRequest(r, a), ask);
-        if (ask.Decision == false)
-        {
-            Refuse(request, ShutdownReason.ConnectionRefused, "the host refused the connection");
-            return;
-        }
-        PlayerId player = _clients.NextFreePlayer(LocalPlayer);
-        ConnectionId connection = request.Accept();
-        var client = new RemoteClient(connection, player, providesInput) { AuthResponse = ask.Response };
-        _clients.Add(client);
-        Logs.Info("Accepted player {0} from {1}", player, request.RemoteAddress);
-        // Some transports report the connection from inside Accept, before the client is on the books.
-        if (_connectedDuringAccept.Remove(connection.Value)) HandleConnected(connection);
-    }
-
-    private readonly HashSet<int> _connectedDuringAccept = new();
-
-    private static void Refuse(TransportConnectRequest request, ShutdownReason reason, string text)
-    {
-        Logs.Info("Refused a connection from {0}: {1}", request.RemoteAddress, text);
-        request.Reject(DisconnectReasonCodes.Encode(reason, text));
-    }
-
-    private void HandleConnected(ConnectionId connection)
-    {
-        if (!IsServer)
-        {
-            if (connection == _serverConnection) Logs.Info("Reached the host at {0}; waiting for its welcome", _serverAddress);
-            return;
-        }
-        if (!_clients.TryGet(connection, out RemoteClient client))
-        {
-            _connectedDuringAccept.Add(connection.Value);
-            return;
-        }
-        if (client.Welcomed) return;
-        AddPlayer(client.Player);
-        SessionInfo.PlayerCount = _players.Count;
-        SendWelcome(client);
-        client.Welcomed = true;
-        foreach (RemoteClient other in _clients.All)
-            if (other != client && other.Welcomed) EnqueuePlayerEvent(other, MessageType.PlayerJoined, client.Player);
-        Logs.Info("Player {0} joined", client.Player);
-        Raise(static (c, r, p) => c.OnPlayerJoined(r, p), client.Player);
+        public void OnReceive(ConnectionId connection, ArraySegment<byte> data, Delivery delivery) => runner._router.Receive(connection, data, delivery);
     }
 
     private void HandleDisconnected(ConnectionId connection, TransportDisconnectReason reason, ArraySegment<byte> data)
@@ -98,12 +21,12 @@ public sealed partial class SessionRunner
             if (_clients.TryGet(connection, out RemoteClient client))
             {
                 Logs.Info("Player {0} disconnected ({1})", client.Player, reason);
-                RemoveClient(client);
+                _roster.RemoveClient(client);
             }
             return;
         }
-        if (connection != _serverConnection) return;
-        _serverConnection = null;
+        if (connection != _link.Server) return;
+        _link.Server = null;
         if (_phase == Phase.Starting)
         {
             OnJoinFailed(reason, data);
@@ -141,137 +64,6 @@ public sealed partial class SessionRunner
             default:
                 FailStart(ShutdownReason.ConnectionLost, "the connection broke before the session was joined", ConnectFailedReason.ConnectionLost);
                 return;
-        }
-    }
-
-    private void HandleReceive(ConnectionId connection, ArraySegment<byte> data, Delivery delivery)
-    {
-        RemoteClient? client = null;
-        if (IsServer)
-        {
-            if (!_clients.TryGet(connection, out client) || !client.Welcomed) return;
-        }
-        else if (connection != _serverConnection)
-        {
-            return;
-        }
-        CountIn(data.Count);
-        int max = delivery == Delivery.Unreliable ? NetLimits.MaxUnreliableBytes : NetLimits.MaxReliableBytes;
-        try
-        {
-            if (data.Count == 0 || data.Count > max) throw new NetProtocolException($"a {data.Count}-byte message (at most {max})");
-            _reader.Reset(data);
-            _reader.Runner = this;
-            if (client is not null)
-            {
-                if (delivery != Delivery.Unreliable) client.Reliable.Budget.TryChargeMessage(data.Count, _localTime);
-                if (!client.Reliable.Budget.Exceeded) HandleFromClient(client, delivery);
-                if (client.Reliable.Budget.Exceeded) DropOverBudget(client);
-            }
-            else HandleFromHost(data, delivery);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // Game code runs guarded further in, so whatever reaches here came from the message itself.
-            OnMalformed(client, e);
-        }
-    }
-
-    private void DropOverBudget(RemoteClient client)
-    {
-        if (!_clients.Contains(client)) return;
-        Logs.Warning("Player {0} sent more reliable traffic than its budget ({1} bytes, {2} messages a second, relayed copies included); disconnecting it",
-            client.Player, NetLimits.ReliableBytesPerSecond, NetLimits.ReliableMessagesPerSecond);
-        _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows"));
-        RemoveClient(client);
-    }
-
-    private void OnMalformed(RemoteClient? client, Exception e)
-    {
-        string what = e is NetProtocolException ? e.Message : e.ToString();
-        if (client is not null)
-        {
-            if (!_clients.Contains(client)) return;
-            Logs.Warning("Malformed message from player {0}: {1}; disconnecting it", client.Player, what);
-            _transport?.Disconnect(client.Connection, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the host received a malformed message"));
-            RemoveClient(client);
-            return;
-        }
-        if (_pendingShutdown is not null) return;
-        Logs.Warning("Malformed message from the host: {0}; leaving the session", what);
-        if (_serverConnection is { } server)
-            _transport?.Disconnect(server, DisconnectReasonCodes.Encode(ShutdownReason.MalformedData, "the client received a malformed message"));
-        _serverConnection = null;
-        if (_phase == Phase.Starting)
-        {
-            FailStart(ShutdownReason.MalformedData, "the host sent a malformed welcome", ConnectFailedReason.ConnectionLost);
-            return;
-        }
-        Raise(static (c, r, w) => c.OnDisconnectedFromServer(r, w), ShutdownReason.MalformedData);
-        Shutdown(ShutdownReason.MalformedData, destroyObject: false);
-    }
-
-    private void HandleFromClient(RemoteClient client, Delivery delivery)
-    {
-        var type = (MessageType)_reader.ReadByte();
-        if (delivery == Delivery.Unreliable)
-        {
-            if (type == MessageType.StateUpload && Mode == SessionMode.Shared) ReadStateUpload(client);
-            else if (type == MessageType.Input) ReadInput(client);
-            else throw new NetProtocolException($"unreliable {type} message");
-            return;
-        }
-        switch (type)
-        {
-            case MessageType.SceneLoaded: ReadSceneLoaded(client); break;
-            case MessageType.Rpc: ReadRpcFromClient(client); break;
-            case MessageType.ReliableData: ReadUserData(client, simulation: false); break;
-            case MessageType.SimulationMessage: ReadUserData(client, simulation: true); break;
-            case MessageType.SpawnRequest when Mode == SessionMode.Shared: ReadSpawnRequest(client); break;
-            case MessageType.DespawnRequest when Mode == SessionMode.Shared: ReadDespawnRequest(client); break;
-            default: throw new NetProtocolException($"a client may not send {type}");
-        }
-    }
-
-    private void HandleFromHost(ArraySegment<byte> data, Delivery delivery)
-    {
-        var type = (MessageType)_reader.ReadByte();
-        if (_phase == Phase.Starting)
-        {
-            if (delivery == Delivery.Unreliable) return; // state can overtake the welcome; the next state will do
-            if (type != MessageType.Welcome) throw new NetProtocolException($"{type} before the welcome");
-            ReadWelcome();
-            return;
-        }
-        if (delivery == Delivery.Unreliable)
-        {
-            if (type != MessageType.Snapshot) throw new NetProtocolException($"unreliable {type} message");
-            if (!_scenes.IsSwitching) _stateReceiver.Read(_reader, _localTime);
-            return;
-        }
-        if (_scenes.IsSwitching)
-        {
-            _scenes.Hold(data);
-            return;
-        }
-        HandleReliableFromHost(type);
-    }
-
-    private void HandleReliableFromHost(MessageType type)
-    {
-        switch (type)
-        {
-            case MessageType.PlayerJoined: ReadPlayerEvent(joined: true); break;
-            case MessageType.PlayerLeft: ReadPlayerEvent(joined: false); break;
-            case MessageType.SessionInfo: ReadSessionInfo(); break;
-            case MessageType.SceneChange: ReadSceneChange(); break;
-            case MessageType.Spawn: ReadSpawn(); break;
-            case MessageType.Despawn: ReadDespawn(); break;
-            case MessageType.InputAuthority: ReadInputAuthority(); break;
-            case MessageType.Rpc: ReadRpcFromHost(); break;
-            case MessageType.ReliableData: ReadUserDataFromHost(simulation: false); break;
-            case MessageType.SimulationMessage: ReadUserDataFromHost(simulation: true); break;
-            default: throw new NetProtocolException($"unexpected {type}");
         }
     }
 }

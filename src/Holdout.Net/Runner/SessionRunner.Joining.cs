@@ -39,7 +39,7 @@ public sealed partial class SessionRunner
 
     private void BeginSearch()
     {
-        _serverAddress = $"lobby {_args.CustomLobbyName}";
+        _link.ServerAddress = $"lobby {_args.CustomLobbyName}";
         BrowsingClient().EnterLobby(_args.CustomLobbyName!);
         _join.Enter(JoinSearch.Step.Searching);
         Logs.Info("Searching lobby {0} for a session to join", _args.CustomLobbyName);
@@ -49,7 +49,7 @@ public sealed partial class SessionRunner
     private bool RetrySearch()
     {
         if (!SearchesLobby || !MayHost || !_join.TryGiveUpIntroduced()) return false;
-        _serverConnection = null;
+        _link.Server = null;
         BeginSearch();
         return true;
     }
@@ -80,7 +80,7 @@ public sealed partial class SessionRunner
     // A hosting intent: listen and list the session as forming, then host unless a peer with a lower id formed too.
     private void BeginForming()
     {
-        if (_transport is not UdpTransport udp)
+        if (_link.Transport is not UdpTransport udp)
         {
             StartHosting();
             return;
@@ -90,7 +90,7 @@ public sealed partial class SessionRunner
         publisher.Publish(ProspectiveListing(_args) with
         {
             Name = _sessionName,
-            GamePort = _transport.LocalPort,
+            GamePort = _link.Transport!.LocalPort,
             IsOpen = false,
             IsForming = true,
         });
@@ -102,8 +102,8 @@ public sealed partial class SessionRunner
     // The port asked for may be taken by another peer on this machine; the listing carries whichever port is used.
     private bool TryListenAnyPort()
     {
-        _transport!.Stop();
-        if (_args.Port != 0 && _transport.TryListen(BindAddress, _args.Port, out _))
+        _link.Transport!.Stop();
+        if (_args.Port != 0 && _link.Transport!.TryListen(BindAddress, _args.Port, out _))
         {
             _listening = true;
             return true;
@@ -133,7 +133,7 @@ public sealed partial class SessionRunner
     private void Yield()
     {
         _lobby.Publisher?.Withdraw();
-        _transport!.Stop();
+        _link.Transport!.Stop();
         _listening = false;
     }
 
@@ -156,10 +156,10 @@ public sealed partial class SessionRunner
     private void JoinListing(SessionListing listing)
     {
         _join.Introduce(listing);
-        if (listing.FoundVia is { } server && _transport is UdpTransport udp)
+        if (listing.FoundVia is { } server && _link.Transport is UdpTransport udp)
         {
             EndSearch();
-            _transport.Stop();
+            _link.Transport!.Stop();
             _listening = false;
             if (!udp.TryStartClient(out string error))
             {
@@ -184,9 +184,9 @@ public sealed partial class SessionRunner
 
     private void ConnectToListing(IPEndPoint host)
     {
-        if (_transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
+        if (_link.Transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
         EndSearch();
-        if (_transport!.IsRunning && !_listening)
+        if (_link.Transport!.IsRunning && !_listening)
         {
             // Introduced: keep the socket the punch went through, since its NAT mapping is the one the host knows.
             SendConnect(host.Address.ToString(), host.Port);
@@ -212,7 +212,7 @@ public sealed partial class SessionRunner
 
     private void ResetJoining()
     {
-        if (_transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
+        if (_link.Transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
         EndSearch();
         _join.Reset();
         _listening = false;

@@ -49,7 +49,7 @@ public sealed partial class SessionRunner
     {
         if (!_lobby.IsActive && _join.Current == JoinSearch.Step.None) return;
         float dt = GameObject.World.Time.UnscaledDeltaTime;
-        _lobby.Update(dt, IsServer && IsRunning ? SessionInfo : null, _transport?.LocalPort ?? 0);
+        _lobby.Update(dt, IsServer && IsRunning ? SessionInfo : null, _link.Transport?.LocalPort ?? 0);
         if (_join.Current != JoinSearch.Step.None) StepJoining(dt);
     }
 
@@ -76,7 +76,7 @@ public sealed partial class SessionRunner
     // A hosting intent's publisher goes on as the session's, so its listing keeps its id.
     private void StartPublishing()
     {
-        if (SessionInfo.Lobby.Length == 0 || _transport is not UdpTransport udp) return;
+        if (SessionInfo.Lobby.Length == 0 || _link.Transport is not UdpTransport udp) return;
         _lobby.EnsurePublisher(LobbyOptions, udp);
         _lobby.PublishIfChanged(SessionInfo, udp.LocalPort);
     }

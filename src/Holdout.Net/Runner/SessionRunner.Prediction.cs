@@ -23,14 +23,14 @@ public sealed partial class SessionRunner
     /// <summary>A forward tick: this tick's input, the predicted objects (and proxies that simulate) one tick on, the input out.</summary>
     private void ClientTick()
     {
-        PollLocalInput(Tick);
-        if (ProvidesInput && LocalPlayer.IsRealPlayer) _localInputs.MarkPolled(Tick);
+        _inputs.PollLocal(Tick);
+        if (ProvidesInput && LocalPlayer.IsRealPlayer) _inputs.MarkPolled(Tick);
         // Before the objects' steps, so a spawn predicted in this tick has its first update next tick, as on the host.
-        TickPredictedSpawns();
-        RunTickSteps(OwnEntities());
+        _predicted.Tick();
+        _steps.RunAll(ownOnly: true);
         Reconciler.RecordPredictions(_entities.All, Tick);
-        if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) UploadOwnState();
-        SendInput();
+        if (Mode == SessionMode.Shared && Tick % SnapshotInterval == 0) _shared.UploadOwnState();
+        _inputs.Send();
         RaiseTicked();
     }
 
@@ -57,7 +57,7 @@ public sealed partial class SessionRunner
             for (int tick = from + 1; tick <= now && _pendingShutdown is null; tick++)
             {
                 Tick = tick;
-                RunTickSteps(_reconciler.StepsAt(tick, ref _stepList));
+                _steps.Resimulate(_reconciler, tick);
                 _reconciler.RecordResimulated(tick);
                 Statistics.ResimulatedTicks++;
             }

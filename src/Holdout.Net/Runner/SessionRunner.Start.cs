@@ -6,8 +6,6 @@ namespace Holdout.Net;
 public sealed partial class SessionRunner
 {
     private SessionStartArgs _args = new();
-    private ConnectionId? _serverConnection;
-    private string _serverAddress = "";
     private string _sessionName = "";
     private bool _listening;
 
@@ -47,11 +45,7 @@ public sealed partial class SessionRunner
         ProvidesInput = args.ProvideInput && args.Mode != SessionMode.Server;
         SceneManager = args.SceneManager;
         if (SceneManager is not null) SceneManager.Runner = this;
-        _transport = args.Transport ?? new UdpTransport();
-        _ownsTransport = args.Transport is null;
-        _transport.Handler = _events;
-        _transport.ConnectTimeout = args.ConnectTimeout;
-        _transport.DisconnectTimeout = args.DisconnectTimeout;
+        _link.Open(args, _events);
         _sessionName = string.IsNullOrWhiteSpace(args.SessionName) ? "Session-" + Guid.NewGuid().ToString("N")[..8] : args.SessionName!;
         _listening = false;
         _localTime = 0;
@@ -100,10 +94,9 @@ public sealed partial class SessionRunner
         if (Mode is SessionMode.Host or SessionMode.Shared)
         {
             LocalPlayer = new PlayerId(1);
-            AddPlayer(LocalPlayer);
-            _localJoinPending = true;
+            _roster.JoinLocally(LocalPlayer);
         }
-        Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _transport!.LocalPort, Mode);
+        Logs.Info("Hosting session '{0}' on port {1} ({2})", SessionInfo.Name, _link.Transport!.LocalPort, Mode);
         StartPublishing();
         CompleteStart(StartResult.Success);
     }
@@ -115,12 +108,12 @@ public sealed partial class SessionRunner
     private bool TryListen(int port)
     {
         string bind = BindAddress;
-        _transport!.Stop();
+        _link.Transport!.Stop();
         int last = port == 0 ? 0 : Math.Min(ushort.MaxValue, port + HostPortScan - 1);
         string firstError = "";
         for (int candidate = port; candidate <= last; candidate++)
         {
-            if (_transport.TryListen(bind, candidate, out string error))
+            if (_link.Transport!.TryListen(bind, candidate, out string error))
             {
                 if (candidate != port) Logs.Info("Port {0} is taken ({1}); listening on {2}", port, firstError, candidate);
                 _listening = true;
@@ -141,8 +134,8 @@ public sealed partial class SessionRunner
     {
         EndSearch();
         _listening = false;
-        _transport!.Stop();
-        if (!_transport.TryStartClient(out string error))
+        _link.Transport!.Stop();
+        if (!_link.Transport!.TryStartClient(out string error))
         {
             FailStart(ShutdownReason.Error, error, null);
             return;
@@ -152,9 +145,9 @@ public sealed partial class SessionRunner
 
     private void SendConnect(string address, int port)
     {
-        _serverAddress = $"{address}:{port}";
-        _serverConnection = _transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, _args.ConnectionToken));
-        Logs.Info("Joining the session at {0}", _serverAddress);
+        _link.ServerAddress = $"{address}:{port}";
+        _link.Server = _link.Transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, _args.ConnectionToken));
+        Logs.Info("Joining the session at {0}", _link.ServerAddress);
     }
 
     /// <summary>Nothing answered: an automatic start hosts instead (or searches its lobby again), any other fails.</summary>
@@ -163,18 +156,18 @@ public sealed partial class SessionRunner
         if (RetrySearch()) return;
         if (MayHost)
         {
-            Logs.Info("Nothing answered at {0}; hosting the session there", _serverAddress);
-            _serverConnection = null;
+            Logs.Info("Nothing answered at {0}; hosting the session there", _link.ServerAddress);
+            _link.Server = null;
             StartHosting();
             return;
         }
-        FailStart(ShutdownReason.ConnectionTimeout, $"nothing answered at {_serverAddress}", ConnectFailedReason.Timeout);
+        FailStart(ShutdownReason.ConnectionTimeout, $"nothing answered at {_link.ServerAddress}", ConnectFailedReason.Timeout);
     }
 
-    private void FailStart(ShutdownReason reason, string message, ConnectFailedReason? connectFailed)
+    internal void FailStart(ShutdownReason reason, string message, ConnectFailedReason? connectFailed)
     {
         Logs.Warning("Session start failed: {0} ({1})", message, reason);
-        if (connectFailed is { } why) Raise(static (c, r, a) => c.OnConnectFailed(r, a.Address, a.Why), (Address: _serverAddress, Why: why));
+        if (connectFailed is { } why) Raise(static (c, r, a) => c.OnConnectFailed(r, a.Address, a.Why), (Address: _link.ServerAddress, Why: why));
         CompleteStart(StartResult.Failure(reason, message));
         Shutdown(reason, destroyObject: false);
     }

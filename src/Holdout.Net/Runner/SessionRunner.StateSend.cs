@@ -8,7 +8,7 @@ public sealed partial class SessionRunner
 
     private void SendToClients()
     {
-        FlushQueues();
+        _scope.FlushQueues();
         if (!_snapshotDue) return;
         _snapshotDue = false;
         _stateSender.BeginSend();

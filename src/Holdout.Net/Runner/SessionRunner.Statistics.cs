@@ -5,10 +5,6 @@ public sealed partial class SessionRunner
     /// <summary>This peer's link figures for a net graph (round trip, jitter, loss, bytes in and out, re-simulations, corrections).</summary>
     public NetStatistics Statistics { get; } = new();
 
-    private void CountIn(int bytes) => Statistics.BytesIn += bytes;
-
-    private void CountOut(int bytes) => Statistics.BytesOut += bytes;
-
     private void CountTickTime(long elapsedTimestamps) => Statistics.CountTickTime(elapsedTimestamps);
 
     /// <summary>The link measures as they stand, and once a second of local time the rates over the second gone.</summary>

@@ -3,12 +3,12 @@ namespace Holdout.Net;
 public sealed partial class SessionRunner
 {
     private double _tickAccumulator;
-    private NetEntity[] _stepList = new NetEntity[64];
     private bool _snapshotDue;
     private bool _resimulating;
     private bool _firstTickOfFrame;
 
     private readonly ClientClock _clock = new();
+    private readonly TickSteps _steps;
 
     /// <summary>
     /// The current simulation tick. On the host the tick being (or last) simulated. On a client the tick it simulates
@@ -39,7 +39,7 @@ public sealed partial class SessionRunner
     public bool IsFirstTick => IsInTick && !_resimulating && _firstTickOfFrame;
 
     /// <summary>True inside the tick steps.</summary>
-    public bool IsInTick { get; private set; }
+    public bool IsInTick => _steps.IsInTick;
 
     /// <summary>The round trip to the host as this client measures it, in seconds (0 on the host).</summary>
     public double RoundTripTime => IsServer ? 0 : _clock.RoundTrip;
@@ -75,132 +75,12 @@ public sealed partial class SessionRunner
     {
         Tick++;
         _interest.ClearAreas();
-        PollLocalInput(Tick);
-        ReportMissingInputs();
-        RunTickSteps(Mode == SessionMode.Shared ? OwnEntities() : SnapshotEntities());
-        DetectAllChanges();
+        _inputs.PollLocal(Tick);
+        _inputs.ReportMissing();
+        _steps.RunAll(ownOnly: Mode == SessionMode.Shared);
+        _steps.DetectChanges();
         if (Tick % SnapshotInterval == 0) _snapshotDue = true;
         RaiseTicked();
-    }
-
-    /// <summary>
-    /// One tick of the objects in <see cref="_stepList"/>: every BeforeTick, the hooks before the hitboxes, every
-    /// NetworkTick, the hitbox update (the state authority records where every hitbox ended the tick), the hooks after
-    /// the hitboxes, then (where this peer keeps the state) the new poses into the state and its quantised floats onto
-    /// their grid. Spawns and despawns inside the steps do not disturb the walk.
-    /// </summary>
-    private void RunTickSteps(int count)
-    {
-        IsInTick = true;
-        try
-        {
-            for (int i = 0; i < count; i++) Step(_stepList[i], beforeTick: true);
-            for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: true);
-            for (int i = 0; i < count; i++) Step(_stepList[i], beforeTick: false);
-            if (IsServer) LagCompensation.Record(Tick);
-            for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: true);
-            for (int i = 0; i < count; i++)
-            {
-                NetEntity entity = _stepList[i];
-                if (!entity.IsSpawned || !(entity.HasStateAuthority || entity.IsPredicted)) continue;
-                entity.NetTransform?.Capture();
-                // Every peer that simulates it goes on from exactly the values a state carries.
-                entity.Units.Snap(entity.Block);
-                entity.TickPosition = entity.Transform.Position;
-                entity.TickRotation = entity.Transform.Rotation;
-            }
-        }
-        finally
-        {
-            IsInTick = false;
-            Array.Clear(_stepList, 0, count);
-        }
-    }
-
-    /// <summary>Copies the entity list, so spawns and despawns inside a tick step do not disturb the walk.</summary>
-    private int SnapshotEntities()
-    {
-        int count = _entities.All.Count;
-        EnsureStepRoom(count);
-        _entities.All.CopyTo(_stepList);
-        return count;
-    }
-
-    /// <summary>Shared mode: the objects this peer holds state authority over (and proxies that simulate), for its tick steps.</summary>
-    private int OwnEntities()
-    {
-        int count = 0;
-        foreach (NetEntity entity in _entities.All)
-        {
-            if (!entity.HasStateAuthority && !entity.IsPredicted && !entity.SimulateProxy) continue;
-            EnsureStepRoom(count + 1);
-            _stepList[count++] = entity;
-        }
-        return count;
-    }
-
-    private void EnsureStepRoom(int count)
-    {
-        if (_stepList.Length < count) Array.Resize(ref _stepList, Math.Max(count, _stepList.Length * 2));
-    }
-
-    private void Step(NetEntity entity, bool beforeTick)
-    {
-        foreach (NetComponent c in entity.Ordered)
-        {
-            if (!entity.IsSpawned) return;
-            if (!c.IsActiveAndEnabled) continue;
-            try
-            {
-                if (beforeTick) c.BeforeTick();
-                else c.NetworkTick();
-            }
-            catch (Exception e)
-            {
-                Logs.Error("{0} of {1} on '{2}' threw: {3}", beforeTick ? "BeforeTick" : "NetworkTick", c.GetType().Name, c.Name, e);
-            }
-        }
-    }
-
-    /// <summary>Every object's render step, between the hooks before and after the hitboxes (which follow their objects by themselves between ticks).</summary>
-    private void RenderAll()
-    {
-        if (!IsServer) _clock.MarkShown();
-        int count = SnapshotEntities();
-        for (int i = 0; i < count; i++) RunHooks(_stepList[i].BeforeHitboxHooks, _stepList[i], tick: false);
-        for (int i = 0; i < count; i++)
-        {
-            NetEntity entity = _stepList[i];
-            foreach (NetComponent c in entity.Ordered)
-            {
-                if (!entity.IsSpawned) break;
-                if (!c.IsActiveAndEnabled) continue;
-                try { c.Render(); }
-                catch (Exception e) { Logs.Error("Render of {0} on '{1}' threw: {2}", c.GetType().Name, c.Name, e); }
-            }
-        }
-        for (int i = 0; i < count; i++) RunHooks(_stepList[i].AfterHitboxHooks, _stepList[i], tick: false);
-        Array.Clear(_stepList, 0, count);
-        RenderPredictedSpawns();
-    }
-
-    private static void RunHooks(List<SimulationHook>? hooks, NetEntity entity, bool tick)
-    {
-        if (hooks is null) return;
-        for (int i = 0; i < hooks.Count && entity.IsSpawned; i++)
-        {
-            Action? call = tick ? hooks[i].OnTick : hooks[i].OnRender;
-            try { call?.Invoke(); }
-            catch (Exception e) { Logs.Error("A simulation hook of '{0}' threw: {1}", entity.Name, e); }
-        }
-    }
-
-    private void DetectAllChanges()
-    {
-        int count = SnapshotEntities();
-        for (int i = 0; i < count; i++)
-            if (_stepList[i].IsSpawned) _stepList[i].DetectChanges();
-        Array.Clear(_stepList, 0, count);
     }
 
     private void RaiseTicked()

@@ -2,26 +2,8 @@ namespace Holdout.Net;
 
 public sealed partial class SessionRunner
 {
-    private void SendWelcome(RemoteClient client)
-    {
-        _writer.Reset();
-        _writer.WriteByte((byte)MessageType.Welcome);
-        _writer.WriteUInt16(NetLimits.ProtocolVersion);
-        _writer.WriteInt32(client.Player.Id);
-        _writer.WriteUInt16((ushort)TickRate);
-        _writer.WriteInt32(Tick);
-        _writer.WriteByte((byte)SnapshotInterval);
-        SessionCodec.WriteInfo(_writer, SessionInfo);
-        _writer.WriteByte((byte)_players.Count);
-        foreach (PlayerId p in _players) _writer.WriteInt32(p.Id);
-        _writer.WriteInt32(_scenes.Seq);
-        _writer.WriteInt32(ActiveScene.Raw);
-        _writer.WriteBool(client.AuthResponse is not null);
-        if (client.AuthResponse is { } response) SessionCodec.WriteProperties(_writer, response);
-        Send(client, _writer.Written);
-    }
-
-    private void ReadWelcome()
+    /// <summary>Client: the host's welcome makes this peer part of the session.</summary>
+    internal void ReadWelcome()
     {
         if (_reader.ReadUInt16() != NetLimits.ProtocolVersion) throw new NetProtocolException("welcome of another protocol version");
         var me = new PlayerId(_reader.ReadInt32In(1, NetLimits.MaxPlayers, "player"));
@@ -45,17 +27,16 @@ public sealed partial class SessionRunner
         if (Mode == SessionMode.AutoHostOrClient) Mode = SessionMode.Client;
         _phase = Phase.Running;
         StartClock(hostTick);
-        foreach (PlayerId p in players) AddPlayer(p);
-        if (!_players.Contains(me)) AddPlayer(me);
+        foreach (PlayerId p in players) _roster.Add(p);
+        if (!_roster.Contains(me)) _roster.Add(me);
         Logs.Info("Joined session '{0}' as player {1}", SessionInfo.Name, me);
         if (auth is not null) Raise(static (c, r, a) => c.OnCustomAuthenticationResponse(r, a), (IReadOnlyDictionary<string, SessionProperty>)auth);
         Raise(static (c, r, _) => c.OnConnectedToServer(r), 0);
-        foreach (PlayerId p in _players.ToArray()) Raise(static (c, r, p) => c.OnPlayerJoined(r, p), p);
+        foreach (PlayerId p in _roster.All.ToArray()) Raise(static (c, r, p) => c.OnPlayerJoined(r, p), p);
         CompleteStart(StartResult.Success);
         if (scene.IsValid)
         {
-            _scenes.Changed(sceneSeq, scene);
-            BeginLocalSwitch();
+            _scenes.JoinAt(sceneSeq, scene);
         }
     }
 }

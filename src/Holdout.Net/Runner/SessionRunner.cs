@@ -18,8 +18,11 @@ public sealed partial class SessionRunner : Component
 
     private Phase _phase;
     private World? _world;
-    private INetTransport? _transport;
-    private bool _ownsTransport;
+    private readonly PeerLink _link;
+    private readonly Spawner _spawner;
+    private readonly ReplicaMessages _replicas;
+    private readonly SharedRelay _shared;
+    private readonly ReplicationScope _scope;
     private readonly TransportEvents _events;
     private ISessionCallbacks[] _callbacks = Array.Empty<ISessionCallbacks>();
     private TaskCompletionSource<StartResult>? _startTask;
@@ -31,11 +34,54 @@ public sealed partial class SessionRunner : Component
     private readonly NetWriter _writer = new(2048);
     private readonly NetReader _reader = new();
 
+    // What the collaborators share: the one writer and reader, the link, the clients and the objects.
+    internal PeerLink Link => _link;
+    internal NetWriter Writer => _writer;
+    internal NetReader Reader => _reader;
+    internal ClientTable Clients => _clients;
+    internal EntityRegistry Registry => _entities;
+    internal InterestScope Interest => _interest;
+    internal double LocalTime => _localTime;
+    internal ISessionCallbacks[] Callbacks => _callbacks;
+    internal ClientClock Clock => _clock;
+    internal PlayerRoster Roster => _roster;
+    internal InputExchange Inputs => _inputs;
+    internal RpcRouter Rpcs => _rpcs;
+    internal UserDataChannel UserData => _userData;
+    internal SessionInfoSync SessionInfoSync => _sessionInfo;
+    internal SceneSwitcher Scenes => _scenes;
+    internal MessageRouter Router => _router;
+    internal bool IsJoining => _phase == Phase.Starting;
+    internal bool IsShuttingDown => _pendingShutdown is not null;
+    internal World SessionWorld => _world!;
+    internal StateSender StateSender => _stateSender;
+    internal StateReceiver StateReceiver => _stateReceiver;
+    internal Spawner Spawner => _spawner;
+    internal PredictedSpawnList Predicted => _predicted;
+    internal ReplicaMessages Replicas => _replicas;
+    internal SharedRelay Shared => _shared;
+    internal ReplicationScope Scope => _scope;
+
     /// <summary>A runner that is not running; add it to its own object.</summary>
     public SessionRunner()
     {
         _events = new TransportEvents(this);
-        _stateSender = new StateSender((client, data) => Send(client, data, Delivery.Unreliable));
+        _link = new PeerLink(Statistics);
+        _rpcs = new RpcRouter(this);
+        _spawner = new Spawner(this);
+        _predicted = new PredictedSpawnList(this);
+        _replicas = new ReplicaMessages(this);
+        _shared = new SharedRelay(this);
+        _scope = new ReplicationScope(this);
+        _inputs = new InputExchange(this);
+        _sessionInfo = new SessionInfoSync(this);
+        _userData = new UserDataChannel(this);
+        _roster = new PlayerRoster(this);
+        _scenes = new SceneSwitcher(this);
+        _gate = new ConnectionGate(this);
+        _steps = new TickSteps(this);
+        _router = new MessageRouter(this);
+        _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
         _stateReceiver = new StateReceiver(_entities, _clock);
         SessionInfo = new SessionInfo(this);
         LagCompensation = new LagCompensation(this);
@@ -76,7 +122,7 @@ public sealed partial class SessionRunner : Component
     public SessionInfo SessionInfo { get; }
 
     /// <summary>The port a host listens on (the one picked when 0 was asked for); 0 otherwise.</summary>
-    public int LocalPort => IsServer ? _transport?.LocalPort ?? 0 : 0;
+    public int LocalPort => IsServer ? _link.Transport?.LocalPort ?? 0 : 0;
 
     /// <summary>The scene manager given at start.</summary>
     public NetSceneManager? SceneManager { get; private set; }
@@ -143,19 +189,19 @@ public sealed partial class SessionRunner : Component
 
     private void OnFrameStarted()
     {
-        if (_phase == Phase.Idle || _transport is null) return;
+        if (_phase == Phase.Idle || _link.Transport is not { } transport) return;
         _busy++;
         try
         {
             float dt = _world!.Time.UnscaledDeltaTime;
             _localTime += dt;
-            _transport.Receive(dt);
+            transport.Receive(dt);
             if (_phase == Phase.Running)
             {
-                RaiseLocalJoin();
+                _roster.RaiseLocalJoin();
                 if (IsServer) RunHostTicks(dt);
                 else RunClientTicks(dt);
-                DetectAllChanges();
+                _steps.DetectChanges();
                 if (IsServer) SendToClients();
                 SampleStatistics();
             }
@@ -172,12 +218,12 @@ public sealed partial class SessionRunner : Component
 
     private void OnFrameEnded()
     {
-        if (_phase == Phase.Idle || _transport is null) return;
+        if (_phase == Phase.Idle || _link.Transport is not { } transport) return;
         _busy++;
         try
         {
-            if (_phase == Phase.Running && IsServer) FlushQueues();
-            _transport.Flush();
+            if (_phase == Phase.Running && IsServer) _scope.FlushQueues();
+            transport.Flush();
         }
         catch (Exception e)
         {
@@ -194,11 +240,14 @@ public sealed partial class SessionRunner : Component
     {
         if (_phase != Phase.Running) return;
         _busy++;
-        try { RenderAll(); }
+        try { _steps.Render(); }
         finally { EndBusy(); }
     }
 
-    private void EndBusy()
+    /// <summary>Marks a step of the runner's own under way: a shutdown asked for inside it waits for its end.</summary>
+    internal void EnterBusy() => _busy++;
+
+    internal void EndBusy()
     {
         if (--_busy == 0 && _pendingShutdown is not null) ShutdownNow();
     }
@@ -213,8 +262,8 @@ public sealed partial class SessionRunner : Component
         _busy++;
         try
         {
-            CloseConnections();
-            DespawnEverything();
+            _link.Close(_clients, IsServer, Mode);
+            _spawner.DespawnEverything();
             ResetSession();
         }
         catch (Exception e)
@@ -237,33 +286,12 @@ public sealed partial class SessionRunner : Component
         done?.TrySetResult();
     }
 
-    private void CloseConnections()
-    {
-        if (_transport is null) return;
-        if (IsServer)
-        {
-            byte[] bye = Mode == SessionMode.Shared
-                ? DisconnectReasonCodes.Encode(ShutdownReason.MasterClientLeft, "the master client left the session")
-                : DisconnectReasonCodes.Encode(ShutdownReason.HostShutdown, "the host ended the session");
-            foreach (RemoteClient client in _clients.All) _transport.Disconnect(client.Connection, bye);
-        }
-        else if (_serverConnection is { } server)
-        {
-            _transport.Disconnect(server, DisconnectReasonCodes.Encode(ShutdownReason.Ok, "the player left"));
-        }
-        _transport.Flush();
-        _transport.Stop();
-        _transport.Handler = null;
-        if (_ownsTransport) _transport.Dispose();
-        _transport = null;
-    }
-
     private void ResetSession()
     {
         ResetJoining();
         _lobby.StopPublishing();
-        ClearPlayers();
-        ClearScenes();
+        _roster.Clear();
+        _scenes.Clear();
         ClearSessionState();
         LagCompensation.Clear();
         SessionInfo.Clear();
@@ -275,7 +303,7 @@ public sealed partial class SessionRunner : Component
     }
 
     /// <summary>Calls every receiver; one that throws is logged and the rest still run.</summary>
-    private void Raise<T>(Action<ISessionCallbacks, SessionRunner, T> call, T argument)
+    internal void Raise<T>(Action<ISessionCallbacks, SessionRunner, T> call, T argument)
     {
         foreach (ISessionCallbacks callbacks in _callbacks)
         {

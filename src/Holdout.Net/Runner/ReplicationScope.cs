@@ -1,25 +1,25 @@
 namespace Holdout.Net;
 
-// Host: keeping each client's copies in line with what it is replicated, through its reliable channel.
-public sealed partial class SessionRunner
+/// <summary>Host: keeps each client's copies in line with what it is replicated, through its reliable channel.</summary>
+internal sealed class ReplicationScope(SessionRunner runner)
 {
     /// <summary>Queues the spawn of a new object for every client it is replicated to, behind what was queued before.</summary>
-    private void AnnounceSpawn(NetEntity entity)
+    public void AnnounceSpawn(NetEntity entity)
     {
-        foreach (RemoteClient client in _clients.All)
+        foreach (RemoteClient client in runner.Clients.All)
         {
-            if (!client.Welcomed || !_interest.InScope(client, entity)) continue;
+            if (!client.Welcomed || !runner.Interest.InScope(client, entity)) continue;
             client.SetKnown(entity, true);
             client.Reliable.Spawn(entity);
         }
     }
 
     /// <summary>Spawns and despawns objects on a client as they enter and leave what it is replicated.</summary>
-    private void UpdateScope(RemoteClient client)
+    public void UpdateScope(RemoteClient client)
     {
-        foreach (NetEntity entity in _entities.All)
+        foreach (NetEntity entity in runner.Registry.All)
         {
-            bool wanted = _interest.InScope(client, entity), known = client.Knows(entity);
+            bool wanted = runner.Interest.InScope(client, entity), known = client.Knows(entity);
             if (wanted == known) continue;
             client.SetKnown(entity, wanted);
             if (wanted) client.Reliable.Spawn(entity);
@@ -27,9 +27,9 @@ public sealed partial class SessionRunner
         }
     }
 
-    private void ForgetOnClients(NetEntity entity, bool tellThem)
+    public void ForgetOnClients(NetEntity entity, bool tellThem)
     {
-        foreach (RemoteClient client in _clients.All)
+        foreach (RemoteClient client in runner.Clients.All)
         {
             if (!client.Knows(entity)) continue;
             client.Views[entity.Slot] = default;
@@ -37,9 +37,9 @@ public sealed partial class SessionRunner
         }
     }
 
-    private void FlushQueues()
+    public void FlushQueues()
     {
-        foreach (RemoteClient client in _clients.All)
+        foreach (RemoteClient client in runner.Clients.All)
         {
             if (!client.Welcomed) continue;
             UpdateScope(client);
@@ -54,21 +54,21 @@ public sealed partial class SessionRunner
             switch (o.Kind)
             {
                 case OutgoingKind.Message:
-                    Send(client, o.Bytes.AsSpan(0, o.Length));
+                    runner.Link.Send(client, o.Bytes.AsSpan(0, o.Length));
                     break;
                 case OutgoingKind.Spawn:
                     // Encoded now, so the client gets the state as it is when it goes out, not when it was queued.
                     if (o.Entity is { IsSpawned: true } entity && entity.Id == o.Id)
                     {
-                        Send(client, WriteSpawn(entity));
-                        client.Views[entity.Slot].AckedTick = Tick; // reliable: the client has this state before it can read a delta
+                        runner.Link.Send(client, runner.Replicas.WriteSpawn(entity));
+                        client.Views[entity.Slot].AckedTick = runner.Tick; // reliable: the client has this state before it can read a delta
                     }
                     break;
                 case OutgoingKind.Despawn:
-                    _writer.Reset();
-                    _writer.WriteByte((byte)MessageType.Despawn);
-                    _writer.WriteUInt32(o.Id.Raw);
-                    Send(client, _writer.Written);
+                    runner.Writer.Reset();
+                    runner.Writer.WriteByte((byte)MessageType.Despawn);
+                    runner.Writer.WriteUInt32(o.Id.Raw);
+                    runner.Link.Send(client, runner.Writer.Written);
                     break;
             }
         }
