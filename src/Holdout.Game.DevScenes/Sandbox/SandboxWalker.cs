@@ -1,6 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
+using Holdout.Game.Match.Weapons.Guns;
 
 namespace Holdout.Game.DevScenes.Sandbox;
 

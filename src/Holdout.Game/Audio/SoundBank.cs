@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Holdout.Engine;
+using Holdout.Game.Match.Weapons.Guns;
 
 namespace Holdout.Game.Audio;
 
@@ -50,7 +51,7 @@ public sealed class SoundBank
     {
         var clock = Stopwatch.StartNew();
         var clips = new List<AudioClip>();
-        foreach (WeaponSoundClass weapon in Enum.GetValues<WeaponSoundClass>()) clips.Add(SoundSynth.Gunshot(weapon));
+        for (int model = 0; model < GunModels.All.Count; model++) clips.Add(SoundSynth.Gunshot(model));
         clips.Add(SoundSynth.Click(SoundNames.ReloadOut, pitch: 0.8f, clicks: 2, seed: 10));
         clips.Add(SoundSynth.Click(SoundNames.ReloadIn, pitch: 1.1f, clicks: 2, seed: 11));
         clips.Add(SoundSynth.Cock(seed: 12));

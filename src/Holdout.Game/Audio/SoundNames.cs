@@ -13,8 +13,11 @@ public static class SoundNames
     /// <summary>How many variants each zombie voice has.</summary>
     public const int ZombieVariants = 3;
 
-    /// <summary>The gunshot of a weapon class ("shot_rifle").</summary>
-    public static string Shot(WeaponSoundClass weapon) => "shot_" + weapon.ToString().ToLowerInvariant();
+    /// <summary>The gunshot of a gun model by its name ("shot_rifle").</summary>
+    public static string Shot(string gunName) => "shot_" + gunName.ToLowerInvariant();
+
+    /// <summary>The gunshot of one of the shipped gun models.</summary>
+    public static string Shot(WeaponSoundClass weapon) => Shot(weapon.ToString());
 
     /// <summary>A zombie breath, 0 to <see cref="ZombieVariants"/> − 1.</summary>
     public static string ZombieBreath(int variant) => $"zombie_breath_{variant}";

@@ -1,35 +1,27 @@
 using Holdout.Engine;
+using Holdout.Game.Match.Weapons.Guns;
 using static Holdout.Game.Audio.Envelopes;
 
 namespace Holdout.Game.Audio;
 
 /// <summary>
-/// Makes every sound of the game from nothing, since nothing is downloaded: gunshots per weapon class, reload
+/// Makes every sound of the game from nothing, since nothing is downloaded: gunshots per gun model, reload
 /// clicks, impacts, zombie voices and the interface's cues. Each recipe layers filtered noise and swept tones
 /// under envelopes; a seed gives the small differences between variants.
 /// </summary>
 public static class SoundSynth
 {
-    private readonly record struct ShotRecipe(float Length, float Crack, float Body, float BodyCutoff, float Thump, float ThumpHz, float Tail);
-
-    /// <summary>A gunshot: a bright crack, a noisy body whose brightness falls, a low thump and a room tail.</summary>
-    public static AudioClip Gunshot(WeaponSoundClass weapon, int seed = 1)
+    /// <summary>The shot of gun model <paramref name="model"/> (see <see cref="GunModels"/>): a bright crack, a noisy body whose brightness falls, a low thump and a room tail.</summary>
+    public static AudioClip Gunshot(int model, int seed = 1)
     {
-        ShotRecipe r = weapon switch
-        {
-            WeaponSoundClass.Pistol => new(0.35f, 0.006f, 0.05f, 4500f, 0.5f, 140f, 0.12f),
-            WeaponSoundClass.Smg => new(0.25f, 0.004f, 0.035f, 5200f, 0.35f, 160f, 0.08f),
-            WeaponSoundClass.Rifle => new(0.5f, 0.006f, 0.07f, 4000f, 0.6f, 110f, 0.18f),
-            WeaponSoundClass.Shotgun => new(0.7f, 0.008f, 0.12f, 2500f, 1f, 70f, 0.25f),
-            WeaponSoundClass.Heavy => new(0.6f, 0.007f, 0.1f, 2200f, 1f, 60f, 0.2f),
-            _ => new(1.2f, 0.005f, 0.09f, 5000f, 0.8f, 90f, 0.45f),
-        };
-        var b = new SynthBuffer(r.Length, new RandomSource(seed * 31 + (int)weapon));
+        GunModel gun = GunModels.All[model];
+        GunShot r = gun.Shot;
+        var b = new SynthBuffer(r.Length, new RandomSource(seed * 31 + model));
         b.Noise(0f, 0.02f, Hit(0.0005f, r.Crack), Constant(7000f), FilterMode.HighPass, gain: 1.2f)
          .Noise(0f, r.Length, Hit(0.001f, r.Body), Glide(r.BodyCutoff, 500f, r.Body * 1.5f), FilterMode.LowPass, resonance: 0.55f, gain: 2.2f)
          .Tone(0f, 0.3f, Hit(0.002f, 0.05f + r.Thump * 0.04f), Glide(r.ThumpHz * 2.2f, r.ThumpHz, 0.03f), gain: r.Thump)
          .Noise(0.02f, r.Length, Hit(0.03f, r.Tail), Glide(1800f, 400f, r.Tail), FilterMode.LowPass, resonance: 0.5f, gain: 0.35f);
-        return b.Finish(SoundNames.Shot(weapon), drive: 2.2f);
+        return b.Finish(SoundNames.Shot(gun.Name), drive: 2.2f);
     }
 
     /// <summary>Metal on metal: a tick of noise and a few short inharmonic pings.</summary>

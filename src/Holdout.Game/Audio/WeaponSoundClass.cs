@@ -1,6 +1,7 @@
+using Holdout.Game.Match.Weapons.Guns;
 namespace Holdout.Game.Audio;
 
-/// <summary>The kinds of gun that sound alike.</summary>
+/// <summary>The shipped gun models by their sound, in <see cref="Match.Weapons.Guns.GunModels"/> order; names their shot clips.</summary>
 public enum WeaponSoundClass
 {
     /// <summary>Handguns: short and sharp.</summary>

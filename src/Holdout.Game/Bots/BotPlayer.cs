@@ -50,7 +50,7 @@ public sealed partial class BotPlayer : Component
         _sinceClick += dt;
         if (scene == GameScenes.Staging) ReadyUp();
         else if (scene == GameScenes.GameOver) Continue();
-        else if (scene == GameScenes.Map0 || scene == GameScenes.Map1) Fight(dt);
+        else if (MapList.IsMapScene(scene)) Fight(dt);
     }
 
     // Ready is a toggle; clicking only while the record reads not ready (and not again at once) never turns it off.

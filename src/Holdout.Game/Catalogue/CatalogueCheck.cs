@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Game.Match.Weapons.Guns;
 using Holdout.Game.Profile;
 
 namespace Holdout.Game.Catalogue;
@@ -9,9 +10,6 @@ namespace Holdout.Game.Catalogue;
 /// </summary>
 public static class CatalogueCheck
 {
-    /// <summary>Held weapon models: pistol, SMG, rifle, shotgun, heavy, sniper.</summary>
-    public const int HeldModels = 6;
-
     /// <summary>The chest screen opens a box only while this many weapon slots are free, so no box may drop more pieces.</summary>
     public const int MostDropsPerBox = 4;
 
@@ -44,7 +42,7 @@ public static class CatalogueCheck
             if (string.IsNullOrWhiteSpace(w.ItemName)) Add($"weapon {id} has no name");
             else if (!names.Add(w.ItemName)) Add($"{who}: the name is used by an earlier weapon");
             if (w.Rarity == ItemsRarityConfig.Raritys.None || !Enum.IsDefined(w.Rarity)) Add($"{who}: rarity must be Common to Mythical");
-            if (w.ItemModelId < 0 || w.ItemModelId >= HeldModels) Add($"{who}: ItemModelId must be 0 to {HeldModels - 1}");
+            if (w.ItemModelId < 0 || w.ItemModelId >= GunModels.All.Count) Add($"{who}: ItemModelId must be 0 to {GunModels.All.Count - 1}");
             // The upgrade bar divides by MaxLevels - 1.
             if (w.MaxLevels < 2) Add($"{who}: MaxLevels must be at least 2");
             if (w.UpgradeStartPrice < 1) Add($"{who}: UpgradeStartPrice must be at least 1");

@@ -48,7 +48,7 @@ public static class GameBoot
             loader._loadScreen = overlay;
             loader._staging = new SceneReference(GameScenes.Staging);
             loader._gameOver = new SceneReference(GameScenes.GameOver);
-            loader._maps = [new SceneReference(GameScenes.Map0), new SceneReference(GameScenes.Map1)];
+            loader._maps = [.. MapList.All.Select(map => new SceneReference(map.SceneName))];
             App app = root.AddComponent<App>();
             app.ConnectingWindow = connecting;
             app._introScene = new SceneReference(GameScenes.Intro);

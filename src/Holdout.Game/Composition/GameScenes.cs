@@ -13,8 +13,9 @@ public static class GameScenes
     public const string Intro = "Intro";
     public const string Staging = "Staging";
     public const string GameOver = "GameOver";
-    public const string Map0 = "Map0";
-    public const string Map1 = "Map1";
+    // The first two maps by name, for the flows (and tests) that go to a given one.
+    public const string Map0 = Match.Maps.Map0.SceneName;
+    public const string Map1 = Match.Maps.Map1.SceneName;
 
     /// <summary>The scene a normal start opens.</summary>
     public static string First => Intro;
@@ -25,8 +26,7 @@ public static class GameScenes
         world.Scenes.Register(Intro, IntroScene.Build);
         world.Scenes.Register(Staging, StagingScene.Build);
         world.Scenes.Register(GameOver, GameOverScene.Build);
-        world.Scenes.Register(Map0, WithPause(Match.Maps.Map0.Build));
-        world.Scenes.Register(Map1, WithPause(Match.Maps.Map1.Build));
+        foreach (MapDefinition map in MapList.All) world.Scenes.Register(map.SceneName, WithPause(map.Build));
     }
 
     // A battle map is the match's; its pause menu is a screen over it.

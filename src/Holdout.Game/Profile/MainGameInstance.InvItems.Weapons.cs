@@ -1,5 +1,4 @@
 using System.Globalization;
-using Holdout.Game.Catalogue;
 
 namespace Holdout.Game.Profile;
 

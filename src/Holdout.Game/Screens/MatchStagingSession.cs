@@ -26,11 +26,11 @@ public sealed class MatchStagingSession : IStagingSession
 
     public void SendSkinId(int skinId) => App.Instance?.GetPlayer()?.RPC_SetSkinId(skinId);
 
-    /// <summary>Publishes the map as the session's start map and loads it on every peer; index 1 is Map1, any other Map0.</summary>
+    /// <summary>Publishes the map as the session's start map and loads it on every peer; a position past the map list starts the first map.</summary>
     public void StartMap(int mapIndex)
     {
         if (Live is not { HasStateAuthority: true } session) return;
-        MapIndex map = mapIndex == 1 ? MapIndex.Map1 : MapIndex.Map0;
+        MapIndex map = mapIndex >= 0 && mapIndex < MapList.All.Count ? MapList.IndexAt(mapIndex) : MapIndex.Map0;
         SessionProps props = session.Props;
         props.StartMap = map;
         session.Info.UpdateProperties(props.Properties);

@@ -1,5 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Audio;
+using Holdout.Game.Match.Weapons.Guns;
 
 namespace Holdout.Game.Tests.Audio;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Match;
+using Holdout.Game.Audio;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
+using Holdout.Game.Match;
 using Holdout.Game.Tests.Match.Zombies;
 using Holdout.Net;
 

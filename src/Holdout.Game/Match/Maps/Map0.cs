@@ -7,6 +7,10 @@ namespace Holdout.Game.Match.Maps;
 /// <summary>The first battle map: a dusty square yard, the base in the middle, a platform with two ramps to the north, crates and low walls for cover.</summary>
 public static class Map0
 {
+    public const string SceneName = "Map0";
+
+    public static readonly MapDefinition Definition = new(SceneName, "Map 0", Build);
+
     private static readonly MapPalette Palette = new(
         Sky: new Color(0.62f, 0.72f, 0.82f),
         GroundA: new Color(0.58f, 0.53f, 0.44f),
@@ -22,7 +26,7 @@ public static class Map0
 
     public static void Build(Scene scene)
     {
-        var kit = new MapKit("Map0", Palette, halfSize: 30f);
+        var kit = new MapKit(SceneName, Palette, halfSize: 30f);
         kit.Ground(tile: 5f);
         kit.OuterWalls(height: 3f);
         kit.Platform(new Vector3(0, 0, 18), new Vector2(12, 6), height: 1.6f);

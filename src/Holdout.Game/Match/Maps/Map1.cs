@@ -7,6 +7,10 @@ namespace Holdout.Game.Match.Maps;
 /// <summary>The second battle map: a larger green courtyard at dusk, the base in the middle, a long raised deck to the east with ramps at both ends, and a maze of barriers.</summary>
 public static class Map1
 {
+    public const string SceneName = "Map1";
+
+    public static readonly MapDefinition Definition = new(SceneName, "Map 1", Build);
+
     private static readonly MapPalette Palette = new(
         Sky: new Color(0.5f, 0.45f, 0.58f),
         GroundA: new Color(0.34f, 0.46f, 0.32f),
@@ -22,7 +26,7 @@ public static class Map1
 
     public static void Build(Scene scene)
     {
-        var kit = new MapKit("Map1", Palette, halfSize: 36f);
+        var kit = new MapKit(SceneName, Palette, halfSize: 36f);
         kit.Ground(tile: 6f);
         kit.OuterWalls(height: 4f);
         kit.Platform(new Vector3(24, 0, 0), new Vector2(6, 24), height: 2f);

@@ -28,7 +28,7 @@ public sealed class MapLoader : NetSceneManager
         {
             (int)MapIndex.GameOver => _gameOver,
             (int)MapIndex.Staging => _staging,
-            _ => index - 2 >= 0 && index - 2 < _maps.Length ? _maps[index - 2] : default,
+            _ => MapList.PositionOf(index) is var position and >= 0 && position < _maps.Length ? _maps[position] : default,
         };
         return scene.Path is not null;
     }
@@ -57,7 +57,7 @@ public sealed class MapLoader : NetSceneManager
             yield return null;
         }
         if (_loadScreen != null) _loadScreen.Progress = 1f;
-        if (next.Index >= (int)MapIndex.Map0) Navigation.For(GameObject.World).Bake();
+        if (MapList.PositionOf(next.Index) >= 0) Navigation.For(GameObject.World).Bake();
         FindSceneObjects(scene.Path, found);
         yield return null;
         finished(found);

@@ -3,9 +3,11 @@ using Holdout.Engine;
 
 namespace Holdout.Game.Match.Weapons;
 
-/// <summary>Small builders the weapon and bullet templates share: children, block parts, barrels and a positional source.</summary>
+/// <summary>Small builders the weapon and bullet templates and the gun models share: colours, children, block parts, barrels and a positional source.</summary>
 internal static class WeaponParts
 {
+    public static readonly Color Steel = new(0.2f, 0.21f, 0.23f), Black = new(0.09f, 0.09f, 0.1f), Wood = new(0.45f, 0.27f, 0.14f);
+
     public static Transform Child(GameObject parent, string name, Vector3 at)
     {
         var go = new GameObject(name) { Layer = parent.Layer };

@@ -3,6 +3,7 @@ using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Avatar.Skins;
+using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Menu;
@@ -80,12 +81,13 @@ public sealed class CharacterSelection : Component
         timeLeft.Content = Session.TimeLeft > 0f ? SecondsText(Session.TimeLeft) : "";
     }
 
-    /// <summary>Master only, once: starts Map1 or Map0 at even odds.</summary>
+    /// <summary>Master only, once: starts one of the maps at even odds.</summary>
     public void OnStart()
     {
         if (!Session.IsMaster || isCalledStart) return;
         isCalledStart = true;
-        Session.StartMap(EngineRandom.Range(0, 100) >= 50 ? 1 : 0);
+        // One draw of a hundred split evenly over the maps: with two, 50 or more is the second.
+        Session.StartMap(EngineRandom.Range(0, 100) * MapList.All.Count / 100);
     }
 
     protected override void Update()

@@ -15,8 +15,10 @@ public sealed class NewSessionPanel : Component
     // Editor values, set by the play tab's builder.
     internal InputField _inputName = null!;
     internal Text _textMaxPlayers = null!;
-    internal Toggle _toggleMap1 = null!;
-    internal Toggle _toggleMap2 = null!;
+    internal Toggle[] _mapToggles = []; // one per map, in list order
+
+    internal Toggle _toggleMap1 => _mapToggles[0];
+    internal Toggle _toggleMap2 => _mapToggles[1];
 
     private int _maxPly = 4;
     private PlayMode _playMode;
@@ -35,7 +37,7 @@ public sealed class NewSessionPanel : Component
     public void UpdateUI()
     {
         _textMaxPlayers.Content = $"Max Players: {_maxPly}";
-        if (!_toggleMap1.IsOn && !_toggleMap2.IsOn) _toggleMap1.IsOn = true;
+        if (!Array.Exists(_mapToggles, t => t.IsOn)) _toggleMap1.IsOn = true;
         if (string.IsNullOrWhiteSpace(_inputName.Text)) _inputName.Text = DefaultRoomName;
     }
 
@@ -57,12 +59,19 @@ public sealed class NewSessionPanel : Component
     {
         var props = new SessionProps
         {
-            StartMap = _toggleMap1.IsOn ? MapIndex.Map0 : MapIndex.Map1,
+            StartMap = MapList.IndexAt(ChosenMap()),
             PlayerLimit = _maxPly,
             PlayMode = _playMode,
             RoomName = _inputName.Text,
         };
         App.Instance?.CreateSession(props);
+    }
+
+    // The first map switched on; with none on, the last (so two toggles read "Map0 if the first is on, else Map1").
+    private int ChosenMap()
+    {
+        int on = Array.FindIndex(_mapToggles, t => t.IsOn);
+        return on >= 0 ? on : _mapToggles.Length - 1;
     }
 
     /// <summary>Joins an open session, or hosts one when there is none.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Net;
 using UIComponents;
@@ -31,7 +32,7 @@ public sealed class SessionListItem : GridCell
         _name.Content = info.Name + " (" + info.Region + ")";
         if (SessionProps.TryRead(info.Properties, out SessionProps props, out string error))
         {
-            _map.Content = $"Map {props.StartMap}";
+            _map.Content = $"Map {MapList.NameOf(props.StartMap)}";
         }
         else
         {

@@ -79,7 +79,7 @@ public sealed class Staging : Component
         _sessionInfo.Content = "Session Name: " + session.Info.Name + "\n"
             + "Region: " + session.Info.Region + "\n"
             + $"Game Type: {props.PlayMode}\n"
-            + $"Map: {props.StartMap}\n";
+            + $"Map: {MapList.NameOf(props.StartMap)}\n";
     }
 
     // A session made to skip the character selection may still name staging as its start; the first map is meant then.

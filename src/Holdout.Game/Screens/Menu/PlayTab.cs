@@ -1,5 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Ui;
@@ -82,12 +83,25 @@ public static class PlayTab
         Button(panel, "Fewer", "-", Top, new Vector2(-110, -130), new Vector2(44, 40), create.OnDecreaseMaxPlayers, Plain);
         Button(panel, "More", "+", Top, new Vector2(110, -130), new Vector2(44, 40), create.OnIncreaseMaxPlayers, Plain);
         var maps = panel.GameObject.AddComponent<ToggleGroup>();
-        create._toggleMap1 = Toggle(panel, "Map0", "Map 0", Top, new Vector2(-60, -185), 120);
-        create._toggleMap2 = Toggle(panel, "Map1", "Map 1", Top, new Vector2(70, -185), 120);
-        create._toggleMap1.Group = maps;
-        create._toggleMap2.Group = maps;
+        create._mapToggles = MapToggles(panel, maps);
         Button(panel, "Create", "Create", Top, new Vector2(0, -250), new Vector2(260, 56), create.OnCreateSession);
         Button(panel, "Fast Play", "Fast play", Top, new Vector2(0, -320), new Vector2(260, 56), create.FastPlay, Plain);
         return create;
+    }
+
+    // The maps share one row 250 wide, 10 apart.
+    private static Toggle[] MapToggles(RectTransform panel, ToggleGroup group)
+    {
+        const float row = 250f, gap = 10f;
+        int count = MapList.All.Count;
+        float width = (row - gap * (count - 1)) / count;
+        var toggles = new Toggle[count];
+        for (int i = 0; i < count; i++)
+        {
+            MapDefinition map = MapList.All[i];
+            toggles[i] = Toggle(panel, map.SceneName, map.DisplayName, Top, new Vector2(-row / 2f + 5f + width / 2f + i * (width + gap), -185), width);
+            toggles[i].Group = group;
+        }
+        return toggles;
     }
 }

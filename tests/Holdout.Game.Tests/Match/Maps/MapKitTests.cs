@@ -9,9 +9,10 @@ namespace Holdout.Game.Tests.Match.Maps;
 
 public sealed class MapKitTests
 {
+    public static TheoryData<string> Maps => new(MapList.All.Select(m => m.SceneName));
+
     [Theory]
-    [InlineData(GameScenes.Map0)]
-    [InlineData(GameScenes.Map1)]
+    [MemberData(nameof(Maps))]
     public void EachMapHasTheBaseInTheMiddleAndTheSpawnerAtTheEdgesWithTheHud(string map)
     {
         var world = new World(map);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Holdout.Engine.Animation;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
+using Holdout.Game.Match.Weapons.Guns;
 
 namespace Holdout.Game.Match.Avatar.Skins;
 
@@ -11,20 +12,8 @@ namespace Holdout.Game.Match.Avatar.Skins;
 /// </summary>
 public static class SkinBody
 {
-    /// <summary>
-    /// How the arms hold each "AnimSet": 0 is empty hands, and a weapon's set is its kind (pistol to sniper) plus one, as
-    /// the weapon templates number them.
-    /// </summary>
-    public static readonly int[] HoldOfAnimSet =
-    [
-        HumanoidAnimSets.Unarmed,
-        HumanoidAnimSets.Pistol, // pistol
-        HumanoidAnimSets.TwoHanded, // SMG
-        HumanoidAnimSets.TwoHanded, // rifle
-        HumanoidAnimSets.TwoHanded, // shotgun
-        HumanoidAnimSets.Heavy, // heavy
-        HumanoidAnimSets.TwoHanded, // sniper
-    ];
+    /// <summary>How the arms hold each "AnimSet": 0 is empty hands, then each gun model's hold (see <see cref="GunModels.AnimSetOf"/>).</summary>
+    public static readonly int[] HoldOfAnimSet = [HumanoidAnimSets.Unarmed, .. GunModels.All.Select(gun => gun.Hold)];
 
     public static CharacterSkin Build(GameObject root, SkinLook look, CharacterSkinData? data)
     {
