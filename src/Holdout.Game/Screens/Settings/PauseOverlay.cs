@@ -2,7 +2,8 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Composition;
 using Holdout.Game.Ui;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Settings;
 
@@ -28,7 +29,7 @@ public sealed class PauseOverlay : Component
     /// <summary>Builds the overlay and its settings screen into the current scene; both start closed.</summary>
     public static PauseOverlay Build()
     {
-        Canvas canvas = MenuUi.Canvas("Pause", 40);
+        Canvas canvas = UiKit.Canvas("Pause", 40);
         PauseOverlay overlay = canvas.GameObject.AddComponent<PauseOverlay>();
         RectTransform screen = Fill(canvas.Transform, "Pause Screen");
         Image(screen, new Color(0.02f, 0.03f, 0.05f, 0.6f), blocksPointer: true);

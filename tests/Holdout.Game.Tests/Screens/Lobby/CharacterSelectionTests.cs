@@ -36,7 +36,7 @@ public sealed class CharacterSelectionTests
             GameBoot.BuildProfile(World, Catalogue);
             Session = new StagingRecord(master);
             GameIcons.EnsureRegistered(World, Catalogue);
-            Canvas canvas = MenuUi.Canvas("Staging", 0);
+            Canvas canvas = UiKit.Canvas("Staging", 0);
             Screen = CharacterSelectionBuilder.Build(canvas.Transform, canvas.Transform, Catalogue, Session);
             Driver = new UIDriver(World);
             Driver.Frame();
