@@ -2,8 +2,8 @@ using Holdout.Engine;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Screens.MatchEnd;
-using Holdout.Game.Utility;
 using Holdout.Net;
+using Utility;
 
 namespace Holdout.Game.Match.Maps;
 
