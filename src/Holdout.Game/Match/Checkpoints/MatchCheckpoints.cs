@@ -18,6 +18,7 @@ public sealed class MatchCheckpoints
 
     private readonly World _world;
     private ReclaimList? _reclaim;
+    private MatchCheckpoint? _latest;
     // Only a checkpoint of this match is removed at its end: another one may still wait for its own resume.
     private bool _fileIsThisMatch;
 
@@ -46,7 +47,7 @@ public sealed class MatchCheckpoints
     /// <summary>The next session this host opens goes on with <paramref name="checkpoint"/>; its own player keeps its key.</summary>
     public void BeginResume(MatchCheckpoint checkpoint)
     {
-        Resuming = checkpoint;
+        Resuming = _latest = checkpoint;
         _fileIsThisMatch = true;
         if (checkpoint.Players.FirstOrDefault(p => p.IsHost)?.Key is { } own) LocalMatchKey.Restore(_world, own);
         Logs.Info("Resuming '{0}' at wave {1} with the base at {2} of {3}", checkpoint.SessionName, checkpoint.Wave, checkpoint.BaseHealth, checkpoint.BaseMaxHealth);
@@ -73,21 +74,33 @@ public sealed class MatchCheckpoints
             if (record != null && record.Key is { } key && TryReclaim(key, out CheckpointPlayer? stored)) record.Reclaim(stored!.Figures);
     }
 
+    /// <summary>Each tick of the host's session: players still away when the wait ends leave the stored checkpoint.</summary>
+    internal void Tick()
+    {
+        if (_reclaim?.DropLate(_world.Time.UnscaledTime) is not { Count: > 0 } late || _latest is not { } latest) return;
+        Write(latest with { Players = [.. latest.Players.Except(late)] });
+    }
+
     /// <summary>The last zombie of a wave is down: the match as it stands replaces the stored checkpoint.</summary>
     internal void OnWaveBoundary(MatchRoster roster, int wave, int startWave, int baseHealth, int baseMaxHealth)
     {
-        if (File is not { } file || roster.Runner is not { IsRunning: true } runner) return;
+        if (File is null || roster.Runner is not { IsRunning: true } runner) return;
         if (!SessionProps.TryRead(runner.SessionInfo.Properties, out SessionProps props, out string error))
         {
             Logs.Error("No checkpoint at wave {0}: the session's properties do not read ({1})", wave, error);
             return;
         }
         var players = roster.Players.Where(r => r != null && r.LocalReady).Select(ToCheckpoint).ToList();
-        if (_reclaim is { } reclaim) players.AddRange(reclaim.Waiting(_world.Time.UnscaledTime));
-        var checkpoint = new MatchCheckpoint(runner.SessionInfo.Name, props, (Maps.MapIndex)runner.ActiveScene.Index, wave, startWave, baseHealth, baseMaxHealth, players);
-        if (!file.TryWrite(checkpoint)) return;
+        if (_reclaim is { } reclaim) players.AddRange(reclaim.Waiting);
+        Write(new MatchCheckpoint(runner.SessionInfo.Name, props, (Maps.MapIndex)runner.ActiveScene.Index, wave, startWave, baseHealth, baseMaxHealth, players));
+    }
+
+    private void Write(MatchCheckpoint checkpoint)
+    {
+        if (File is not { } file || !file.TryWrite(checkpoint)) return;
+        _latest = checkpoint;
         _fileIsThisMatch = true;
-        Logs.Info("Checkpoint written at wave {0}: {1} players, base at {2}", wave, players.Count, baseHealth);
+        Logs.Info("Checkpoint written at wave {0}: {1} players, base at {2}", checkpoint.Wave, checkpoint.Players.Count, checkpoint.BaseHealth);
     }
 
     private static CheckpointPlayer ToCheckpoint(ConnectedPL record) => new(
@@ -98,7 +111,7 @@ public sealed class MatchCheckpoints
     {
         if (_fileIsThisMatch) File?.Remove();
         _fileIsThisMatch = false;
-        Resuming = null;
+        Resuming = _latest = null;
         _reclaim = null;
         LocalMatchKey.Forget(_world);
     }

@@ -57,6 +57,7 @@ public sealed class Session : NetComponent
     protected override void NetworkTick()
     {
         SessionRunner runner = Runner!;
+        if (HasStateAuthority) MatchCheckpoints.Of(GameObject.World).Tick();
         if (PostLoadCountDown.Expired(runner))
         {
             PostLoadCountDown = NetTimer.None;

@@ -122,6 +122,7 @@ public sealed class WaveProgress
             next = CurrentWaveNumber + 1;
         }
         CurrentWaveNumber = next;
+        Logs.Info("Wave {0} begins", next);
         if (startWave == -1) startWave = next;
         ZombieSpawnList.Clear();
         foreach (ZombieWave wave in Waves)
