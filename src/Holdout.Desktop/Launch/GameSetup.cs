@@ -4,6 +4,7 @@ using Holdout.Game.Bots;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
 using Holdout.Game.DevScenes;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Settings;
 using Microsoft.Data.Sqlite;
 
@@ -101,6 +102,7 @@ internal sealed class GameSetup : IDisposable
         FrameRateCap = Math.Clamp(World.Preferences.GetInt(FrameRateCapKey, DefaultFrameRateCap), 0, LaunchCommandLine.MaxFrameRateCap);
 
         _reportPath = options.ReportPath;
+        MatchCheckpoints.Of(World).File = CheckpointFile.BesideProfile(_preferences.Path);
 
         string scene = options.Scene ?? GameScenes.First;
         if (!World.Scenes.IsRegistered(scene))

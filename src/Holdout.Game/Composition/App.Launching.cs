@@ -12,6 +12,7 @@ public sealed partial class App
     private void RunLaunch()
     {
         if (Launch is not { } launch) return;
+        if (launch.Resume && ResumeMatch(launch.DedicatedServer)) return;
         if (launch.Host is { } room)
         {
             _lobbyId = LobbyNameOf(launch.PlayMode);

@@ -9,6 +9,9 @@ public sealed record AppLaunch
     /// <summary>Create a session under this room name.</summary>
     public string? Host { get; init; }
 
+    /// <summary>Host the checkpoint's session again and go on with its match; without a usable one, host <see cref="Host"/> fresh.</summary>
+    public bool Resume { get; init; }
+
     /// <summary>Join the listed session of this room name.</summary>
     public string? Join { get; init; }
 

@@ -59,6 +59,7 @@ public sealed partial class ConnectedPL : NetComponent
         MatchRoster.Current.SetPlayer(owner, this);
         if (HasStateAuthority) UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
         if (!HasInputAuthority) return;
+        TakeOwnKey();
         MatchEvents.Of(GameObject.World).RaiseMatchStarted();
         if (EncodeData() is { } summary) RPC_TheInit(summary);
     }
@@ -67,6 +68,7 @@ public sealed partial class ConnectedPL : NetComponent
     // record: any other copy would fill a waiting list nobody reads.
     protected override void NetworkTick()
     {
+        CountSurvival();
         if (!HasStateAuthority || !UpdateSpawnsCountDown.Expired(Runner!)) return;
         if (ActivePlayer == null && LocalReady && MatchRoster.Current.LiveSession is { HasStateAuthority: true } session) session.OnConnectedPlayerReady(this);
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
@@ -125,6 +127,7 @@ public sealed partial class ConnectedPL : NetComponent
     [Rpc(RpcSources.StateAuthority, RpcTargets.InputAuthority)]
     public void RPC_OnSuccessDamage(int dmg, HitZones zone)
     {
+        if (HasStateAuthority) Figures.Damage += dmg;
         if (RouteRpc(nameof(RPC_OnSuccessDamage), dmg, zone)) return;
         if (ActivePlayer != null) ActivePlayer.SuccessHitLocal_CallBack(dmg, zone);
     }
@@ -132,6 +135,7 @@ public sealed partial class ConnectedPL : NetComponent
     [Rpc(RpcSources.StateAuthority, RpcTargets.InputAuthority)]
     public void RPC_OnKillEnemy(NetEntity? killed)
     {
+        if (HasStateAuthority) Figures.Kills++;
         if (RouteRpc(nameof(RPC_OnKillEnemy), killed)) return;
         if (ActivePlayer != null) ActivePlayer.KillNPC_Callback(killed);
     }

@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Screens.Lobby;
@@ -48,13 +49,15 @@ public sealed class Session : NetComponent
         SceneRef active = Runner!.ActiveScene;
         if (active.IsValid && active.Index != (int)MapIndex.Staging) return;
         SessionProps props = Props;
-        if (props.SkipStaging) LoadMap(props.StartMap);
+        if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) LoadMap(checkpoint.Map);
+        else if (props.SkipStaging) LoadMap(props.StartMap);
         else Runner.SetActiveScene(SceneRef.FromIndex((int)MapIndex.Staging));
     }
 
     protected override void NetworkTick()
     {
         SessionRunner runner = Runner!;
+        if (HasStateAuthority) MatchCheckpoints.Of(GameObject.World).Tick();
         if (PostLoadCountDown.Expired(runner))
         {
             PostLoadCountDown = NetTimer.None;

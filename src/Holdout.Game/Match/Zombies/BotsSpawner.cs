@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.MatchEnd;
@@ -27,6 +28,7 @@ public sealed class BotsSpawner : NetComponent
     private WaveProgress? _progress;
     private Routine? _banner;
     private int _savedWaveWithoutProfile = 1;
+    private bool _clearedSinceCheckpoint;
 
     public BotsSpawner() => _prepareZombie = PrepareZombie;
 
@@ -71,6 +73,7 @@ public sealed class BotsSpawner : NetComponent
         // Navigation made after the map loaded never heard of the load, so it would not bake by itself.
         if (navigation.Grid is null) navigation.Bake();
         _progress = new WaveProgress(Waves) { MaxZombies = MaxZombies, maxWaves = maxWaves };
+        if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) _progress.Resume(checkpoint.Wave, checkpoint.StartWave);
         SpawnTimer = NetTimer.CreateFromSeconds(Runner!, StartSpawningDelay);
         UpdateLogicTimer = NetTimer.CreateFromSeconds(Runner!, 1f);
     }
@@ -87,6 +90,7 @@ public sealed class BotsSpawner : NetComponent
         if (!HasStateAuthority || _progress is null) return;
         SessionRunner runner = Runner!;
         if (SpawnTimer.Expired(runner)) RunStep(runner);
+        if (_clearedSinceCheckpoint && zInstantiated.Count == 0 && _progress.InGame) WriteCheckpoint();
         if (UpdateLogicTimer.Expired(runner))
         {
             UpdateLogicTimer = NetTimer.CreateFromSeconds(runner, 1f);
@@ -105,7 +109,11 @@ public sealed class BotsSpawner : NetComponent
         {
             if (profile is not null) profile.LastSavedWeave = saved;
             else _savedWaveWithoutProfile = saved;
-            if (saved > before) MatchEvents.Of(GameObject.World).RaiseWaveCleared(before);
+            if (saved > before)
+            {
+                _clearedSinceCheckpoint = true;
+                MatchEvents.Of(GameObject.World).RaiseWaveCleared(before);
+            }
         }
         CurrentWaveNumber = _progress.CurrentWaveNumber;
         switch (step)
@@ -121,6 +129,14 @@ public sealed class BotsSpawner : NetComponent
                 return;
         }
         SpawnTimer = NetTimer.CreateFromSeconds(runner, _progress.spawnTime);
+    }
+
+    // A wave boundary: a wave was cleared and its last zombie is down (the next wave may already be composed, not yet fought).
+    private void WriteCheckpoint()
+    {
+        _clearedSinceCheckpoint = false;
+        if (GameObject.World.Scenes.FindFirstObjectOfType<MainBase>() is not { } mainBase || mainBase.State != MainBase.States.Allive) return;
+        MatchCheckpoints.Of(GameObject.World).OnWaveBoundary(MatchRoster.Current, CurrentWaveNumber, _progress!.startWave, mainBase.Health, mainBase.MaxHealth);
     }
 
     private void SpawnZombie(SessionRunner runner, Template template)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
@@ -68,6 +69,7 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
         {
             MaxHealth = StartHealth + HealthPerLevel * (MatchRoster.Current.Profile?.PlayerLevel ?? 0);
             Health = MaxHealth;
+            if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) (MaxHealth, Health) = (checkpoint.BaseMaxHealth, checkpoint.BaseHealth);
             State = States.Allive;
         }
         RefreshHealth();

@@ -73,7 +73,7 @@ public static class PlayTab
 
     private static NewSessionPanel BuildNewSession(RectTransform root)
     {
-        Transform panel = PanelAt(root.Transform, "New Session", RightMiddle, RightMiddle, new Vector2(-24, 0), new Vector2(320, 420)).Transform;
+        Transform panel = PanelAt(root.Transform, "New Session", RightMiddle, RightMiddle, new Vector2(-24, 0), new Vector2(320, 490)).Transform;
         panel.GameObject.SetActive(false);
         NewSessionPanel create = panel.GameObject.AddComponent<NewSessionPanel>();
         Text(Rect(panel, "Title", TopMiddle, TopMiddle, new Vector2(0, -18), new Vector2(280, 36)), "New session", 24f, MutedText, TextAlignment.MiddleCenter);
@@ -86,6 +86,7 @@ public static class PlayTab
         create._mapToggles = MapToggles(panel, maps);
         Button(panel, "Create", TopMiddle, TopMiddle, new Vector2(0, -250), new Vector2(260, 56), "Create", Accent, create.OnCreateSession, labelSize: 23.52f);
         Button(panel, "Fast Play", TopMiddle, TopMiddle, new Vector2(0, -320), new Vector2(260, 56), "Fast play", Neutral, create.FastPlay, labelSize: 23.52f);
+        create._resumeMatch = Button(panel, "Resume Match", TopMiddle, TopMiddle, new Vector2(0, -390), new Vector2(260, 56), "Resume match", Neutral, create.OnResumeMatch, labelSize: 23.52f);
         return create;
     }
 
