@@ -1,3 +1,6 @@
+using System.Text.Json;
+using Holdout.Tests;
+
 namespace Holdout.Desktop.Tests.Launch;
 
 public sealed class HeadlessRunTests : IDisposable
@@ -22,5 +25,23 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.EndsWith("Holdout stopped", File.ReadAllText(log).TrimEnd());
         // A store that was closed has folded its write-ahead log back into the file; a killed one leaves it.
         Assert.False(File.Exists(profile + "-wal"), "the profile was not closed");
+    }
+
+    [Fact]
+    public void AHeadlessHostWithoutANamePlaysUnderTheNameItsProfileKeeps()
+    {
+        string first = HostAndReportName(), second = HostAndReportName();
+        Assert.Matches(@"^User_\d{3,9}$", first);
+        Assert.Equal(first, second);
+    }
+
+    private string HostAndReportName()
+    {
+        string report = Path.Combine(_folder, "report.json");
+        (int exitCode, string output) = GameProcess.RunIn(_folder, "host", virtualDisplay: false,
+            "--headless", "--host", "Nameless", "--port", LoopbackPorts.FreePort().ToString(), "--frames", "90", "--report", report);
+        Assert.True(exitCode == 0, output);
+        using JsonDocument ended = JsonDocument.Parse(File.ReadAllText(report));
+        return ended.RootElement.GetProperty("players")[0].GetProperty("name").GetString()!;
     }
 }

@@ -114,4 +114,39 @@ public sealed class PauseOverlayTests
         Assert.Equal(GameScenes.Map1, host.Scene);
         Assert.False(client.ErrorBox.IsShown);
     }
+
+    [Fact]
+    public void OnlyTheMastersOverlayOffersTheMapsButtonsWhichLoadMap1AndGameOverForEveryone()
+    {
+        using MatchPeers peers = MatchPeers.InMemory();
+        MatchPeer host = peers.Add("host");
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
+        MatchPeer client = peers.Add("client");
+        client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 2), "the players did not reach staging");
+        host.Do(() => host.App.Session!.LoadMap(MapIndex.Map0));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map0 && p.Runner is { IsSceneLoading: false }), "Map0 did not load");
+
+        Assert.Empty(PauseAndList(client));
+        Assert.Equal(["Load Map1", "Game over"], PauseAndList(host));
+        Press(host, "Load Map1");
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map1 && p.Runner is { IsSceneLoading: false }), "Load Map1 did not load Map1 everywhere");
+        PauseAndList(host);
+        Press(host, "Game over");
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.GameOver), "Game over did not end the match everywhere");
+    }
+
+    private static readonly string[] MapButtons = ["Load Map1", "Game over"];
+
+    // Opens the peer's overlay and names the map buttons it shows.
+    private static string[] PauseAndList(MatchPeer peer) => peer.Do(() =>
+    {
+        new UIDriver(peer.World).PressKey(Key.Escape);
+        Assert.True(peer.Find<PauseOverlay>().IsOpen);
+        return EngineObject.FindObjectsOfType<Button>().Where(b => MapButtons.Contains(b.Name) && b.GameObject.ActiveInHierarchy).Select(b => b.Name).OrderByDescending(n => n).ToArray();
+    });
+
+    private static void Press(MatchPeer peer, string button) => peer.Do(() =>
+        new UIDriver(peer.World).Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == button && b.GameObject.ActiveInHierarchy)));
 }
