@@ -9,6 +9,9 @@ internal static class HeadlessRun
 {
     private static readonly Logger Logs = Log.For("desktop");
 
+    /// <summary>The exit code of a run whose launch gave up (a session to join was never listed).</summary>
+    public const int LaunchFailedExitCode = 6;
+
     public static int Run(World world, int frameRateCap, int frames, BotWorlds? bots = null)
     {
         using var stop = new CancellationTokenSource();
@@ -27,10 +30,21 @@ internal static class HeadlessRun
         {
             world.RunFrame(step);
             bots?.RunFrame(step);
+            if (LaunchFailure(world) is { } failure)
+            {
+                Console.Error.WriteLine(failure);
+                return LaunchFailedExitCode;
+            }
             if (frameRateCap == 0) continue;
             TimeSpan ahead = TimeSpan.FromSeconds(frame * (double)step) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
         return 0;
+    }
+
+    private static string? LaunchFailure(World world)
+    {
+        using World.Scope _ = world.Enter();
+        return Game.Composition.App.Instance?.LaunchFailure;
     }
 }

@@ -1,3 +1,4 @@
+using Holdout.Engine;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Net;
@@ -25,12 +26,27 @@ public sealed partial class App
             _joinWanted = name;
             Logs.Info("Looking for the session '{0}' in {1}", name, LobbyNameOf(launch.PlayMode));
             _ = EnterLobby(LobbyNameOf(launch.PlayMode), JoinWhenListed);
+            StartRoutine(GiveUpJoining(name, launch.JoinTimeoutSeconds));
         }
         else if (launch.FastPlay)
         {
             _lobbyId = LobbyNameOf(launch.PlayMode);
             JoinOrCreateSession(_autoSession);
         }
+    }
+
+    /// <summary>Set when a launch could not do what it was asked (a session to join was never listed); the run should end.</summary>
+    public string? LaunchFailure { get; private set; }
+
+    private System.Collections.IEnumerator GiveUpJoining(string name, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (_joinWanted != name) yield break;
+        _joinWanted = null;
+        LaunchFailure = $"No session named '{name}' was found.";
+        Logs.Error("No session named '{0}' was listed within {1} s; giving up", name, seconds);
+        Disconnect();
+        SetConnectionStatus(ConnectionStatus.Failed, LaunchFailure);
     }
 
     private void JoinWhenListed(IReadOnlyList<SessionListing>? sessions)

@@ -35,6 +35,19 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal(first, second);
     }
 
+    [Fact]
+    public void JoiningASessionThatIsNeverListedGivesUpWithTheReasonAndItsOwnExitCode()
+    {
+        string report = Path.Combine(_folder, "join.json");
+        (int exitCode, string output) = GameProcess.RunIn(_folder, "joiner", virtualDisplay: false,
+            "--headless", "--join", "Nowhere-" + Guid.NewGuid().ToString("N")[..8], "--join-timeout", "2", "--report", report);
+
+        Assert.True(exitCode == 6, $"exit code {exitCode}:\n{output}");
+        Assert.Contains("Holdout stopped", output);
+        using JsonDocument ended = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Matches("^No session named 'Nowhere-[0-9a-f]{8}' was found.$", ended.RootElement.GetProperty("error").GetString());
+    }
+
     private string HostAndReportName()
     {
         string report = Path.Combine(_folder, "report.json");
