@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Holdout.Engine;
 
 namespace Holdout.Desktop;
@@ -14,19 +13,11 @@ internal static class HeadlessRun
 
     public static int Run(World world, int frameRateCap, int frames, BotWorlds? bots = null)
     {
-        using var stop = new CancellationTokenSource();
-        // Ctrl+C and a service manager's SIGTERM both end the loop, so the run shuts down as after its last frame.
-        Action<PosixSignalContext> onSignal = context =>
-        {
-            context.Cancel = true;
-            stop.Cancel();
-        };
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using var stop = new StopSignals();
         float step = 1f / (frameRateCap > 0 ? frameRateCap : 60);
         using (world.Enter()) Logs.Info("Running headless{0}", frames > 0 ? $" for {frames} frames" : "; Ctrl+C or SIGTERM stops");
         var clock = Stopwatch.StartNew();
-        for (int frame = 1; !stop.IsCancellationRequested && (frames == 0 || frame <= frames); frame++)
+        for (int frame = 1; !stop.Requested && (frames == 0 || frame <= frames); frame++)
         {
             world.RunFrame(step);
             bots?.RunFrame(step);
