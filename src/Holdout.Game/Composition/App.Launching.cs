@@ -1,6 +1,7 @@
 using Holdout.Engine;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
+using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Game.Composition;
@@ -61,6 +62,9 @@ public sealed partial class App
         {
             if (listing.Name != name || !listing.IsOpen) continue;
             _joinWanted = null;
+            int named = SessionListPanel.CountNamed(sessions, name);
+            if (named > 1) Logs.Warning("{0} sessions are named '{1}'; joining the one at {2}", named, name, listing.EndPoint);
+            else Logs.Info("Joining '{0}' at {1}", name, listing.EndPoint);
             JoinSession(listing);
             return;
         }
