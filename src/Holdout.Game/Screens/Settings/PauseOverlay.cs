@@ -96,6 +96,14 @@ public sealed class PauseOverlay : Component
             else Open();
         }
         InputDevices devices = GameObject.World.Input;
+        // An avatar spawning under the open overlay takes the pointer for mouse look, which would leave the overlay's
+        // buttons unclickable: the pointer stays free while it is open, and the lock is handed back on closing.
+        if (IsOpen && devices.PointerLocked)
+        {
+            _pointerWasLocked = true;
+            _cursorWasVisible = false;
+            (devices.PointerLocked, devices.CursorVisible) = (false, true);
+        }
         (_lockedLastFrame, _visibleLastFrame) = (devices.PointerLocked, devices.CursorVisible);
     }
 
