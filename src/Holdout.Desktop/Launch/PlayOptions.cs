@@ -10,6 +10,7 @@ internal sealed class PlayOptions
     public readonly Option<string?> Host = new("--host") { Description = $"Create a session under this name ({LaunchCommandLine.DefaultRoomName} when none is given).", HelpName = "NAME", Arity = ArgumentArity.ZeroOrOne };
     public readonly Option<string?> Join = new("--join") { Description = "Join the listed session of this name.", HelpName = "NAME" };
     public readonly Option<bool> Resume = new("--resume") { Description = "Host the match this profile's host was playing when it stopped, from its last checkpoint (else host afresh)." };
+    public readonly Option<float?> JoinTimeout = new("--join-timeout") { Description = $"With --join: seconds to wait for the session to be listed before giving up (default {AppLaunch.DefaultJoinTimeoutSeconds:0}).", HelpName = "SECONDS" };
     public readonly Option<bool> FastPlay = new("--fast-play") { Description = "Join an open session, or create one when there is none." };
     public readonly Option<bool> Shared = new("--shared") { Description = "Play in shared mode: every player simulates what they spawn." };
     public readonly Option<bool> Server = new("--server") { Description = "Run a dedicated host without a player of its own (implies --headless; --host NAME names its session)." };
@@ -21,6 +22,7 @@ internal sealed class PlayOptions
         root.Options.Add(Host);
         root.Options.Add(Join);
         root.Options.Add(Resume);
+        root.Options.Add(JoinTimeout);
         root.Options.Add(FastPlay);
         root.Options.Add(Shared);
         root.Options.Add(Server);
@@ -37,6 +39,7 @@ internal sealed class PlayOptions
         bool resume = parsed.GetValue(Resume);
         bool fastPlay = parsed.GetValue(FastPlay), server = parsed.GetValue(Server), shared = parsed.GetValue(Shared);
         int? port = parsed.GetValue(Port);
+        float? joinTimeout = parsed.GetValue(JoinTimeout);
 
         if ((hosting ? 1 : 0) + (join is not null ? 1 : 0) + (fastPlay ? 1 : 0) > 1)
             errors.Add("Choose one of --host, --join and --fast-play.");
@@ -45,6 +48,8 @@ internal sealed class PlayOptions
         if (resume && (join is not null || fastPlay)) errors.Add("--resume hosts a match again; it cannot be combined with --join or --fast-play.");
         if (join is { Length: 0 }) errors.Add("--join needs the name of a session.");
         if (hosting && room is { Length: 0 }) errors.Add("--host needs a name that is not blank (or no name at all).");
+        if (joinTimeout is not null && join is null) errors.Add("--join-timeout belongs to --join.");
+        if (joinTimeout is not (null or (>= 1f and <= 3600f))) errors.Add($"--join-timeout must be from 1 to 3600 seconds, not {joinTimeout}.");
         if (port is < 1 or > 65535) errors.Add($"--port must be from 1 to 65535, not {port}.");
 
         if (!hosting && !server && !resume && join is null && !fastPlay && !shared && port is null && lobbyServer is null) return null;
@@ -53,6 +58,7 @@ internal sealed class PlayOptions
             Resume = resume,
             Host = hosting || server || resume ? room ?? LaunchCommandLine.DefaultRoomName : null,
             Join = join,
+            JoinTimeoutSeconds = joinTimeout ?? AppLaunch.DefaultJoinTimeoutSeconds,
             FastPlay = fastPlay,
             Shared = shared,
             DedicatedServer = server,

@@ -15,6 +15,12 @@ public sealed record AppLaunch
     /// <summary>Join the listed session of this room name.</summary>
     public string? Join { get; init; }
 
+    /// <summary>Seconds to wait for <see cref="Join"/>'s session to be listed before giving up.</summary>
+    public float JoinTimeoutSeconds { get; init; } = DefaultJoinTimeoutSeconds;
+
+    /// <summary>How long a join waits for its session to be listed unless told otherwise.</summary>
+    public const float DefaultJoinTimeoutSeconds = 30f;
+
     /// <summary>Join or create the automatic session.</summary>
     public bool FastPlay { get; init; }
 

@@ -58,6 +58,8 @@ public static class GameBoot
             app._errorBox = errorBox;
             app._sharedMode = launch?.Shared ?? false;
             app._autoConnect = false;
+            // Fast play fills a whole match rather than pairing two players.
+            app._autoSession = new SessionProps { PlayerLimit = NewSessionPanel.MaxPlayers };
             app.SkinsConfig = catalogue.Skins;
             app.Launch = launch;
             configure?.Invoke(app);

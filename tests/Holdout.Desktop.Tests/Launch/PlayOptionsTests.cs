@@ -41,6 +41,8 @@ public sealed class PlayOptionsTests
     [InlineData("--port 70000")]
     [InlineData("--port x")]
     [InlineData("--join")]
+    [InlineData("--join-timeout 5")]
+    [InlineData("--join A --join-timeout 0")]
     [InlineData("--name ab")]
     [InlineData("--name SeventeenLetters!")]
     public void ConflictsAndBadValuesAreRefused(string line)

@@ -66,6 +66,7 @@ public sealed class Session : NetComponent
         if (UpdateSpawnsCountDown.Expired(runner))
         {
             UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(runner, 1f);
+            OfferPeersRecords();
             Spawns();
         }
     }
@@ -79,6 +80,24 @@ public sealed class Session : NetComponent
     }
 
     public void OnConnectedPlayerReady(ConnectedPL pl) => _waitingToSpawn.Add(pl);
+
+    // In shared mode a player's record is its own and ticks only on its device, so the master offers it here, on the
+    // beat the record keeps, once what it carries passes the checks its summary passed there.
+    private void OfferPeersRecords()
+    {
+        foreach (ConnectedPL record in MatchRoster.Current.Players)
+        {
+            if (record == null || record.HasStateAuthority || record.Entity is not { IsSpawned: true } entity) continue;
+            if (record.ActivePlayer != null || !record.LocalReady) continue;
+            if (record.CarriedSummaryProblem() is { } problem)
+            {
+                Logs.Warning("Player {0}'s record carries an unusable summary ({1}); disconnecting player {0}", entity.InputAuthority, problem);
+                Runner!.Disconnect(entity.InputAuthority);
+                continue;
+            }
+            OnConnectedPlayerReady(record);
+        }
+    }
 
     /// <summary>The spawn pass: avatars for the waiting records while a map with a standing base is loaded.</summary>
     public void Spawns()

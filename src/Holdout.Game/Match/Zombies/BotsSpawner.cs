@@ -159,12 +159,17 @@ public sealed class BotsSpawner : NetComponent
     private void PrepareZombie(SessionRunner runner, NetEntity entity)
     {
         if (entity.GetComponent<ZombieLogic>() is not { } zombie) return;
-        int w = CurrentWaveNumber;
         zombie.Spawner = this;
         zInstantiated.Add(zombie);
-        zombie.Dmg *= 1 + w / 20;
-        zombie.MaxHP *= 1 + w / 10;
+        zombie.Dmg = WaveDmg(zombie.Dmg, CurrentWaveNumber);
+        zombie.MaxHP = WaveMaxHP(zombie.MaxHP, CurrentWaveNumber);
     }
+
+    /// <summary>A zombie's strike damage at wave <paramref name="wave"/>: a twentieth more for every wave.</summary>
+    public static float WaveDmg(float dmg, int wave) => dmg * (1f + wave / 20f);
+
+    /// <summary>A zombie's full health at wave <paramref name="wave"/>: a tenth more for every wave.</summary>
+    public static float WaveMaxHP(float maxHP, int wave) => maxHP * (1f + wave / 10f);
 
     /// <summary>Called by each zombie as it despawns; one the list does not hold is ignored.</summary>
     public void ZDespawn_Callback(ZombieLogic bot)

@@ -28,13 +28,16 @@ internal sealed class MatchPeers : IDisposable
 
     public MatchPeer this[int index] => Peers[index];
 
-    /// <summary>Peers over the in-memory network (a perfect link unless told otherwise); a host listens (and fast play looks) on one port.</summary>
-    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default, int players = 3)
+    /// <summary>
+    /// Peers over the in-memory network (a perfect link unless told otherwise); a host listens (and fast play looks) on
+    /// one port. Fast play's session takes <paramref name="players"/>, or as many as the game gives it when null.
+    /// </summary>
+    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default, int? players = 3)
     {
         var network = new InMemoryNetwork(seed, conditions);
         return new MatchPeers(app =>
         {
-            app._autoSession.PlayerLimit = players;
+            if (players is int limit) app._autoSession.PlayerLimit = limit;
             app.StartSetup = args =>
             {
             args.Transport = network.CreateTransport();

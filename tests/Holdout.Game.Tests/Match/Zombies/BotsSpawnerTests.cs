@@ -77,6 +77,18 @@ public sealed class BotsSpawnerTests
         Assert.Equal(7, bots.Progress.ZombieSpawnList.Count);
     }
 
+    // A 100-health, 30-damage zombie: the raise is fractional from the first wave on, and damage stops at a byte.
+    [Theory]
+    [InlineData(1, 110f, 31)]
+    [InlineData(10, 200f, 45)]
+    [InlineData(15, 250f, 52)]
+    [InlineData(300, 3100f, 255)]
+    public void TheWaveRaisesHealthByATenthAndDamageByATwentiethPerWave(int wave, float maxHP, int damage)
+    {
+        Assert.Equal(maxHP, BotsSpawner.WaveMaxHP(100f, wave), 3);
+        Assert.Equal(damage, ZombieLogic.DamageFor(BotsSpawner.WaveDmg(30f, wave)));
+    }
+
     [Fact]
     public void AHighWaveRaisesHealthAndDamageAndHoldsDamageWithinAByte()
     {
