@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Match;

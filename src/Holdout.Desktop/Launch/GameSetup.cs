@@ -6,7 +6,6 @@ using Holdout.Game.Composition;
 using Holdout.Game.DevScenes;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Screens.Menu;
-using Holdout.Game.Settings;
 using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;

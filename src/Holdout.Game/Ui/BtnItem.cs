@@ -1,6 +1,5 @@
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Screens.Icons;
 using UIComponents;
 
 namespace Holdout.Game.Ui;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Screens.Icons;
 using static Holdout.Game.Ui.UiKit;
 using static Holdout.Game.Ui.UiPalette;
 

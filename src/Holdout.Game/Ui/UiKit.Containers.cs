@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Screens.Menu;
 using UIComponents;
 
 namespace Holdout.Game.Ui;

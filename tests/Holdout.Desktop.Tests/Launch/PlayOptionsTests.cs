@@ -1,4 +1,3 @@
-using Holdout.Game.Composition;
 namespace Holdout.Desktop.Tests.Launch;
 
 public sealed class PlayOptionsTests

@@ -1,15 +1,12 @@
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Bots;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;

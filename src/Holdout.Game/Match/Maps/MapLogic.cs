@@ -2,7 +2,6 @@ using Holdout.Engine;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 using Utility;
 

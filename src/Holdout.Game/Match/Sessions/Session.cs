@@ -2,7 +2,6 @@ using Holdout.Engine;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;

@@ -4,7 +4,6 @@ using Holdout.Engine;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Zombies;

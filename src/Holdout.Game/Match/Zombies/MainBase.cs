@@ -5,7 +5,6 @@ using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Zombies;

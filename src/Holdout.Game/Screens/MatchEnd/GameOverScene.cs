@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Ui;
 using static Holdout.Game.Ui.UiKit;
 using static Holdout.Game.Ui.UiPalette;
 

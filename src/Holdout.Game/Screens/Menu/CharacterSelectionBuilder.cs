@@ -1,9 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Ui;
 using static Holdout.Game.Ui.UiKit;
 using static Holdout.Game.Ui.UiPalette;
 

@@ -3,7 +3,6 @@ using Holdout.Engine;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Ui;
 using static Holdout.Game.Ui.UiKit;
 using static Holdout.Game.Ui.UiPalette;
 

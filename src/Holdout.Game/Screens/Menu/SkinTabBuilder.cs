@@ -3,7 +3,6 @@ using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Icons;
-using Holdout.Game.Ui;
 using static Holdout.Game.Ui.UiKit;
 using static Holdout.Game.Ui.UiPalette;
 

@@ -1,4 +1,3 @@
-using Holdout.Engine;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Zombies;

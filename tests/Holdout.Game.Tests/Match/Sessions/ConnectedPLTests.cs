@@ -1,6 +1,5 @@
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens;
 
 namespace Holdout.Game.Tests.Match.Sessions;

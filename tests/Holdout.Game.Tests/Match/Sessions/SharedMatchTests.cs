@@ -1,7 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Bots;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;

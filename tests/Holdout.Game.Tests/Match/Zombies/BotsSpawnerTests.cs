@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Profile;
 using Holdout.Net;

@@ -1,7 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.Menu;

@@ -1,9 +1,7 @@
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Screens;
 using Holdout.Game.Tests.Match.Sessions;
-using Holdout.Net;
 
 namespace Holdout.Game.Tests.Screens.Lobby;
 

@@ -6,7 +6,6 @@ using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.Settings;
-using Holdout.Game.Screens;
 using Holdout.Game.Tests.Match.Sessions;
 
 namespace Holdout.Game.Tests.Screens.Settings;
