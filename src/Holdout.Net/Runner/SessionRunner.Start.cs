@@ -145,9 +145,34 @@ public sealed partial class SessionRunner
 
     private void SendConnect(string address, int port)
     {
+        _challenge = new HostChallenge(address, port);
         _link.ServerAddress = $"{address}:{port}";
-        _link.Server = _link.Transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, _args.ConnectionToken));
+        ConnectWithCookie(0);
         Logs.Info("Joining the session at {0}", _link.ServerAddress);
+    }
+
+    /// <summary>Where the last connect went and how often its host challenged it; a host challenges a proven echo only when its cookie went stale.</summary>
+    private sealed class HostChallenge(string address, int port)
+    {
+        public const int MaxRounds = 3;
+        public string Address { get; } = address;
+        public int Port { get; } = port;
+        public int Rounds { get; set; }
+    }
+
+    private HostChallenge? _challenge;
+
+    private void ConnectWithCookie(ulong cookie) =>
+        _link.Server = _link.Transport!.Connect(_challenge!.Address, _challenge.Port,
+            ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, cookie, _args.ConnectionToken));
+
+    /// <summary>The host answered with a cookie: connect again echoing it. False when it is not a challenge or too many came.</summary>
+    private bool TryAnswerChallenge(ArraySegment<byte> refusal)
+    {
+        if (_challenge is null || !ConnectionCodec.TryDecodeChallenge(refusal, out ulong cookie)) return false;
+        if (++_challenge.Rounds > HostChallenge.MaxRounds) return false;
+        ConnectWithCookie(cookie);
+        return true;
     }
 
     /// <summary>Nothing answered: an automatic start hosts instead (or searches its lobby again), any other fails.</summary>

@@ -235,6 +235,8 @@ public sealed class UdpTransport : INetTransport
 
         public override string RemoteAddress => inner.RemoteEndPoint.ToString();
 
+        public override IPAddress SourceAddress => inner.RemoteEndPoint.Address;
+
         public override ConnectionId Accept()
         {
             Decided = true;
