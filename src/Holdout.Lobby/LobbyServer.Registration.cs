@@ -14,7 +14,7 @@ public sealed partial class LobbyServer
     {
         if (!LobbyCodec.TryReadRegister(body, out ulong cookie, out ulong secret, out SessionListing? received))
         {
-            Logs.Warning("Refused a malformed registration from {0}", sender);
+            Refused("Refused a malformed registration from {0}", sender);
             Refuse(sender, LobbyMessageType.Register, LobbyRefusal.Malformed, 0);
             return;
         }
@@ -26,7 +26,7 @@ public sealed partial class LobbyServer
             // Only the registrant refreshes its listing: the id is public, the secret and the address are not both forgeable.
             if (hosted.Secret != secret || !hosted.Owner.Address.Equals(sender.Address))
             {
-                Logs.Warning("Refused a registration of listing {0} from {1}, which does not own it", listing.Id, sender);
+                Refused("Refused a registration of listing {0} from {1}, which does not own it", listing.Id, sender);
                 Refuse(sender, LobbyMessageType.Register, LobbyRefusal.NotOwner, listing.Id.Value);
                 return;
             }
@@ -49,7 +49,7 @@ public sealed partial class LobbyServer
             : null;
         if (refusal is { } reason)
         {
-            Logs.Warning("Refused listing {0} from {1}: {2} (the address holds {3})", listing.Id, sender, reason, held);
+            Refused("Refused listing {0} from {1}: {2} (the address holds {3})", listing.Id, sender, reason, held);
             Refuse(sender, LobbyMessageType.Register, reason, listing.Id.Value);
             return false;
         }
@@ -75,7 +75,7 @@ public sealed partial class LobbyServer
     {
         if (!LobbyCodec.TryReadUnregister(body, out ListingId id, out ulong secret, out ulong cookie))
         {
-            Logs.Warning("Refused a malformed removal from {0}", sender);
+            Refused("Refused a malformed removal from {0}", sender);
             Refuse(sender, LobbyMessageType.Unregister, LobbyRefusal.Malformed, 0);
             return;
         }
@@ -83,7 +83,7 @@ public sealed partial class LobbyServer
         if (!_listings.TryGetValue(id, out HostedListing? hosted)) return;
         if (hosted.Secret != secret || !hosted.Owner.Address.Equals(sender.Address))
         {
-            Logs.Warning("Refused a removal of listing {0} from {1}, which does not own it", id, sender);
+            Refused("Refused a removal of listing {0} from {1}, which does not own it", id, sender);
             return;
         }
         Remove(hosted);
