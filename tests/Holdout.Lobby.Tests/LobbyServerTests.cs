@@ -201,7 +201,7 @@ public class LobbyServerTests
     public void ALobbyOfMoreThan255PagesIsListedWhole()
     {
         const int Listings = 300;
-        using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond, o.MaxListingsPerAddress) = (1000, 1000, 1000));
+        using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond, o.MaxListingsPerAddress, o.MaxListingsPerPrefix) = (1000, 1000, 1000, 1000));
         using var raw = new RawLobbyPeer();
         ulong cookie = raw.Cookie(fixture.Server);
         var w = new LobbyWriter(2048);

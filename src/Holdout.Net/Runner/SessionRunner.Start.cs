@@ -26,6 +26,7 @@ public sealed partial class SessionRunner
         if (_phase != Phase.Idle)
             return Task.FromResult(StartResult.Failure(ShutdownReason.AlreadyRunning, "the runner is already running"));
         TakeListingDefaults(args);
+        if (args.SessionName is { } named && DisplayNames.TrySessionName(named, out string clean, out _)) args.SessionName = clean;
         string? invalid = Validate(args);
         if (invalid is not null)
         {
@@ -69,6 +70,7 @@ public sealed partial class SessionRunner
         if (args.TickRate is < 1 or > 240) return $"tick rate {args.TickRate} is outside 1..240";
         if (args.PlayerCount is < 1 or > NetLimits.MaxPlayers) return $"player count {args.PlayerCount} is outside 1..{NetLimits.MaxPlayers}";
         if (args.Port is < 0 or > 65535) return $"port {args.Port} is not a port";
+        if (args.SessionName is { } name && !DisplayNames.TrySessionName(name, out _, out string badName)) return $"the session name cannot be used: {badName}";
         if (args.ConnectionToken is { Length: > NetLimits.MaxTokenBytes }) return $"the connection token is over {NetLimits.MaxTokenBytes} bytes";
         if (args.Listing is { EndPoint: null }) return "the listing has no end point (it was not found in a lobby)";
         if (args.SessionProperties is { } props && ListingRules.PropertiesProblem(props) is { } problem) return problem;

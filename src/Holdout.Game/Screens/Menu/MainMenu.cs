@@ -5,6 +5,7 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Rewards;
 using Holdout.Game.Ui;
+using Holdout.Net;
 
 namespace Holdout.Game.Screens.Menu;
 
@@ -16,7 +17,7 @@ namespace Holdout.Game.Screens.Menu;
 public sealed partial class MainMenu : Component
 {
     /// <summary>The shortest and longest nickname accepted.</summary>
-    public const int MinNameLength = 3, MaxNameLength = 16;
+    public const int MinNameLength = DisplayNames.MinNicknameLength, MaxNameLength = DisplayNames.MaxNicknameLength;
 
     public InvItem_Other StartItem = null!;
     public GiftUI GiftsUI = null!;
@@ -24,6 +25,8 @@ public sealed partial class MainMenu : Component
     public Image ExperienceSlider = null!;
     public GameObject FirstEnterPanel = null!;
     public InputField EnterYourNameField = null!;
+    /// <summary>Under the name field: the rule, or why the entered name was refused.</summary>
+    public Text EnterYourNameHint = null!;
     public GameObject PlaySelected = null!, PlayInside = null!;
     public readonly Skin SkinCat;
     public readonly Inventory InventoryCat;
@@ -104,8 +107,11 @@ public sealed partial class MainMenu : Component
     /// <summary>Saves the entered name when it has 3 to 16 characters; otherwise the panel stays.</summary>
     public void SelectName_OnClick()
     {
-        string name = EnterYourNameField.Text;
-        if (name.Length < MinNameLength || name.Length > MaxNameLength) return;
+        if (!DisplayNames.TryNickname(EnterYourNameField.Text, out string name, out string problem))
+        {
+            EnterYourNameHint.Content = problem;
+            return;
+        }
         FirstEnterPanel.SetActive(false);
         Profile.PlayerNickName = name;
         UpdateUI();

@@ -32,6 +32,8 @@ public sealed class MainMenuTests
     [InlineData("abc", true)]
     [InlineData("abcdefghijklmnop", true)]
     [InlineData("abcdefghijklmnopq", false)]
+    [InlineData("Ann_|-|_Bob", false)]
+    [InlineData("Ann\u200BBob", false)]
     public void TheNamePanelAcceptsThreeToSixteenCharacters(string name, bool accepted)
     {
         using var w = new MenuWorld(nickname: null);
@@ -48,6 +50,8 @@ public sealed class MainMenuTests
         Assert.Equal(!accepted, w.Menu.FirstEnterPanel.ActiveSelf);
         Assert.Equal(accepted ? name : "", w.Profile.PlayerNickName);
         Assert.Equal(accepted ? name : "", w.Menu.NickName.Content);
+        // A refused name is told why where the rule was shown.
+        Assert.Equal(accepted, w.Menu.EnterYourNameHint.Content == "3 to 16 characters");
     }
 
     [Fact]
