@@ -23,6 +23,13 @@ public sealed partial class MainMenu : Component
     public GiftUI GiftsUI = null!;
     public Text CurrentLevelLabel = null!, ExperienceLabel = null!, NickName = null!, MoneyField = null!, WeaponsDetailField = null!;
     public Image ExperienceSlider = null!;
+
+    public const string ProfileNotSavedText = "The profile could not be saved; it will be as soon as the disk has room.";
+    private const float SaveRetrySeconds = 5f;
+
+    /// <summary>Shown while the device refuses the profile's changes (they are kept and retried).</summary>
+    public Text ProfileNotSaved = null!;
+    private float _nextSaveRetry;
     public GameObject FirstEnterPanel = null!;
     public InputField EnterYourNameField = null!;
     /// <summary>Under the name field: the rule, or why the entered name was refused.</summary>
@@ -72,6 +79,19 @@ public sealed partial class MainMenu : Component
 
     /// <summary>Does nothing; kept for the buttons bound to it.</summary>
     public void UpdateLogic() { }
+
+    // The player comes back here between matches: changes a full disk refused are retried until it takes them.
+    protected override void Update()
+    {
+        IPreferences prefs = GameObject.World.Preferences;
+        bool unsaved = prefs.HasUnsavedChanges;
+        if (unsaved && GameObject.World.Time.UnscaledTime >= _nextSaveRetry)
+        {
+            _nextSaveRetry = GameObject.World.Time.UnscaledTime + SaveRetrySeconds;
+            unsaved = !prefs.TrySaveUnsaved();
+        }
+        if (ProfileNotSaved.GameObject.ActiveSelf != unsaved) ProfileNotSaved.GameObject.SetActive(unsaved);
+    }
 
     public void SelectCat_OnClick(int id)
     {

@@ -54,6 +54,49 @@ public sealed class MainMenuTests
         Assert.Equal(accepted, w.Menu.EnterYourNameHint.Content == "3 to 16 characters");
     }
 
+    /// <summary>A store whose disk refuses writes until <see cref="Full"/> is cleared.</summary>
+    private sealed class FillingDisk : IPreferences
+    {
+        private readonly MemoryPreferences _values = new();
+        public bool Full { get; set; }
+        public bool HasUnsavedChanges { get; private set; }
+        public bool TrySaveUnsaved() => !(HasUnsavedChanges = HasUnsavedChanges && Full);
+        public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+        public bool HasKey(string key) => _values.HasKey(key);
+        public void SetInt(string key, int value) => Changed(() => _values.SetInt(key, value));
+        public void SetFloat(string key, float value) => Changed(() => _values.SetFloat(key, value));
+        public void SetString(string key, string value) => Changed(() => _values.SetString(key, value));
+        public void DeleteKey(string key) => Changed(() => _values.DeleteKey(key));
+        public void Dispose() { }
+
+        private void Changed(Action change)
+        {
+            change();
+            HasUnsavedChanges |= Full;
+        }
+    }
+
+    [Fact]
+    public void TheMenuSaysTheProfileWasNotSavedUntilTheDiskTakesItAgain()
+    {
+        var disk = new FillingDisk();
+        using var w = new MenuWorld(disk);
+        w.Run(0.1f);
+        Assert.False(w.Menu.ProfileNotSaved.GameObject.ActiveSelf);
+
+        disk.Full = true;
+        w.Prefs.SetInt("PlayerExperience", 500);
+        w.Run(0.1f);
+        Assert.True(w.Menu.ProfileNotSaved.GameObject.ActiveSelf);
+        Assert.Equal(MainMenu.ProfileNotSavedText, w.Menu.ProfileNotSaved.Content);
+
+        disk.Full = false;
+        w.Run(6f);
+        Assert.False(w.Menu.ProfileNotSaved.GameObject.ActiveSelf);
+    }
+
     [Fact]
     public void EnterInTheNameFieldConfirmsTheName()
     {
