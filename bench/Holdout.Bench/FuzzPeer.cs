@@ -14,12 +14,15 @@ internal sealed class FuzzPeer(InMemoryNetwork network) : ITransportHandler
         if (!Transport.TryListen("memory", port, out string error)) throw new InvalidOperationException(error);
     }
 
-    public void Join(int port, bool shared)
+    public void Join(int port, bool shared, ulong cookie = 0)
     {
         Transport.Handler = this;
         if (!Transport.IsRunning) Transport.TryStartClient(out _);
-        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared, token: null));
+        _joining = (port, shared);
+        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared, cookie, token: null));
     }
+
+    private (int Port, bool Shared) _joining;
 
     public void Send((byte[] Bytes, Delivery Delivery) message)
     {
@@ -32,6 +35,8 @@ internal sealed class FuzzPeer(InMemoryNetwork network) : ITransportHandler
 
     public void OnDisconnected(ConnectionId connection, TransportDisconnectReason reason, ArraySegment<byte> data)
     {
+        // The host's challenge: echo its cookie, as a real client does.
+        if (Connection is null && ConnectionCodec.TryDecodeChallenge(data, out ulong cookie)) Join(_joining.Port, _joining.Shared, cookie);
         if (connection == Connection) Connection = null;
     }
 

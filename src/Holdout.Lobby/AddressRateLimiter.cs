@@ -1,13 +1,15 @@
 using System.Net;
 using Holdout.Engine;
+using Holdout.Net;
 
 namespace Holdout.Lobby;
 
 /// <summary>
 /// A token bucket per sender address, at most a set number of them. When the table is full the address heard from
 /// least recently is forgotten (its bucket starts full if it comes back), so forged sources cannot lock new senders
-/// out, and every message costs the same few steps however full the table is. A refused address is logged once per
-/// ten seconds with the count dropped since, so a flood cannot fill the log either.
+/// out, and every message costs the same few steps however full the table is. A refused address is logged at most once per
+/// ten seconds with the count dropped since, and every line comes out of the server's one refusal budget, so a flood
+/// from many addresses cannot fill the log either.
 /// </summary>
 internal sealed class AddressRateLimiter
 {
@@ -35,8 +37,12 @@ internal sealed class AddressRateLimiter
     private double _evictionWarnedAt = double.NegativeInfinity;
     private long _evicted;
 
-    public AddressRateLimiter(double ratePerSecond, int burst, int maxAddresses)
+    private readonly LogBudget _lines;
+
+    /// <param name="lines">The budget its warnings come out of (by default one of its own).</param>
+    public AddressRateLimiter(double ratePerSecond, int burst, int maxAddresses, LogBudget? lines = null)
     {
+        _lines = lines ?? new LogBudget(Logs, "Rate limit warnings");
         _rate = ratePerSecond;
         _burst = Math.Max(1, burst);
         _buckets = new Bucket[Math.Max(1, maxAddresses)];
@@ -61,7 +67,7 @@ internal sealed class AddressRateLimiter
             return true;
         }
         bucket.Dropped++;
-        if (now - bucket.WarnedAt >= WarningInterval)
+        if (now - bucket.WarnedAt >= WarningInterval && _lines.TryTake(now))
         {
             Logs.Warning("Rate limit: dropping messages from {0} ({1} dropped)", address, bucket.Dropped);
             bucket.WarnedAt = now;
@@ -90,7 +96,7 @@ internal sealed class AddressRateLimiter
             _evicted++;
             if (now - _evictionWarnedAt >= WarningInterval)
             {
-                Logs.Warning("Rate limit: tracking {0} addresses; forgetting the least recently heard ({1} so far)", _buckets.Length, _evicted);
+                if (_lines.TryTake(now)) Logs.Warning("Rate limit: tracking {0} addresses; forgetting the least recently heard ({1} so far)", _buckets.Length, _evicted);
                 _evictionWarnedAt = now;
             }
         }

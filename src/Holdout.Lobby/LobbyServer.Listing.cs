@@ -12,7 +12,7 @@ public sealed partial class LobbyServer
     {
         if (!LobbyCodec.TryReadListRequest(body, out uint nonce, out int page, out ulong cookie, out string lobby))
         {
-            Logs.Warning("Refused a malformed list request from {0}", sender);
+            Refused("Refused a malformed list request from {0}", sender);
             Refuse(sender, LobbyMessageType.ListRequest, LobbyRefusal.Malformed, 0);
             return;
         }

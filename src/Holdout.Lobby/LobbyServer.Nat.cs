@@ -9,22 +9,30 @@ public sealed partial class LobbyServer
     void ILobbyServerHandler.OnIntroductionRequest(IPEndPoint localEndPoint, IPEndPoint remoteEndPoint, string token)
     {
         if (!_limiter.TryTake(remoteEndPoint.Address, _now)) return;
-        if (!LobbyNat.TryParseToken(token, out bool fromHost, out ListingId id))
+        if (!LobbyNat.TryParseRequest(token, out bool fromHost, out ListingId id, out ulong cookie, out ulong secret))
         {
-            Logs.Warning("Refused a malformed introduction request from {0}", remoteEndPoint);
+            Refused("Refused a malformed introduction request from {0}", remoteEndPoint);
+            return;
+        }
+        // Introductions go to end points the request names: only a sender that proved its address may ask.
+        if (!_cookies.IsValid(cookie, remoteEndPoint.Address, _now))
+        {
+            Refused("Refused an introduction request without a good cookie from {0}", remoteEndPoint);
             return;
         }
         if (!_listings.TryGetValue(id, out HostedListing? hosted))
         {
-            Logs.Info("Introduction request from {0} for listing {1}, which is not listed", remoteEndPoint, id);
+            Refused("Introduction request from {0} for listing {1}, which is not listed", remoteEndPoint, id);
             return;
         }
         IPEndPoint local = Internal(localEndPoint, remoteEndPoint);
         if (fromHost)
         {
-            if (!hosted.Owner.Address.Equals(remoteEndPoint.Address))
+            // The game socket is not the one that registered (nor, behind a NAT, on a port the server could foresee):
+            // it proves the listing is its own with the registration's secret, from the registration's address.
+            if (secret != hosted.Secret || !hosted.Owner.Address.Equals(remoteEndPoint.Address))
             {
-                Logs.Warning("Refused a host introduction request for listing {0} from {1}, which does not own it", id, remoteEndPoint);
+                Refused("Refused a host introduction request for listing {0} from {1}, which does not own it", id, remoteEndPoint);
                 return;
             }
             hosted.PunchInternal = local;
@@ -33,10 +41,11 @@ public sealed partial class LobbyServer
         }
         if (hosted.PunchExternal is null)
         {
-            Logs.Info("Introduction request from {0} for listing {1}, whose host has not asked to be introduced", remoteEndPoint, id);
+            Refused("Introduction request from {0} for listing {1}, whose host has not asked to be introduced", remoteEndPoint, id);
             return;
         }
-        _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, local, remoteEndPoint, token);
+        // The client's request is padded to weigh what the two introductions weigh, whose tokens are the short form.
+        _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, local, remoteEndPoint, LobbyNat.IntroductionToken(id));
         Logs.Info("Introduced {0} to the host of listing {1}", remoteEndPoint, id);
     }
 

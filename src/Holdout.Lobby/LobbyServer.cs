@@ -21,6 +21,8 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     private readonly LobbyWriter _writer = new();
     private readonly AddressRateLimiter _limiter;
     private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
+    // One budget for every refusal line, whatever the sender: a flood from many addresses writes a count, not a log.
+    private readonly LogBudget _refusalLines = new(Logs, "Lobby refusals", linesPerWindow: 5);
     private double _now;
     private int _receivedBytes; // of the datagram being handled
     private bool _senderVerified; // whether the datagram being handled carried a good cookie
@@ -30,7 +32,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     public LobbyServer(LobbyServerOptions options)
     {
         _options = options;
-        _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses);
+        _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses, _refusalLines);
     }
 
     /// <summary>The port listened on, or 0 before a successful <see cref="Start"/>.</summary>
@@ -94,14 +96,14 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
         if (!_limiter.TryTake(sender.Address, _now)) return;
         if (data.Length > LobbyCodec.MaxMessageBytes)
         {
-            Logs.Warning("Refused an oversized message ({0} bytes) from {1}", data.Length, sender);
+            Refused("Refused an oversized message ({0} bytes) from {1}", data.Length, sender);
             LobbyCodec.TryReadHeader(data, out LobbyMessageType oversizedType, out _);
             Refuse(sender, oversizedType, LobbyRefusal.Oversized, 0);
             return;
         }
         if (!LobbyCodec.TryReadHeader(data, out LobbyMessageType type, out ReadOnlySpan<byte> body))
         {
-            Logs.Warning("Refused a message that is not a lobby message ({0} bytes) from {1}", data.Length, sender);
+            Refused("Refused a message that is not a lobby message ({0} bytes) from {1}", data.Length, sender);
             return;
         }
         switch (type)
@@ -109,8 +111,14 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             case LobbyMessageType.Register: OnRegister(sender, body); break;
             case LobbyMessageType.Unregister: OnUnregister(sender, body); break;
             case LobbyMessageType.ListRequest: OnListRequest(sender, body); break;
-            default: Logs.Warning("Refused a lobby message of kind {0} that a server does not take, from {1}", (byte)type, sender); break;
+            default: Refused("Refused a lobby message of kind {0} that a server does not take, from {1}", (byte)type, sender); break;
         }
+    }
+
+    /// <summary>Logs a refusal as a warning, within the refusal budget.</summary>
+    private void Refused(string format, params object?[] args)
+    {
+        if (_refusalLines.TryTake(_now)) Logs.Warning(format, args);
     }
 
     private void Refuse(IPEndPoint sender, LobbyMessageType subjectType, LobbyRefusal reason, ulong subject)

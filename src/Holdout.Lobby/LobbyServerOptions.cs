@@ -27,6 +27,15 @@ public sealed class LobbyServerOptions
     /// <summary>Most listings one address may hold (several game instances share one machine or one NAT).</summary>
     public int MaxListingsPerAddress { get; set; } = 8;
 
+    /// <summary>Most listings one address prefix may hold (a /24, or a /64 for IPv6): one network cannot fill the server.</summary>
+    public int MaxListingsPerPrefix { get; set; } = 64;
+
+    /// <summary>
+    /// Most listings one lobby may hold: a flood of one lobby leaves room in the others, and a full lobby still lists
+    /// in about a tenth of a listing's lifetime at the rate limit (2,000 entries, a page of about 18 each).
+    /// </summary>
+    public int MaxListingsPerLobby { get; set; } = 2_000;
+
     /// <summary>Messages per second one address may send once its burst is spent.</summary>
     public double MessagesPerSecond { get; set; } = 10;
 

@@ -201,7 +201,7 @@ public class LobbyServerTests
     public void ALobbyOfMoreThan255PagesIsListedWhole()
     {
         const int Listings = 300;
-        using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond, o.MaxListingsPerAddress) = (1000, 1000, 1000));
+        using var fixture = new LobbyServerFixture(o => (o.MessageBurst, o.MessagesPerSecond, o.MaxListingsPerAddress, o.MaxListingsPerPrefix) = (1000, 1000, 1000, 1000));
         using var raw = new RawLobbyPeer();
         ulong cookie = raw.Cookie(fixture.Server);
         var w = new LobbyWriter(2048);
@@ -326,10 +326,12 @@ public class LobbyServerTests
         Assert.True(PumpUntil(() => fixture.Server.ListingCount == 1, 0f, fixture.Server.Update, publisher.Update));
         using var hostGame = new PunchingGame();
         using var clientGame = new PunchingGame();
+        using var raw = new RawLobbyPeer();
+        ulong cookie = raw.Cookie(fixture.Server); // cookies are per address: good for every socket of this machine
 
-        LobbyNat.RegisterHost(hostGame.Manager.NatPunchModule, fixture.EndPoint, publisher.Id);
+        LobbyNat.RegisterHost(hostGame.Manager.NatPunchModule, fixture.EndPoint, publisher.Id, cookie, publisher.Secret);
         PumpRounds(20, 0f, fixture.Server.Update, hostGame.Update);
-        LobbyNat.RequestIntroduction(clientGame.Manager.NatPunchModule, fixture.EndPoint, publisher.Id);
+        LobbyNat.RequestIntroduction(clientGame.Manager.NatPunchModule, fixture.EndPoint, publisher.Id, cookie);
 
         Assert.True(PumpUntil(() => hostGame.Introduced is not null && clientGame.Introduced is not null, 0.016f,
             fixture.Server.Update, hostGame.Update, clientGame.Update));
@@ -337,17 +339,34 @@ public class LobbyServerTests
         Assert.Equal(hostGame.Manager.LocalPort, clientGame.Introduced!.Port);
     }
 
-    [Fact]
-    public void IntroductionsForUnknownListingsOrFromStrangersIntroduceNobody()
+    [Theory]
+    [InlineData("unlisted", "which is not listed")]
+    [InlineData("no cookie", "without a good cookie")]
+    [InlineData("wrong secret", "which does not own it")]
+    [InlineData("unpadded", "malformed introduction")]
+    public void IntroductionRequestsThatProveNothingIntroduceNobody(string fault, string logged)
     {
         using var fixture = new LobbyServerFixture();
+        using var publisher = new SessionPublisher(fixture.ClientOptions());
+        publisher.Publish(Listing("Room", "L"));
+        Assert.True(PumpUntil(() => fixture.Server.ListingCount == 1, 0f, fixture.Server.Update, publisher.Update));
+        using var hostGame = new PunchingGame();
         using var clientGame = new PunchingGame();
-        LobbyNat.RequestIntroduction(clientGame.Manager.NatPunchModule, fixture.EndPoint, new ListingId(77));
-        clientGame.Manager.NatPunchModule.SendNatIntroduceRequest(fixture.EndPoint, "not a token");
+        using var raw = new RawLobbyPeer();
+        ulong cookie = raw.Cookie(fixture.Server);
+        ListingId id = fault == "unlisted" ? new ListingId(77) : publisher.Id;
+        ulong secret = fault == "wrong secret" ? publisher.Secret ^ 1 : publisher.Secret;
+        ulong sent = fault == "no cookie" ? 0 : cookie;
 
-        Assert.True(PumpUntil(() => fixture.Log.Contains(LogLevel.Warning, "malformed introduction"), 0f, fixture.Server.Update, clientGame.Update));
-        Assert.True(fixture.Log.Contains(LogLevel.Info, "which is not listed"));
+        LobbyNat.RegisterHost(hostGame.Manager.NatPunchModule, fixture.EndPoint, id, sent, secret);
+        PumpRounds(20, 0f, fixture.Server.Update, hostGame.Update);
+        if (fault == "unpadded") clientGame.Manager.NatPunchModule.SendNatIntroduceRequest(fixture.EndPoint, LobbyNat.IntroductionToken(id));
+        else LobbyNat.RequestIntroduction(clientGame.Manager.NatPunchModule, fixture.EndPoint, id, sent);
+
+        Assert.True(PumpUntil(() => fixture.Log.Contains(LogLevel.Warning, logged), 0f, fixture.Server.Update, hostGame.Update, clientGame.Update));
+        PumpRounds(20, 0.016f, fixture.Server.Update, hostGame.Update, clientGame.Update);
         Assert.Null(clientGame.Introduced);
+        Assert.Null(hostGame.Introduced);
     }
 
     [Theory]

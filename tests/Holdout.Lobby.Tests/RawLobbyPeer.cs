@@ -5,15 +5,15 @@ using LiteNetLib;
 
 namespace Holdout.Lobby.Tests;
 
-/// <summary>A bare socket on 127.0.0.1 that sends hand-made datagrams to a server and keeps what comes back.</summary>
+/// <summary>A bare socket on 127.0.0.1 (or another loopback address) that sends hand-made datagrams to a server and keeps what comes back.</summary>
 internal sealed class RawLobbyPeer : INetEventListener, IDisposable
 {
     private readonly NetManager _manager;
 
-    public RawLobbyPeer()
+    public RawLobbyPeer(IPAddress? bindAddress = null)
     {
         _manager = new NetManager(this) { UnconnectedMessagesEnabled = true, IPv6Enabled = false, AutoRecycle = true };
-        _manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
+        _manager.StartInManualMode(bindAddress ?? IPAddress.Loopback, IPAddress.IPv6Loopback, 0);
     }
 
     /// <summary>Every datagram received, in order.</summary>

@@ -10,8 +10,8 @@ namespace Holdout.Desktop;
 /// <summary>Turns the command line into <see cref="LaunchOptions"/>, or into help text or errors to print before exiting.</summary>
 internal static class LaunchCommandLine
 {
-    public const int MinNameLength = 3;
-    public const int MaxNameLength = 16;
+    public const int MinNameLength = DisplayNames.MinNicknameLength;
+    public const int MaxNameLength = DisplayNames.MaxNicknameLength;
     public const string DefaultRoomName = "Room1";
     public const int MaxFrameRateCap = 1000;
 
@@ -58,9 +58,9 @@ internal static class LaunchCommandLine
         var errors = parsed.Errors.Select(e => e.Message).ToList();
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
-        string? nick = parsed.GetValue(name)?.Trim();
-        if (nick is not null && (nick.Length is < MinNameLength or > MaxNameLength || nick.Any(char.IsControl)))
-            errors.Add($"The name must be {MinNameLength} to {MaxNameLength} printable characters.");
+        string? nick = parsed.GetValue(name);
+        if (nick is not null && !DisplayNames.TryNickname(nick, out nick, out string nickProblem))
+            errors.Add($"--name cannot be used: {nickProblem}.");
         int frameCount = parsed.GetValue(frames);
         if (frameCount < 0) errors.Add("--frames must be zero or more.");
         string? shot = parsed.GetValue(screenshot);

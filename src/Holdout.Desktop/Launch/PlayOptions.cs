@@ -34,7 +34,9 @@ internal sealed class PlayOptions
     public AppLaunch? Read(ParseResult parsed, LobbyServerAddress? lobbyServer, List<string> errors)
     {
         bool hosting = parsed.GetResult(Host) is not null;
-        string? room = hosting ? parsed.GetValue(Host)?.Trim() : null;
+        string? room = hosting ? parsed.GetValue(Host) : null;
+        if (room is not null && !DisplayNames.TrySessionName(room, out room, out string roomProblem))
+            errors.Add($"--host cannot name the session so: {roomProblem}.");
         string? join = parsed.GetValue(Join)?.Trim();
         bool resume = parsed.GetValue(Resume);
         bool fastPlay = parsed.GetValue(FastPlay), server = parsed.GetValue(Server), shared = parsed.GetValue(Shared);

@@ -29,4 +29,10 @@ public interface IPreferences : IDisposable
 
     /// <summary>Removes the key; nothing happens when it is absent.</summary>
     void DeleteKey(string key);
+
+    /// <summary>Whether changes that the disk refused are still waiting to be saved (they are kept in memory meanwhile).</summary>
+    bool HasUnsavedChanges => false;
+
+    /// <summary>Tries again to save the changes the disk refused; true when nothing is left unsaved. Cheap when nothing is.</summary>
+    bool TrySaveUnsaved() => true;
 }

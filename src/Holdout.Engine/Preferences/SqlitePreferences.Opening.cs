@@ -11,7 +11,8 @@ public sealed partial class SqlitePreferences
 
     /// <summary>
     /// Opens the store at <paramref name="path"/> (usually <see cref="UserDataFolder.PreferencesFile"/>),
-    /// creating its folders and file as needed, and reads every key into memory.
+    /// creating its folders and file as needed, and reads every key into memory. Links in the path are followed, so the
+    /// store, its lock and <see cref="Path"/> are those of the real file.
     /// A file that is not a readable preferences file is moved aside beside it (with its companion files),
     /// an error is logged, and a fresh store is used; nothing stored is deleted.
     /// Throws <see cref="ProfileInUseException"/> when another store holds the file, in this or another process;
@@ -20,8 +21,9 @@ public sealed partial class SqlitePreferences
     public static SqlitePreferences Open(string path)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
-        string fullPath = System.IO.Path.GetFullPath(path);
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(fullPath)!);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        // Two names for one file (a link to it or to a folder above it) must meet at one lock.
+        string fullPath = RealPath.Of(path);
 
         FileStream lockFile = Lock(fullPath);
         SqliteConnection? connection = null;

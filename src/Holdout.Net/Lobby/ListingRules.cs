@@ -9,6 +9,7 @@ internal static class ListingRules
     public static string? Problem(SessionListing listing)
     {
         if (TextProblem("name", listing.Name, LobbyLimits.MaxNameBytes, allowEmpty: true) is { } name) return name;
+        if (!DisplayNames.IsClean(listing.Name, out string unclean)) return "name: " + unclean;
         if (TextProblem("region", listing.Region, LobbyLimits.MaxRegionBytes, allowEmpty: true) is { } region) return region;
         if (LobbyNameProblem(listing.Lobby) is { } lobby) return lobby;
         if (listing.GamePort is < 1 or > ushort.MaxValue) return $"game port {listing.GamePort} is not 1 to 65535";

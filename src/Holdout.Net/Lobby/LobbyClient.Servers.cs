@@ -20,6 +20,14 @@ public sealed partial class LobbyClient
         }
     }
 
+    /// <summary>The last cookie <paramref name="server"/> gave this client's address (0 when none), for requests to it from another socket of this machine.</summary>
+    public ulong CookieFrom(IPEndPoint server)
+    {
+        foreach (ServerQuery query in _servers)
+            if (server.Equals(query.Server.EndPoint)) return query.Cookie;
+        return 0;
+    }
+
     private void RequestPage(ServerQuery query, int page)
     {
         query.ExpectedPage = page;

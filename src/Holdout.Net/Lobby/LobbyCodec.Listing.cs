@@ -57,7 +57,8 @@ public static partial class LobbyCodec
         int maxPlayers = r.ReadByte();
         byte flags = r.ReadByte();
         int propertyCount = r.ReadByte();
-        if (r.Failed || id.IsNone || lobby.Length == 0 || gamePort == 0 || maxPlayers == 0 || playerCount > maxPlayers
+        // A name that breaks the display-name rule could pass for another session's: it reads as malformed.
+        if (r.Failed || id.IsNone || lobby.Length == 0 || !DisplayNames.IsClean(name, out _) || gamePort == 0 || maxPlayers == 0 || playerCount > maxPlayers
             || (flags & ~(OpenFlag | VisibleFlag | FormingFlag)) != 0 || propertyCount > LobbyLimits.MaxProperties)
         {
             r.Fail();

@@ -13,4 +13,10 @@ public enum LobbyRefusal : byte
     ServerFull = 4,
     /// <summary>The listing belongs to another registrant.</summary>
     NotOwner = 5,
+    /// <summary>The sender's address prefix (its /24, or /64 for IPv6) holds as many listings as it may.</summary>
+    PrefixFull = 6,
+    /// <summary>The listing's lobby holds as many listings as one lobby may.</summary>
+    LobbyFull = 7,
+    /// <summary>Another host's listing in that lobby already has the session's name.</summary>
+    NameTaken = 8,
 }

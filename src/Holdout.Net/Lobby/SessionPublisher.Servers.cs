@@ -7,10 +7,10 @@ public sealed partial class SessionPublisher
     private readonly Registration[] _servers;
 
     /// <summary>
-    /// The punch module of the hosted game's own socket; when set, every registration with a lobby server also keeps
-    /// that socket known to the server, so clients who found the listing there can be introduced to it.
+    /// The hosted game's own socket; when set, every registration with a lobby server also keeps that socket known to
+    /// the server, so clients who found the listing there can be introduced to it.
     /// </summary>
-    public LiteNetLib.NatPunchModule? GamePunch { get; set; }
+    public UdpTransport? GameSocket { get; set; }
 
     private void RegisterNow()
     {
@@ -35,7 +35,7 @@ public sealed partial class SessionPublisher
         if (registration.Server.EndPoint is not { } server) return;
         LobbyCodec.WriteRegister(_writer, registration.Cookie, _secret, _listing!);
         _socket.Send(_writer.Written, server);
-        if (GamePunch is not null) LobbyNat.RegisterHost(GamePunch, server, Id);
+        GameSocket?.RegisterForIntroductions(server, Id, registration.Cookie, _secret);
         registration.SentAt = _now;
     }
 

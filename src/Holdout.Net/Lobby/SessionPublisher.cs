@@ -19,6 +19,9 @@ public sealed partial class SessionPublisher : ILobbyDatagramHandler, IDisposabl
     private readonly LobbyWriter _encoded = new();
     private readonly RecentProbers _probers = new();
     private readonly ulong _secret = BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8));
+
+    /// <summary>The secret its registrations carry, for tests that speak for its game socket.</summary>
+    internal ulong Secret => _secret;
     private SessionListing? _listing;
     private double _now;
     private double _replyWindowStart;

@@ -58,7 +58,7 @@ internal sealed class LobbyPresence : IDisposable
     /// </summary>
     public SessionPublisher EnsurePublisher(LobbyOptions options, UdpTransport udp)
     {
-        Publisher ??= new SessionPublisher(options) { GamePunch = udp.NatPunch };
+        Publisher ??= new SessionPublisher(options) { GameSocket = udp };
         _published = null;
         return Publisher;
     }

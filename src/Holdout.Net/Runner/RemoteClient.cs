@@ -1,14 +1,25 @@
+using System.Net;
+
 namespace Holdout.Net;
 
 /// <summary>What a host keeps for one connected client.</summary>
-internal sealed class RemoteClient(ConnectionId connection, PlayerId player, bool providesInput)
+internal sealed class RemoteClient(ConnectionId connection, PlayerId player, bool providesInput, IPAddress address)
 {
     public ConnectionId Connection { get; } = connection;
     public PlayerId Player { get; } = player;
     public bool ProvidesInput { get; } = providesInput;
 
+    /// <summary>The address it proved it receives at (it echoed the host's cookie).</summary>
+    public IPAddress Address { get; } = address;
+
     /// <summary>Welcomed: it may be sent session traffic.</summary>
     public bool Welcomed { get; set; }
+
+    /// <summary>When it was welcomed, on the host's clock; it must be admitted within the admission deadline.</summary>
+    public double WelcomedAt { get; set; }
+
+    /// <summary>It loaded the session's scene and sent input: a player, not an idle connection holding a slot.</summary>
+    public bool Admitted { get; set; }
 
     public Dictionary<string, SessionProperty>? AuthResponse { get; set; }
 

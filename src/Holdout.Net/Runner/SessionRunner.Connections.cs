@@ -3,6 +3,7 @@ namespace Holdout.Net;
 public sealed partial class SessionRunner
 {
     private readonly ConnectionGate _gate;
+    private readonly AdmissionDeadline _admission;
     private readonly MessageRouter _router;
 
     /// <summary>Forwards transport events to the runner without making the runner itself a transport handler.</summary>
@@ -50,7 +51,7 @@ public sealed partial class SessionRunner
                 OnNoAnswer();
                 return;
             case TransportDisconnectReason.Rejected:
-                if (RetrySearch()) return;
+                if (TryAnswerChallenge(data) || RetrySearch()) return;
                 (ShutdownReason code, string text) = DisconnectReasonCodes.Decode(data, ShutdownReason.ConnectionRefused);
                 ConnectFailedReason failed = code switch
                 {

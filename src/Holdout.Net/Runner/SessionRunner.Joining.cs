@@ -167,7 +167,7 @@ public sealed partial class SessionRunner
                 return;
             }
             udp.NatIntroduced += OnNatIntroduced;
-            LobbyNat.RequestIntroduction(udp.NatPunch, server, listing.Id);
+            udp.RequestIntroduction(server, listing.Id, _lobby.Client?.CookieFrom(server) ?? 0);
             _join.Enter(JoinSearch.Step.Introducing, LobbyTimings.IntroductionTimeout);
             return;
         }
@@ -176,7 +176,7 @@ public sealed partial class SessionRunner
 
     private void OnNatIntroduced(IPEndPoint host, string token)
     {
-        if (_join.Current != JoinSearch.Step.Introducing || !LobbyNat.TryParseToken(token, out bool fromHost, out ListingId id) || fromHost || id != _join.Introduced!.Id)
+        if (_join.Current != JoinSearch.Step.Introducing || !LobbyNat.TryParseIntroduction(token, out ListingId id) || id != _join.Introduced!.Id)
             return;
         Logs.Info("Introduced to the host of listing {0} at {1}", id, host);
         ConnectToListing(host);
@@ -184,7 +184,7 @@ public sealed partial class SessionRunner
 
     private void ConnectToListing(IPEndPoint host)
     {
-        if (_link.Transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
+        if (_link.Transport is UdpTransport udp) StopIntroductions(udp);
         EndSearch();
         if (_link.Transport!.IsRunning && !_listening)
         {
@@ -193,6 +193,12 @@ public sealed partial class SessionRunner
             return;
         }
         ConnectTo(host.Address.ToString(), host.Port);
+    }
+
+    private void StopIntroductions(UdpTransport udp)
+    {
+        udp.NatIntroduced -= OnNatIntroduced;
+        udp.StopNatIntroductions();
     }
 
     /// <summary>The start no longer searches: leave the start's lobby and stop stepping the search.</summary>
@@ -212,7 +218,7 @@ public sealed partial class SessionRunner
 
     private void ResetJoining()
     {
-        if (_link.Transport is UdpTransport udp) udp.NatIntroduced -= OnNatIntroduced;
+        if (_link.Transport is UdpTransport udp) StopIntroductions(udp);
         EndSearch();
         _join.Reset();
         _listening = false;

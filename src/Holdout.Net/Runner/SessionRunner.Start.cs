@@ -26,6 +26,7 @@ public sealed partial class SessionRunner
         if (_phase != Phase.Idle)
             return Task.FromResult(StartResult.Failure(ShutdownReason.AlreadyRunning, "the runner is already running"));
         TakeListingDefaults(args);
+        if (args.SessionName is { } named && DisplayNames.TrySessionName(named, out string clean, out _)) args.SessionName = clean;
         string? invalid = Validate(args);
         if (invalid is not null)
         {
@@ -69,6 +70,7 @@ public sealed partial class SessionRunner
         if (args.TickRate is < 1 or > 240) return $"tick rate {args.TickRate} is outside 1..240";
         if (args.PlayerCount is < 1 or > NetLimits.MaxPlayers) return $"player count {args.PlayerCount} is outside 1..{NetLimits.MaxPlayers}";
         if (args.Port is < 0 or > 65535) return $"port {args.Port} is not a port";
+        if (args.SessionName is { } name && !DisplayNames.TrySessionName(name, out _, out string badName)) return $"the session name cannot be used: {badName}";
         if (args.ConnectionToken is { Length: > NetLimits.MaxTokenBytes }) return $"the connection token is over {NetLimits.MaxTokenBytes} bytes";
         if (args.Listing is { EndPoint: null }) return "the listing has no end point (it was not found in a lobby)";
         if (args.SessionProperties is { } props && ListingRules.PropertiesProblem(props) is { } problem) return problem;
@@ -145,9 +147,34 @@ public sealed partial class SessionRunner
 
     private void SendConnect(string address, int port)
     {
+        _challenge = new HostChallenge(address, port);
         _link.ServerAddress = $"{address}:{port}";
-        _link.Server = _link.Transport!.Connect(address, port, ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, _args.ConnectionToken));
+        ConnectWithCookie(0);
         Logs.Info("Joining the session at {0}", _link.ServerAddress);
+    }
+
+    /// <summary>Where the last connect went and how often its host challenged it; a host challenges a proven echo only when its cookie went stale.</summary>
+    private sealed class HostChallenge(string address, int port)
+    {
+        public const int MaxRounds = 3;
+        public string Address { get; } = address;
+        public int Port { get; } = port;
+        public int Rounds { get; set; }
+    }
+
+    private HostChallenge? _challenge;
+
+    private void ConnectWithCookie(ulong cookie) =>
+        _link.Server = _link.Transport!.Connect(_challenge!.Address, _challenge.Port,
+            ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, cookie, _args.ConnectionToken));
+
+    /// <summary>The host answered with a cookie: connect again echoing it. False when it is not a challenge or too many came.</summary>
+    private bool TryAnswerChallenge(ArraySegment<byte> refusal)
+    {
+        if (_challenge is null || !ConnectionCodec.TryDecodeChallenge(refusal, out ulong cookie)) return false;
+        if (++_challenge.Rounds > HostChallenge.MaxRounds) return false;
+        ConnectWithCookie(cookie);
+        return true;
     }
 
     /// <summary>Nothing answered: an automatic start hosts instead (or searches its lobby again), any other fails.</summary>

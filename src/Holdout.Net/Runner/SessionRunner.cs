@@ -79,6 +79,7 @@ public sealed partial class SessionRunner : Component
         _roster = new PlayerRoster(this);
         _scenes = new SceneSwitcher(this);
         _gate = new ConnectionGate(this);
+        _admission = new AdmissionDeadline(this);
         _steps = new TickSteps(this);
         _router = new MessageRouter(this);
         _stateSender = new StateSender((client, data) => _link.Send(client, data, Delivery.Unreliable));
@@ -199,7 +200,11 @@ public sealed partial class SessionRunner : Component
             if (_phase == Phase.Running)
             {
                 _roster.RaiseLocalJoin();
-                if (IsServer) RunHostTicks(dt);
+                if (IsServer)
+                {
+                    RunHostTicks(dt);
+                    _admission.DropLate();
+                }
                 else RunClientTicks(dt);
                 _steps.DetectChanges();
                 if (IsServer) SendToClients();

@@ -3,6 +3,9 @@ namespace Holdout.Net;
 /// <summary>The bytes a refusal or a closing connection carries: a reason code and a readable text (PROTOCOL.md).</summary>
 internal static class DisconnectReasonCodes
 {
+    /// <summary>The code and the text's length: a reason with an empty text.</summary>
+    public const int HeaderBytes = 3;
+
     public static byte[] Encode(ShutdownReason reason, string text)
     {
         var w = new NetWriter(64);

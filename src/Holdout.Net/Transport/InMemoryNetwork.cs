@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Holdout.Net;
 
 /// <summary>
@@ -10,6 +12,7 @@ public sealed class InMemoryNetwork
     private readonly Dictionary<int, InMemoryTransport> _listeners = new();
     private int _nextPort = 40000;
     private long _sequence;
+    private int _transports;
 
     /// <summary>A network whose random choices follow <paramref name="seed"/>.</summary>
     public InMemoryNetwork(int seed, LinkConditions conditions = default)
@@ -28,7 +31,14 @@ public sealed class InMemoryNetwork
     internal Random Random { get; }
 
     /// <summary>A new stopped transport on this network.</summary>
-    public InMemoryTransport CreateTransport() => new(this);
+    public InMemoryTransport CreateTransport() => new(this, NextAddress());
+
+    // Each transport its own loopback address, so per-address rules see separate machines.
+    private IPAddress NextAddress()
+    {
+        int n = ++_transports;
+        return new IPAddress(new byte[] { 127, (byte)(n >> 16), (byte)(n >> 8), (byte)n });
+    }
 
     internal long NextSequence() => _sequence++;
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Net;
 
 namespace Holdout.Net;
 
@@ -19,7 +20,14 @@ public sealed class InMemoryTransport : INetTransport
     private int _nextId = 1;
     private bool _listening;
 
-    internal InMemoryTransport(InMemoryNetwork network) => _network = network;
+    internal InMemoryTransport(InMemoryNetwork network, IPAddress address)
+    {
+        _network = network;
+        Address = address;
+    }
+
+    /// <summary>The loopback address this transport's packets come from, as a listener sees them.</summary>
+    public IPAddress Address { get; }
 
     /// <inheritdoc/>
     public ITransportHandler? Handler { get; set; }
@@ -285,7 +293,9 @@ public sealed class InMemoryTransport : INetTransport
 
         public override ReadOnlySpan<byte> Data => packet.Buffer is null ? default : packet.Buffer.AsSpan(0, packet.Length);
 
-        public override string RemoteAddress => "memory";
+        public override string RemoteAddress => $"{client.Address} (memory)";
+
+        public override IPAddress SourceAddress => client.Address;
 
         public override ConnectionId Accept()
         {

@@ -21,8 +21,8 @@ internal sealed class LiteNetLog : INetLogger
 
     private sealed class Window
     {
-        public long Start = Stopwatch.GetTimestamp();
-        public int Written, Suppressed;
+        public readonly long Start = Stopwatch.GetTimestamp();
+        public readonly LogBudget Budget = new(Logs, "LiteNetLib messages", LinesPerWindow, WindowSeconds);
         public bool MulticastSaid;
     }
 
@@ -47,18 +47,7 @@ internal sealed class LiteNetLog : INetLogger
                 window.MulticastSaid = true;
                 return;
             }
-            if (Stopwatch.GetElapsedTime(window.Start).TotalSeconds >= WindowSeconds)
-            {
-                if (window.Suppressed > 0) Logs.Warning("LiteNetLib: {0} more messages in the last {1} s not logged", window.Suppressed, WindowSeconds);
-                window.Start = Stopwatch.GetTimestamp();
-                window.Written = window.Suppressed = 0;
-            }
-            if (window.Written >= LinesPerWindow)
-            {
-                window.Suppressed++;
-                return;
-            }
-            window.Written++;
+            if (!window.Budget.TryTake(Stopwatch.GetElapsedTime(window.Start).TotalSeconds)) return;
         }
         if (level == NetLogLevel.Error) Logs.Error("LiteNetLib: {0}", text);
         else if (level == NetLogLevel.Warning) Logs.Warning("LiteNetLib: {0}", text);

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Holdout.Net;
 
 /// <summary>
@@ -11,6 +13,9 @@ public abstract class TransportConnectRequest
 
     /// <summary>Where the request came from, for logs.</summary>
     public abstract string RemoteAddress { get; }
+
+    /// <summary>The address the request came from, unproven: a challenge to it shows whether it receives there.</summary>
+    public abstract IPAddress SourceAddress { get; }
 
     /// <summary>Accepts the connection; the handler's <see cref="ITransportHandler.OnConnected"/> follows for it.</summary>
     public abstract ConnectionId Accept();

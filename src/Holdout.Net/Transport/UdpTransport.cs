@@ -12,6 +12,7 @@ public sealed class UdpTransport : INetTransport
 {
     private const int ReconnectDelayMs = 250;
     private readonly Listener _listener;
+    private readonly InboundFilter _filter = new();
     private readonly LiteNetManager _manager;
     private readonly HashSet<int> _closedLocally = new();
     private readonly List<int> _failedAttempts = new();
@@ -21,23 +22,51 @@ public sealed class UdpTransport : INetTransport
     {
         LiteNetLog.Install();
         _listener = new Listener(this);
-        _manager = new LiteNetManager(_listener)
+        _manager = new LiteNetManager(_listener, _filter)
         {
             AutoRecycle = true,
             IPv6Enabled = false,
             ReconnectDelay = ReconnectDelayMs,
             // A reliable message is capped by the protocol; this bounds what a peer can make us reassemble.
             MaxFragmentsCount = NetLimits.MaxReliableBytes / 900 + 2,
-            NatPunchEnabled = true,
+            NatPunchEnabled = false,
         };
         _manager.NatPunchModule.Init(_listener);
     }
 
     /// <summary>
-    /// The punch module of the game socket, for NAT introduction through a lobby server (see <see cref="LobbyNat"/>);
-    /// its events are run from <see cref="Receive"/>.
+    /// Host: keeps this socket known to <paramref name="lobbyServer"/> for NAT introduction to clients of
+    /// <paramref name="listing"/> (send with every registration, with the server's cookie and the listing's secret); punching is on from now until <see cref="Stop"/>
+    /// or <see cref="StopNatIntroductions"/>, for introductions from the lobby servers asked only.
     /// </summary>
-    public NatPunchModule NatPunch => _manager.NatPunchModule;
+    public void RegisterForIntroductions(IPEndPoint lobbyServer, ListingId listing, ulong cookie, ulong secret)
+    {
+        AllowIntroductionsFrom(lobbyServer);
+        LobbyNat.RegisterHost(_manager.NatPunchModule, lobbyServer, listing, cookie, secret);
+    }
+
+    /// <summary>Client: asks <paramref name="lobbyServer"/> to introduce this socket to the host of <paramref name="listing"/>; punching is on as for <see cref="RegisterForIntroductions"/>.</summary>
+    public void RequestIntroduction(IPEndPoint lobbyServer, ListingId listing, ulong cookie)
+    {
+        AllowIntroductionsFrom(lobbyServer);
+        LobbyNat.RequestIntroduction(_manager.NatPunchModule, lobbyServer, listing, cookie);
+    }
+
+    /// <summary>Turns punching off: NAT messages from anyone are dropped unread.</summary>
+    public void StopNatIntroductions()
+    {
+        _filter.Introducers.Clear();
+        _manager.NatPunchEnabled = false;
+    }
+
+    /// <summary>Datagrams dropped unread because their kind would have the library act on an unchecked source.</summary>
+    public long FilteredDatagrams => _filter.Dropped;
+
+    private void AllowIntroductionsFrom(IPEndPoint lobbyServer)
+    {
+        _filter.Introducers.Add(new IPEndPoint(lobbyServer.Address, lobbyServer.Port));
+        _manager.NatPunchEnabled = true;
+    }
 
     /// <summary>
     /// Raised from <see cref="Receive"/> when the punch module reached a peer a lobby server introduced: the end point
@@ -141,7 +170,7 @@ public sealed class UdpTransport : INetTransport
         if (!_manager.IsRunning) return;
         _manager.ManualUpdate(elapsedSeconds * 1000f);
         _manager.PollEvents();
-        _manager.NatPunchModule.PollEvents();
+        if (_manager.NatPunchEnabled) _manager.NatPunchModule.PollEvents();
     }
 
     /// <inheritdoc/>
@@ -169,6 +198,7 @@ public sealed class UdpTransport : INetTransport
     public void Stop()
     {
         if (_manager.IsRunning) _manager.Stop(sendDisconnectMessages: true);
+        StopNatIntroductions();
         _closedLocally.Clear();
         LocalPort = 0;
     }
@@ -234,6 +264,8 @@ public sealed class UdpTransport : INetTransport
         public override ReadOnlySpan<byte> Data => inner.Data.RawData.AsSpan(inner.Data.Position, inner.Data.AvailableBytes);
 
         public override string RemoteAddress => inner.RemoteEndPoint.ToString();
+
+        public override IPAddress SourceAddress => inner.RemoteEndPoint.Address;
 
         public override ConnectionId Accept()
         {

@@ -1,44 +1,71 @@
+using System.Buffers.Binary;
+
 namespace Holdout.Net;
 
-/// <summary>The bytes of a connection request (PROTOCOL.md, "Connect request").</summary>
+/// <summary>The bytes of a connection request and of the host's challenge to it (PROTOCOL.md, "Connect request").</summary>
 internal static class ConnectionCodec
 {
     private const uint Magic = 0x544E4448; // "HDNT"
+    private const byte ChallengeMarker = 0xC0; // outside the reason codes, so a refusal never reads as a challenge
+    public const int ChallengeBytes = 9;
 
-    public static byte[] EncodeRequest(ushort version, bool providesInput, bool shared, byte[]? token)
+    public readonly record struct Request(ushort Version, bool ProvidesInput, bool Shared, ulong Cookie, byte[] Token);
+
+    private static readonly Request Foreign = new(0, false, false, 0, Array.Empty<byte>());
+
+    public static byte[] EncodeRequest(ushort version, bool providesInput, bool shared, ulong cookie, byte[]? token)
     {
         var w = new NetWriter(64);
         w.WriteUInt32(Magic);
         w.WriteUInt16(version);
         w.WriteByte((byte)((providesInput ? 1 : 0) | (shared ? 2 : 0)));
+        w.WriteUInt64(cookie);
         token ??= Array.Empty<byte>();
         w.WriteUInt16((ushort)token.Length);
         w.WriteBytes(token);
         return w.Written.ToArray();
     }
 
-    /// <summary>Reads a request; a foreign or broken one reads as version 0.</summary>
-    public static (ushort Version, bool ProvidesInput, bool Shared, byte[] Token) DecodeRequest(ReadOnlySpan<byte> data)
+    /// <summary>Reads a request; a foreign or broken one reads as version 0, one of another version as that version alone.</summary>
+    public static Request DecodeRequest(ReadOnlySpan<byte> data)
     {
         var r = new NetReader();
         byte[] copy = data.ToArray();
         r.Reset(copy, 0, copy.Length);
         try
         {
-            if (r.ReadUInt32() != Magic) return (0, false, false, Array.Empty<byte>());
+            if (r.ReadUInt32() != Magic) return Foreign;
             ushort version = r.ReadUInt16();
-            if (version != NetLimits.ProtocolVersion) return (version, false, false, Array.Empty<byte>());
+            if (version != NetLimits.ProtocolVersion) return Foreign with { Version = version };
             int flags = r.ReadByte();
-            if (flags > 3) return (0, false, false, Array.Empty<byte>());
+            if (flags > 3) return Foreign;
+            ulong cookie = r.ReadUInt64();
             int length = r.ReadUInt16();
-            if (length > NetLimits.MaxTokenBytes) return (0, false, false, Array.Empty<byte>());
+            if (length > NetLimits.MaxTokenBytes) return Foreign;
             byte[] token = r.ReadBytes(length).ToArray();
             r.ExpectEnd("connect request");
-            return (version, (flags & 1) != 0, (flags & 2) != 0, token);
+            return new Request(version, (flags & 1) != 0, (flags & 2) != 0, cookie, token);
         }
         catch (NetProtocolException)
         {
-            return (0, false, false, Array.Empty<byte>());
+            return Foreign;
         }
+    }
+
+    public static byte[] EncodeChallenge(ulong cookie)
+    {
+        var w = new NetWriter(ChallengeBytes);
+        w.WriteByte(ChallengeMarker);
+        w.WriteUInt64(cookie);
+        return w.Written.ToArray();
+    }
+
+    /// <summary>Whether a refusal is the host's challenge, and its cookie.</summary>
+    public static bool TryDecodeChallenge(ReadOnlySpan<byte> data, out ulong cookie)
+    {
+        cookie = 0;
+        if (data.Length != ChallengeBytes || data[0] != ChallengeMarker) return false;
+        cookie = BinaryPrimitives.ReadUInt64LittleEndian(data[1..]);
+        return cookie != 0;
     }
 }

@@ -4,7 +4,7 @@ namespace Holdout.Net;
 internal static class NetLimits
 {
     /// <summary>Version of the wire format; peers with another version are refused at connect.</summary>
-    public const ushort ProtocolVersion = 3;
+    public const ushort ProtocolVersion = 4;
 
     /// <summary>Largest unreliable datagram payload: one fits the transport's smallest packet without fragmenting.</summary>
     public const int MaxUnreliableBytes = 1000;
@@ -26,6 +26,12 @@ internal static class NetLimits
 
     /// <summary>Objects one shared-mode peer may hold state authority over; further spawn requests are refused, so a peer cannot flood the master.</summary>
     public const int MaxObjectsPerSharedPeer = 256;
+
+    /// <summary>Connections one address may hold on a host (the host's own machine excepted), so one machine cannot take every slot.</summary>
+    public const int MaxConnectionsPerAddress = 4;
+
+    /// <summary>Seconds a welcomed client has to load the session's scene and send input before the host drops it.</summary>
+    public const double AdmissionDeadlineSeconds = 5;
 
     /// <summary>Most players a session may hold (player ids fit a 64-bit mask).</summary>
     public const int MaxPlayers = 64;

@@ -53,6 +53,7 @@ internal sealed class NetReader
     public ushort ReadUInt16() => BinaryPrimitives.ReadUInt16LittleEndian(_buffer.AsSpan(Take(2), 2));
     public int ReadInt32() => BinaryPrimitives.ReadInt32LittleEndian(_buffer.AsSpan(Take(4), 4));
     public uint ReadUInt32() => BinaryPrimitives.ReadUInt32LittleEndian(_buffer.AsSpan(Take(4), 4));
+    public ulong ReadUInt64() => BinaryPrimitives.ReadUInt64LittleEndian(_buffer.AsSpan(Take(8), 8));
     public float ReadSingle() => BinaryPrimitives.ReadSingleLittleEndian(_buffer.AsSpan(Take(4), 4));
 
     /// <summary>An integer written by <see cref="NetWriter.WriteVarUInt"/>; more than 5 groups, or bits beyond 32, break the protocol.</summary>

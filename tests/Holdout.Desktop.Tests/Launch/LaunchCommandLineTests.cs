@@ -85,6 +85,8 @@ public sealed class LaunchCommandLineTests
     [InlineData("--fps", "1001")]
     [InlineData("--name", "")]
     [InlineData("--name", "a name far longer than twenty")]
+    [InlineData("--name", "Kite\u202E")]
+    [InlineData("--name", "Ann_|-|_Bob")]
     [InlineData("--profile", " ")]
     [InlineData("--unknown", "x")]
     [InlineData("--scene")]

@@ -128,7 +128,8 @@ public sealed class SqlitePreferencesTests : IDisposable
         using (SqlitePreferences prefs = SqlitePreferences.Open(StorePath))
         {
             prefs.SetInt("PlayerLevel", 2);
-            Assert.True(_log.Contains(LogLevel.Error, "write refused"));
+            Assert.True(_log.Contains(LogLevel.Warning, "write refused"));
+            Assert.True(_log.Contains(LogLevel.Error, "could not be saved"));
             Assert.Equal(2, prefs.GetInt("PlayerLevel"));
             // The statement is left ready for the next write.
             prefs.SetInt("PlayerExperience", 30);
@@ -136,22 +137,62 @@ public sealed class SqlitePreferencesTests : IDisposable
 
         using (SqlitePreferences prefs = SqlitePreferences.Open(StorePath))
             Assert.Equal((1, 30), (prefs.GetInt("PlayerLevel"), prefs.GetInt("PlayerExperience")));
-        Assert.Equal(1, _log.Count(LogLevel.Error));
+        // A refusal that outlasts the store is told once more at closing, with what it costs.
+        Assert.Equal(2, _log.Count(LogLevel.Error));
+        Assert.True(_log.Contains(LogLevel.Error, "1 changes the disk refused; they are lost"));
     }
 
-    [Fact]
-    public void SecondOpenOfTheSameFileIsToldTheProfileIsInUseUntilTheFirstCloses()
+    [Theory]
+    [InlineData("dot")]
+    [InlineData("link to the file")]
+    [InlineData("link to the folder")]
+    public void SecondOpenOfTheSameFileIsToldTheProfileIsInUseUntilTheFirstCloses(string otherName)
     {
         using (SqlitePreferences first = SqlitePreferences.Open(StorePath))
         {
             first.SetInt("PlayerLevel", 2);
-            var refused = Assert.Throws<ProfileInUseException>(() => SqlitePreferences.Open(_folder.File(".", "profile.db")));
+            string other = otherName switch
+            {
+                "dot" => _folder.File(".", "profile.db"),
+                "link to the file" => File.CreateSymbolicLink(_folder.File("alias.db"), StorePath).FullName,
+                _ => System.IO.Path.Combine(Directory.CreateSymbolicLink(_folder.File("alias"), _folder.Path).FullName, "profile.db"),
+            };
+            var refused = Assert.Throws<ProfileInUseException>(() => SqlitePreferences.Open(other));
             Assert.Contains(StorePath, refused.Message, StringComparison.Ordinal);
             first.SetInt("PlayerLevel", 5);
         }
 
         using SqlitePreferences second = SqlitePreferences.Open(StorePath);
         Assert.Equal(5, second.GetInt("PlayerLevel"));
+    }
+
+    [Fact]
+    public void ChangesTheDiskRefusesAreKeptAndSavedWhenItTakesThemAgain()
+    {
+        using (SqlitePreferences prefs = SqlitePreferences.Open(StorePath))
+        {
+            prefs.SetInt("PlayerExperience", 10);
+            prefs.SetString("Gone", "x");
+            using (var blocker = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = StorePath, Pooling = false, DefaultTimeout = 0 }.ToString()))
+            {
+                blocker.Open();
+                using SqliteCommand hold = blocker.CreateCommand();
+                hold.CommandText = "BEGIN EXCLUSIVE";
+                hold.ExecuteNonQuery();
+                for (int match = 1; match <= 5; match++) prefs.SetInt("PlayerExperience", 10 + match * 100);
+                prefs.DeleteKey("Gone");
+                prefs.SetInt("PlayerLevel", 3);
+                Assert.True(prefs.HasUnsavedChanges);
+                Assert.False(prefs.TrySaveUnsaved());
+                Assert.Equal(510, prefs.GetInt("PlayerExperience")); // the game goes on with what it has
+            }
+            Assert.True(prefs.TrySaveUnsaved());
+            Assert.False(prefs.HasUnsavedChanges);
+        }
+        Assert.Single(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("could not be saved"));
+
+        using SqlitePreferences reopened = SqlitePreferences.Open(StorePath);
+        Assert.Equal((510, 3, false), (reopened.GetInt("PlayerExperience"), reopened.GetInt("PlayerLevel"), reopened.HasKey("Gone")));
     }
 
     [Fact]

@@ -17,12 +17,15 @@ internal sealed class RawPeer : ITransportHandler
         Assert.True(Transport.TryListen("memory", port, out _));
     }
 
-    public void Join(int port, bool shared = false)
+    public void Join(int port, bool shared = false, ulong cookie = 0)
     {
         Transport.Handler = this;
         if (!Transport.IsRunning) Transport.TryStartClient(out _);
-        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared: shared, token: null));
+        _joining = (port, shared);
+        Transport.Connect("memory", port, ConnectionCodec.EncodeRequest(NetLimits.ProtocolVersion, providesInput: true, shared: shared, cookie, token: null));
     }
+
+    private (int Port, bool Shared) _joining;
 
     public void Send(byte[] bytes, Delivery delivery)
     {
@@ -39,6 +42,12 @@ internal sealed class RawPeer : ITransportHandler
 
     public void OnDisconnected(ConnectionId connection, TransportDisconnectReason reason, ArraySegment<byte> data)
     {
+        // The host's challenge: echo its cookie, as a real client does.
+        if (Connection is null && ConnectionCodec.TryDecodeChallenge(data, out ulong cookie))
+        {
+            Join(_joining.Port, _joining.Shared, cookie);
+            return;
+        }
         if (connection != Connection) return;
         Connection = null;
         Disconnects++;

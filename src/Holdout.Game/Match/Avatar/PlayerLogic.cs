@@ -75,7 +75,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         if (connectedPL is not null)
         {
             connectedPL.ActivePlayer = this;
-            if (NameTextField is not null) NameTextField.Content = connectedPL.Name;
+            if (NameTextField is not null) NameTextField.Content = connectedPL.ShownName;
             if (LevelTextField is not null) LevelTextField.Content = connectedPL.PlayerLevel.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         ShowOverheadHealth();

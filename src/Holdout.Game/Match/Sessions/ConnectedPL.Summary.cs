@@ -1,11 +1,12 @@
 using System.Globalization;
 using Holdout.Game.Catalogue;
+using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;
 
 public sealed partial class ConnectedPL
 {
-    public const string DataSplitText = "_|-|_";
+    public const string DataSplitText = DisplayNames.SummarySeparator;
 
     /// <summary>Longest summary accepted.</summary>
     public const int MaxSummaryLength = 1000;
@@ -49,7 +50,8 @@ public sealed partial class ConnectedPL
             problem = $"{parts.Length} fields instead of {SummaryFields}";
             return false;
         }
-        Name = parts[0];
+        if (NicknameProblem(parts[0], out string name) is { } badName) return Refuse("the nickname: " + badName, out problem);
+        Name = name;
         if (!TryField(parts[1], "level", out int level, out problem)) return false;
         PlayerLevel = level;
         if (!TryField(parts[2], "skin id", out int skin, out problem)) return false;
@@ -72,6 +74,14 @@ public sealed partial class ConnectedPL
         SkinProblem(SkinId)
         ?? WeaponProblem(Weapon1Id, "first") ?? WeaponLevelProblem(Weapon1Id, Weapon1Level, "first")
         ?? WeaponProblem(Weapon2Id, "second") ?? WeaponLevelProblem(Weapon2Id, Weapon2Level, "second");
+
+    // A nickname longer than the record holds is cut first, as the record would; an empty one stands for a profile not yet named.
+    private static string? NicknameProblem(string text, out string name)
+    {
+        name = text.Length > NameCapacity ? text[..NameCapacity] : text;
+        if (name.Length == 0) return null;
+        return DisplayNames.TryNickname(name, out name, out string problem) ? null : problem;
+    }
 
     private static bool TryWeaponId(string text, string which, out int id, out string problem)
     {

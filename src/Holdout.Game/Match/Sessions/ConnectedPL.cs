@@ -33,6 +33,22 @@ public sealed partial class ConnectedPL : NetComponent
     public int SkinId { get => SkinIdState.Get(this); set => SkinIdState.Set(this, value); }
     public new string Name { get => NameState.Get(this); set => NameState.Set(this, value); }
     public Color Color { get => ColorState.Get(this); set => ColorState.Set(this, value); }
+
+    /// <summary>
+    /// <see cref="Name"/> as others see it: marked with the player's id when an earlier player in the session has the
+    /// same name (ignoring case), so a copy never passes for the original.
+    /// </summary>
+    public string ShownName
+    {
+        get
+        {
+            PlayerId me = Entity is { } entity ? entity.InputAuthority : default;
+            foreach (ConnectedPL other in MatchRoster.Current.Players)
+                if (other != this && other.Entity is { } them && them.InputAuthority.Id < me.Id && string.Equals(other.Name, Name, StringComparison.OrdinalIgnoreCase))
+                    return $"{Name} ({me.Id})";
+            return Name;
+        }
+    }
     public bool Ready { get => ReadyState.Get(this); set => ReadyState.Set(this, value); }
     public bool InputEnabled { get => InputEnabledState.Get(this); set => InputEnabledState.Set(this, value); }
     public NetTimer UpdateSpawnsCountDown { get => UpdateSpawnsCountDownState.Get(this); set => UpdateSpawnsCountDownState.Set(this, value); }
@@ -101,7 +117,12 @@ public sealed partial class ConnectedPL : NetComponent
     public void RPC_SetName(string name)
     {
         if (RouteRpc(nameof(RPC_SetName), name)) return;
-        Name = name;
+        if (NicknameProblem(name, out string clean) is { } problem)
+        {
+            Logs.Warning("Refused the new name of player {0}: {1}", Entity!.InputAuthority, problem);
+            return;
+        }
+        Name = clean;
     }
 
     // Every peer indexes the skin list with it, so an id outside that list is refused here.

@@ -71,9 +71,15 @@ public sealed class Session : NetComponent
     }
 
     [Rpc(RpcSources.All, RpcTargets.StateAuthority)]
-    public void RPC_FinishedLoading(PlayerId playerRef)
+    public void RPC_FinishedLoading(PlayerId playerRef, RpcInfo info = default)
     {
         if (RouteRpc(nameof(RPC_FinishedLoading), playerRef)) return;
+        // A peer reports its own loading only, and only for a player that has a record here.
+        if ((info.Source.IsRealPlayer && playerRef != info.Source) || !MatchRoster.Current.TryGetRecord(playerRef, out _))
+        {
+            Logs.Warning("Ignored a finished-loading report from player {0} for player {1}", info.Source, playerRef);
+            return;
+        }
         _finishedLoading.Add(playerRef);
         if (_finishedLoading.Count >= MatchRoster.Current.Players.Count) PostLoadCountDown = NetTimer.CreateFromSeconds(Runner!, 3f);
     }

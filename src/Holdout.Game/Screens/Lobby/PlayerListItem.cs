@@ -14,7 +14,7 @@ public sealed class PlayerListItem : GridCell
 
     public void Setup(ConnectedPL ply)
     {
-        _name.Content = ply.Name;
+        _name.Content = ply.ShownName;
         _color.Color = ply.Color;
         if (_ready.ActiveSelf != ply.Ready) _ready.SetActive(ply.Ready);
     }

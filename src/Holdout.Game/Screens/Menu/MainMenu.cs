@@ -5,6 +5,7 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Rewards;
 using Holdout.Game.Ui;
+using Holdout.Net;
 
 namespace Holdout.Game.Screens.Menu;
 
@@ -16,14 +17,23 @@ namespace Holdout.Game.Screens.Menu;
 public sealed partial class MainMenu : Component
 {
     /// <summary>The shortest and longest nickname accepted.</summary>
-    public const int MinNameLength = 3, MaxNameLength = 16;
+    public const int MinNameLength = DisplayNames.MinNicknameLength, MaxNameLength = DisplayNames.MaxNicknameLength;
 
     public InvItem_Other StartItem = null!;
     public GiftUI GiftsUI = null!;
     public Text CurrentLevelLabel = null!, ExperienceLabel = null!, NickName = null!, MoneyField = null!, WeaponsDetailField = null!;
     public Image ExperienceSlider = null!;
+
+    public const string ProfileNotSavedText = "The profile could not be saved; it will be as soon as the disk has room.";
+    private const float SaveRetrySeconds = 5f;
+
+    /// <summary>Shown while the device refuses the profile's changes (they are kept and retried).</summary>
+    public Text ProfileNotSaved = null!;
+    private float _nextSaveRetry;
     public GameObject FirstEnterPanel = null!;
     public InputField EnterYourNameField = null!;
+    /// <summary>Under the name field: the rule, or why the entered name was refused.</summary>
+    public Text EnterYourNameHint = null!;
     public GameObject PlaySelected = null!, PlayInside = null!;
     public readonly Skin SkinCat;
     public readonly Inventory InventoryCat;
@@ -70,6 +80,19 @@ public sealed partial class MainMenu : Component
     /// <summary>Does nothing; kept for the buttons bound to it.</summary>
     public void UpdateLogic() { }
 
+    // The player comes back here between matches: changes a full disk refused are retried until it takes them.
+    protected override void Update()
+    {
+        IPreferences prefs = GameObject.World.Preferences;
+        bool unsaved = prefs.HasUnsavedChanges;
+        if (unsaved && GameObject.World.Time.UnscaledTime >= _nextSaveRetry)
+        {
+            _nextSaveRetry = GameObject.World.Time.UnscaledTime + SaveRetrySeconds;
+            unsaved = !prefs.TrySaveUnsaved();
+        }
+        if (ProfileNotSaved.GameObject.ActiveSelf != unsaved) ProfileNotSaved.GameObject.SetActive(unsaved);
+    }
+
     public void SelectCat_OnClick(int id)
     {
         if (SFXSounder.Instance is { } sfx) sfx.PlaySFX(sfx.ClickSound);
@@ -104,8 +127,11 @@ public sealed partial class MainMenu : Component
     /// <summary>Saves the entered name when it has 3 to 16 characters; otherwise the panel stays.</summary>
     public void SelectName_OnClick()
     {
-        string name = EnterYourNameField.Text;
-        if (name.Length < MinNameLength || name.Length > MaxNameLength) return;
+        if (!DisplayNames.TryNickname(EnterYourNameField.Text, out string name, out string problem))
+        {
+            EnterYourNameHint.Content = problem;
+            return;
+        }
         FirstEnterPanel.SetActive(false);
         Profile.PlayerNickName = name;
         UpdateUI();

@@ -59,6 +59,7 @@ public static class MainMenuBuilder
         menu.NickName = Label(t, "Nickname", TopLeft, TopLeft, new Vector2(100, -10), new Vector2(380, 38), "", TitleText);
         menu.ExperienceSlider = Bar(t, "Experience", TopLeft, TopLeft, new Vector2(100, -54), new Vector2(300, 24), Positive);
         menu.ExperienceLabel = Label(t, "Experience Label", TopLeft, TopLeft, new Vector2(410, -52), new Vector2(200, 28), "", SmallText, MutedText);
+        menu.ProfileNotSaved = Label(t, "Profile Not Saved", TopLeft, TopLeft, new Vector2(620, -52), new Vector2(520, 28), MainMenu.ProfileNotSavedText, SmallText, Negative);
 
         Button(t, "Settings", TopRight, TopRight, new Vector2(-16, -22), new Vector2(150, 48), "Settings", Neutral, settings.Open);
         Icon(t, "Crystals Icon", TopRight, TopRight, new Vector2(-296, -26), 40, items.CrystalsIcon);

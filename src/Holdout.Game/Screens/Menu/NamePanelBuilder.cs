@@ -26,7 +26,7 @@ public static class NamePanelBuilder
         input.TextComponent = Text(Fill(field.Transform, "Text", 14, 0, 14, 0), "", TitleText, new Color(0.08f, 0.1f, 0.13f));
         input.CharacterLimit = FieldLimit;
         input.OnSubmit.AddListener(_ => menu.SelectName_OnClick());
-        Label(t, "Hint", TopMiddle, TopMiddle, new Vector2(0, -148), new Vector2(520, 30),
+        menu.EnterYourNameHint = Label(t, "Hint", TopMiddle, TopMiddle, new Vector2(0, -148), new Vector2(520, 30),
             MainMenu.MinNameLength + " to " + MainMenu.MaxNameLength + " characters", SmallText, MutedText, TextAlignment.MiddleCenter);
         Button(t, "Confirm", BottomMiddle, BottomMiddle, new Vector2(0, 22), new Vector2(220, 56), "Play on", Positive, menu.SelectName_OnClick);
 

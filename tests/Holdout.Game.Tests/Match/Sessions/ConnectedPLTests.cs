@@ -1,5 +1,7 @@
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
+using Holdout.Game.Profile;
+using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens;
 
 namespace Holdout.Game.Tests.Match.Sessions;
@@ -29,6 +31,9 @@ public sealed class ConnectedPLTests : IDisposable
     [Theory]
     [InlineData("Ann|3|2|10|1|11", "Old0", "six fields")]
     [InlineData("Ann|3|2|10|1|11|0|0", "Old0", "eight fields")]
+    [InlineData("Real\u202EHost|3|2|10|1|11|0", "Old0", "a nickname with a direction override")]
+    [InlineData("Ann_|-|_|3|2|10|1|11|0", "Old0", "a nickname cut at the separator")]
+    [InlineData("Ab|3|2|10|1|11|0", "Old0", "a nickname of two characters")]
     [InlineData("Bob|x|2|10|1|11|0", "Bob0", "a level that is not a number")]
     [InlineData("Bob|5|7|10|1|11|0", "Bob5", "a skin past the skin list")]
     [InlineData("Bob|5|-1|10|1|11|0", "Bob5", "a negative skin")]
@@ -86,6 +91,28 @@ public sealed class ConnectedPLTests : IDisposable
         Assert.NotEqual(7, record.SkinId);
         _peers[0].Do(() => record.RPC_SetSkinId(6));
         Assert.Equal(6, record.SkinId);
+    }
+
+    [Fact]
+    public void ANameThatRepeatsAnEarlierPlayersIsMarkedAndADirtyRenameIsRefused()
+    {
+        MatchPeer host = _peers.Add("host");
+        host.Do(() => MainGameInstance.Instance!.PlayerNickName = "Kite");
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        _peers.Expect(() => host.Scene == GameScenes.Staging, "the host did not reach staging");
+        MatchPeer copy = _peers.Add("copy");
+        copy.Do(() => MainGameInstance.Instance!.PlayerNickName = "KITE");
+        copy.Do(() => copy.App.JoinOrCreateSession(new SessionProps()));
+        _peers.Expect(() => host.App.Players.Count == 2 && host.App.Players.All(r => r.LocalReady), "the copy's record was not accepted");
+
+        List<string> Shown(MatchPeer peer) => peer.Do(() => peer.App.Players.OrderBy(r => r.Entity!.InputAuthority.Id).Select(r => r.ShownName).ToList());
+        Assert.Equal(["Kite", "KITE (2)"], Shown(host));
+        Assert.Equal(["Kite", "KITE (2)"], Shown(copy));
+
+        copy.Do(() => copy.Record!.RPC_SetName("Kite\u202E"));
+        _peers.RunFrames(10);
+        Assert.Contains(host.Logged("session"), m => m.StartsWith("Refused the new name of player 2"));
+        Assert.Equal(["Kite", "KITE (2)"], Shown(host));
     }
 
     private ConnectedPL HostRecord()

@@ -1,3 +1,4 @@
+using Holdout.Net;
 using Holdout.Engine;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
@@ -63,6 +64,26 @@ public sealed class MatchFlowTests : IDisposable
 
         host.Do(() => host.Find<Staging>().OnNameChanged("Falcon"));
         _peers.Expect(() => Clients.All(c => c.App.Players.Any(r => r.Name == "Falcon")), "the new name did not reach the clients");
+    }
+
+    [Fact]
+    public void FinishedLoadingCountsOnlyTheSendersOwnRecord()
+    {
+        FastPlayThree();
+        MatchPeer client = _peers[1];
+        Session HostSession() => Host.Do(() => MatchRoster.Current.LiveSession!);
+        client.Do(() =>
+        {
+            Session session = MatchRoster.Current.LiveSession!;
+            for (int id = 1; id <= 500; id++) session.RPC_FinishedLoading(new PlayerId(id));
+        });
+        _peers.RunFrames(10);
+        Assert.False(HostSession().PostLoadCountDown.IsRunning);
+        Assert.Contains(Host.Logged("session"), m => m.StartsWith("Ignored a finished-loading report"));
+
+        foreach (MatchPeer peer in _peers.Peers)
+            peer.Do(() => MatchRoster.Current.LiveSession!.RPC_FinishedLoading(peer.Runner!.LocalPlayer));
+        _peers.Expect(() => HostSession().PostLoadCountDown.IsRunning, "every player's own report did not start the count down");
     }
 
     [Fact]

@@ -92,7 +92,8 @@ public sealed class BotsSpawnerTests
     public void AHighWaveRaisesHealthAndDamageAndHoldsDamageWithinAByte()
     {
         Template brute = TestTemplates.Zombie("Brute", maxHP: 100f, dmg: 30f, walks: false);
-        Template spawner = Spawner([TestTemplates.Wave(1, (brute, 1, 1))]);
+        // More brutes than the stragglers a wave may end with, so wave 300 is still running when the client looks.
+        Template spawner = Spawner([TestTemplates.Wave(1, (brute, WaveProgress.StragglersAllowed + 1, WaveProgress.StragglersAllowed + 1))]);
         using var match = new ZombieMatch(1, 5, brute, spawner);
         match.HostProfile(0, 300);
         BotsSpawner bots = match.Spawn<BotsSpawner>(spawner, Vector3.Zero);

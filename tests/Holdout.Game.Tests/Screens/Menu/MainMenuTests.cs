@@ -32,6 +32,8 @@ public sealed class MainMenuTests
     [InlineData("abc", true)]
     [InlineData("abcdefghijklmnop", true)]
     [InlineData("abcdefghijklmnopq", false)]
+    [InlineData("Ann_|-|_Bob", false)]
+    [InlineData("Ann\u200BBob", false)]
     public void TheNamePanelAcceptsThreeToSixteenCharacters(string name, bool accepted)
     {
         using var w = new MenuWorld(nickname: null);
@@ -48,6 +50,51 @@ public sealed class MainMenuTests
         Assert.Equal(!accepted, w.Menu.FirstEnterPanel.ActiveSelf);
         Assert.Equal(accepted ? name : "", w.Profile.PlayerNickName);
         Assert.Equal(accepted ? name : "", w.Menu.NickName.Content);
+        // A refused name is told why where the rule was shown.
+        Assert.Equal(accepted, w.Menu.EnterYourNameHint.Content == "3 to 16 characters");
+    }
+
+    /// <summary>A store whose disk refuses writes until <see cref="Full"/> is cleared.</summary>
+    private sealed class FillingDisk : IPreferences
+    {
+        private readonly MemoryPreferences _values = new();
+        public bool Full { get; set; }
+        public bool HasUnsavedChanges { get; private set; }
+        public bool TrySaveUnsaved() => !(HasUnsavedChanges = HasUnsavedChanges && Full);
+        public int GetInt(string key, int defaultValue = 0) => _values.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => _values.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => _values.GetString(key, defaultValue);
+        public bool HasKey(string key) => _values.HasKey(key);
+        public void SetInt(string key, int value) => Changed(() => _values.SetInt(key, value));
+        public void SetFloat(string key, float value) => Changed(() => _values.SetFloat(key, value));
+        public void SetString(string key, string value) => Changed(() => _values.SetString(key, value));
+        public void DeleteKey(string key) => Changed(() => _values.DeleteKey(key));
+        public void Dispose() { }
+
+        private void Changed(Action change)
+        {
+            change();
+            HasUnsavedChanges |= Full;
+        }
+    }
+
+    [Fact]
+    public void TheMenuSaysTheProfileWasNotSavedUntilTheDiskTakesItAgain()
+    {
+        var disk = new FillingDisk();
+        using var w = new MenuWorld(disk);
+        w.Run(0.1f);
+        Assert.False(w.Menu.ProfileNotSaved.GameObject.ActiveSelf);
+
+        disk.Full = true;
+        w.Prefs.SetInt("PlayerExperience", 500);
+        w.Run(0.1f);
+        Assert.True(w.Menu.ProfileNotSaved.GameObject.ActiveSelf);
+        Assert.Equal(MainMenu.ProfileNotSavedText, w.Menu.ProfileNotSaved.Content);
+
+        disk.Full = false;
+        w.Run(6f);
+        Assert.False(w.Menu.ProfileNotSaved.GameObject.ActiveSelf);
     }
 
     [Fact]

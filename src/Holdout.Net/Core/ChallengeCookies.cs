@@ -2,13 +2,14 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Security.Cryptography;
 
-namespace Holdout.Lobby;
+namespace Holdout.Net;
 
 /// <summary>
 /// Proof that a sender receives at its address: a keyed hash of the address and the current period, under a key drawn
-/// at random when the server starts. Nothing is stored per address; a cookie of this period or the last one is good.
+/// at random when the owner starts. Nothing is stored per address; a cookie of this period or the last one is good.
+/// Used by the lobby server for its listings and by a host for connect requests.
 /// </summary>
-internal sealed class ChallengeCookies
+public sealed class ChallengeCookies
 {
     private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
     private readonly double _period;
@@ -16,9 +17,10 @@ internal sealed class ChallengeCookies
     /// <param name="periodSeconds">How long one period lasts; a cookie is good for one to two of them.</param>
     public ChallengeCookies(double periodSeconds) => _period = periodSeconds;
 
-    /// <summary>The cookie for <paramref name="address"/> now (never 0, which means "none" on the wire).</summary>
+    /// <summary>The cookie for <paramref name="address"/> at <paramref name="now"/> seconds (never 0, which means "none" on the wire).</summary>
     public ulong For(IPAddress address, double now) => Cookie(address, Period(now));
 
+    /// <summary>Whether <paramref name="cookie"/> was given to <paramref name="address"/> in this period or the last; 0 is never valid.</summary>
     public bool IsValid(ulong cookie, IPAddress address, double now)
     {
         if (cookie == 0) return false;
