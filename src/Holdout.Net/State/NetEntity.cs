@@ -158,8 +158,10 @@ public sealed class NetEntity : Component
 
     private StateHistory? _predictions;
 
-    /// <summary>Its state entry as encoded in the current send (host).</summary>
-    internal EntryCache SendCache { get; } = new();
+    /// <summary>Its state entries as encoded in the current send (host).</summary>
+    internal EntryCache SendCache => _sendCache ??= new EntryCache();
+
+    private EntryCache? _sendCache;
 
     /// <summary>The pieces its block is delta-encoded in.</summary>
     internal StateUnits Units { get; private set; } = StateUnits.Empty;
