@@ -14,7 +14,7 @@ public sealed partial class LobbyServer
             Logs.Warning("Refused a malformed introduction request from {0}", remoteEndPoint);
             return;
         }
-        if (!_listings.TryGetValue(id, out HostedListing? hosted))
+        if (!_store.TryGet(id, out HostedListing? hosted))
         {
             Logs.Info("Introduction request from {0} for listing {1}, which is not listed", remoteEndPoint, id);
             return;
