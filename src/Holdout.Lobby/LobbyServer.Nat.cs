@@ -16,6 +16,12 @@ public sealed partial class LobbyServer
         }
         if (!_store.TryGet(id, out HostedListing? hosted))
         {
+            if (!fromHost && _relay is not null)
+            {
+                _relay.Forward(id, Internal(localEndPoint, remoteEndPoint), remoteEndPoint, token);
+                Logs.Info("Introduction request from {0} for listing {1} passed to the lobby servers sharing the store", remoteEndPoint, id);
+                return;
+            }
             Logs.Info("Introduction request from {0} for listing {1}, which is not listed", remoteEndPoint, id);
             return;
         }
@@ -38,6 +44,16 @@ public sealed partial class LobbyServer
         }
         _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, local, remoteEndPoint, token);
         Logs.Info("Introduced {0} to the host of listing {1}", remoteEndPoint, id);
+    }
+
+    private void IntroduceForwarded()
+    {
+        while (_relay!.TryTake(out IntroductionRelay.Request request))
+        {
+            if (!_store.TryGet(request.Listing, out HostedListing? hosted) || hosted.PunchExternal is null) continue;
+            _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, request.ClientInternal, request.ClientExternal, request.Token);
+            Logs.Info("Introduced {0}, who asked another lobby server, to the host of listing {1}", request.ClientExternal, request.Listing);
+        }
     }
 
     // The internal end point is only the sender's word: keep it when it is a private address (where a LAN peer would

@@ -71,7 +71,7 @@ public sealed partial class LobbyServer
             Logs.Warning("Refused a removal of listing {0} from {1}, which does not own it", id, sender);
             return;
         }
-        _store.Remove(hosted);
+        _store.Withdraw(hosted);
         Logs.Info("Listing {0} withdrawn by its host", id);
     }
 
@@ -80,7 +80,7 @@ public sealed partial class LobbyServer
         _store.CollectExpired(_now, _options.ListingLifetime, _expired);
         foreach (HostedListing hosted in _expired)
         {
-            _store.Remove(hosted);
+            _store.Expire(hosted);
             Logs.Info("Listing {0} \"{1}\" expired without a refresh", hosted.Listing.Id, hosted.Listing.Name);
         }
         _expired.Clear();

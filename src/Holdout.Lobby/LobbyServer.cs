@@ -22,6 +22,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     private readonly AddressRateLimiter _limiter;
     private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
     private readonly IListingStore _store;
+    private readonly IntroductionRelay? _relay;
     private double _now;
     private int _receivedBytes; // of the datagram being handled
     private bool _senderVerified; // whether the datagram being handled carried a good cookie
@@ -32,7 +33,13 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     {
         _options = options;
         _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses);
-        _store = new MemoryListingStore();
+        if (options.Redis is { } redisEndPoint)
+        {
+            var redis = new RedisConnection(redisEndPoint);
+            _store = new RedisListingStore(redis, options.ListingLifetime);
+            _relay = new IntroductionRelay(redis);
+        }
+        else _store = new MemoryListingStore();
     }
 
     /// <summary>The port listened on, or 0 before a successful <see cref="Start"/>.</summary>
@@ -68,6 +75,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
         _now += Math.Max(0f, deltaSeconds);
         _store.Update(_now);
         _socket.Poll(this, deltaSeconds);
+        if (_relay is not null) IntroduceForwarded();
         if (_now < _nextSweepAt) return;
         _nextSweepAt = _now + 1;
         ExpireListings();

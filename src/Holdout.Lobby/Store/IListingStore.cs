@@ -26,7 +26,11 @@ internal interface IListingStore : IDisposable
     /// <summary>Marks the listing heard from its host at <paramref name="now"/>; a shared store renews it there too.</summary>
     void Refresh(HostedListing hosted, double now);
 
-    void Remove(HostedListing hosted);
+    /// <summary>Removes a listing its host withdrew, from a shared store too.</summary>
+    void Withdraw(HostedListing hosted);
+
+    /// <summary>Forgets a listing this server stopped hearing; a shared store lets it expire there on its own.</summary>
+    void Expire(HostedListing hosted);
 
     /// <summary>Adds to <paramref name="expired"/> the listings not refreshed within <paramref name="lifetime"/> seconds.</summary>
     void CollectExpired(double now, double lifetime, List<HostedListing> expired);

@@ -45,7 +45,17 @@ internal sealed class MemoryListingStore : IListingStore
 
     public void Refresh(HostedListing hosted, double now) => hosted.RefreshedAt = now;
 
-    public void Remove(HostedListing hosted)
+    public void Withdraw(HostedListing hosted) => Remove(hosted);
+
+    public void Expire(HostedListing hosted) => Remove(hosted);
+
+    /// <summary>Calls <paramref name="action"/> with each listing held.</summary>
+    public void ForEach(Action<HostedListing> action)
+    {
+        foreach (HostedListing hosted in _listings.Values) action(hosted);
+    }
+
+    private void Remove(HostedListing hosted)
     {
         _listings.Remove(hosted.Listing.Id);
         RemoveFromLobby(hosted);
