@@ -6,7 +6,6 @@ namespace Holdout.Lobby;
 public sealed partial class LobbyServer
 {
     private const int MaxPages = ushort.MaxValue;
-    private static readonly List<HostedListing> NoListings = new();
 
     private void OnListRequest(IPEndPoint sender, ReadOnlySpan<byte> body)
     {
@@ -18,22 +17,21 @@ public sealed partial class LobbyServer
         }
         // A page is up to eight times the request: it goes only to an address that showed it asked.
         if (!Verify(sender, cookie)) return;
-        List<HostedListing> listings = _byLobby.GetValueOrDefault(lobby) ?? NoListings;
+        IReadOnlyList<byte[]> entries = _store.VisibleEntries(lobby);
         // Pages are cut afresh for each request; a listing added or gone between two pages is set right next round.
-        int last = 0, size = LobbyCodec.ListPageHeaderBytes, entries = 0, start = 0, end = 0;
-        for (int i = 0; i < listings.Count; i++)
+        int last = 0, size = LobbyCodec.ListPageHeaderBytes, onPage = 0, start = 0, end = 0;
+        for (int i = 0; i < entries.Count; i++)
         {
-            HostedListing hosted = listings[i];
-            if (!hosted.Listing.IsVisible) continue;
-            if (size + hosted.Entry.Length > LobbyCodec.MaxMessageBytes || entries == byte.MaxValue)
+            byte[] entry = entries[i];
+            if (size + entry.Length > LobbyCodec.MaxMessageBytes || onPage == byte.MaxValue)
             {
                 if (last + 1 == MaxPages) break;
                 last++;
                 size = LobbyCodec.ListPageHeaderBytes;
-                entries = 0;
+                onPage = 0;
             }
-            size += hosted.Entry.Length;
-            entries++;
+            size += entry.Length;
+            onPage++;
             if (last < page) start = i + 1;
             if (last == page) end = i + 1;
         }
@@ -49,16 +47,13 @@ public sealed partial class LobbyServer
             pageCount = page + 1;
             start = end = 0;
         }
-        SendPage(sender, nonce, page, pageCount, listings, start, Math.Max(start, end));
+        SendPage(sender, nonce, page, pageCount, entries, start, Math.Max(start, end));
     }
 
-    private void SendPage(IPEndPoint sender, uint nonce, int page, int pageCount, List<HostedListing> listings, int start, int end)
+    private void SendPage(IPEndPoint sender, uint nonce, int page, int pageCount, IReadOnlyList<byte[]> entries, int start, int end)
     {
-        int count = 0;
-        for (int i = start; i < end; i++) count += listings[i].Listing.IsVisible ? 1 : 0;
-        LobbyCodec.BeginListPage(_writer, nonce, page, pageCount, count);
-        for (int i = start; i < end; i++)
-            if (listings[i].Listing.IsVisible) _writer.WriteBytes(listings[i].Entry);
+        LobbyCodec.BeginListPage(_writer, nonce, page, pageCount, end - start);
+        for (int i = start; i < end; i++) _writer.WriteBytes(entries[i]);
         Answer(sender);
     }
 }

@@ -20,8 +20,14 @@ public sealed partial class LobbyServer
             Refused("Refused an introduction request without a good cookie from {0}", remoteEndPoint);
             return;
         }
-        if (!_listings.TryGetValue(id, out HostedListing? hosted))
+        if (!_store.TryGet(id, out HostedListing? hosted))
         {
+            if (!fromHost && _relay is not null)
+            {
+                _relay.Forward(id, Internal(localEndPoint, remoteEndPoint), remoteEndPoint, token);
+                Logs.Info("Introduction request from {0} for listing {1} passed to the lobby servers sharing the store", remoteEndPoint, id);
+                return;
+            }
             Refused("Introduction request from {0} for listing {1}, which is not listed", remoteEndPoint, id);
             return;
         }
@@ -47,6 +53,16 @@ public sealed partial class LobbyServer
         // The client's request is padded to weigh what the two introductions weigh, whose tokens are the short form.
         _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, local, remoteEndPoint, LobbyNat.IntroductionToken(id));
         Logs.Info("Introduced {0} to the host of listing {1}", remoteEndPoint, id);
+    }
+
+    private void IntroduceForwarded()
+    {
+        while (_relay!.TryTake(out IntroductionRelay.Request request))
+        {
+            if (!_store.TryGet(request.Listing, out HostedListing? hosted) || hosted.PunchExternal is null) continue;
+            _socket.Introduce(hosted.PunchInternal!, hosted.PunchExternal, request.ClientInternal, request.ClientExternal, LobbyNat.IntroductionToken(request.Listing));
+            Logs.Info("Introduced {0}, who asked another lobby server, to the host of listing {1}", request.ClientExternal, request.Listing);
+        }
     }
 
     // The internal end point is only the sender's word: keep it when it is a private address (where a LAN peer would

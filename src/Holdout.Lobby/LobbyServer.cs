@@ -23,6 +23,8 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
     // One budget for every refusal line, whatever the sender: a flood from many addresses writes a count, not a log.
     private readonly LogBudget _refusalLines = new(Logs, "Lobby refusals", linesPerWindow: 5);
+    private readonly IListingStore _store;
+    private readonly IntroductionRelay? _relay;
     private double _now;
     private int _receivedBytes; // of the datagram being handled
     private bool _senderVerified; // whether the datagram being handled carried a good cookie
@@ -33,16 +35,23 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     {
         _options = options;
         _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses, _refusalLines);
+        if (options.Redis is { } redisEndPoint)
+        {
+            var redis = new RedisConnection(redisEndPoint);
+            _store = new RedisListingStore(redis, options.ListingLifetime);
+            _relay = new IntroductionRelay(redis);
+        }
+        else _store = new MemoryListingStore();
     }
 
     /// <summary>The port listened on, or 0 before a successful <see cref="Start"/>.</summary>
     public int Port => _socket.Port;
 
     /// <summary>Listings held now, visible or not.</summary>
-    public int ListingCount => _listings.Count;
+    public int ListingCount => _store.Count;
 
     /// <summary>When the listing was last registered or refreshed on the server's clock, or null when it is not held.</summary>
-    internal double? RefreshedAt(ListingId id) => _listings.TryGetValue(id, out HostedListing? hosted) ? hosted.RefreshedAt : null;
+    internal double? RefreshedAt(ListingId id) => _store.TryGet(id, out HostedListing? hosted) ? hosted.RefreshedAt : null;
 
     /// <summary>Bytes received from senders that did not prove their address (no good cookie), rate-limited ones included.</summary>
     internal long UnverifiedBytesReceived { get; private set; }
@@ -66,7 +75,9 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     public void Update(float deltaSeconds)
     {
         _now += Math.Max(0f, deltaSeconds);
+        _store.Update(_now);
         _socket.Poll(this, deltaSeconds);
+        if (_relay is not null) IntroduceForwarded();
         if (_now < _nextSweepAt) return;
         _nextSweepAt = _now + 1;
         ExpireListings();
@@ -74,7 +85,11 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     }
 
     /// <summary>Stops listening.</summary>
-    public void Dispose() => _socket.Dispose();
+    public void Dispose()
+    {
+        _socket.Dispose();
+        _store.Dispose();
+    }
 
     void ILobbyDatagramHandler.OnDatagram(IPEndPoint sender, ReadOnlySpan<byte> data)
     {

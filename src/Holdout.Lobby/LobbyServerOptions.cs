@@ -3,7 +3,7 @@ using System.Net;
 
 namespace Holdout.Lobby;
 
-/// <summary>How a <see cref="LobbyServer"/> listens and what it allows each host; the command line sets the first three.</summary>
+/// <summary>How a <see cref="LobbyServer"/> listens and what it allows each host; the command line sets the first three and the Redis.</summary>
 public sealed class LobbyServerOptions
 {
     /// <summary>The port the server listens on unless told otherwise.</summary>
@@ -17,6 +17,9 @@ public sealed class LobbyServerOptions
 
     /// <summary>The region shown for listings whose host named none.</summary>
     public string Region { get; set; } = "online";
+
+    /// <summary>"HOST:PORT" of the Redis that several lobby servers share their listings through, or null to keep them in memory.</summary>
+    public string? Redis { get; set; }
 
     /// <summary>Seconds a listing stays without a refresh from its host.</summary>
     public double ListingLifetime { get; set; } = 30;
@@ -46,7 +49,7 @@ public sealed class LobbyServerOptions
     public int MaxTrackedAddresses { get; set; } = 100_000;
 
     /// <summary>The usage line for the command line.</summary>
-    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME] [--help]";
+    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME] [--redis HOST:PORT] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -57,13 +60,14 @@ public sealed class LobbyServerOptions
           --port N          UDP port to listen on (default 47110)
           --bind ADDRESS    IPv4 address to listen on (default every interface)
           --region NAME     region shown for listings that name none (default "online")
+          --redis HOST:PORT keep listings in this Redis, shared with every lobby server that uses it (default: in memory)
           --help            print this and exit
         """;
 
     /// <summary>Set by <c>--help</c> (or <c>-h</c>): print <see cref="Help"/> instead of serving.</summary>
     public bool HelpRequested { get; private set; }
 
-    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c>, <c>--region NAME</c> and <c>--help</c>; false with the reason for anything else.</summary>
+    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c>, <c>--region NAME</c>, <c>--redis HOST:PORT</c> and <c>--help</c>; false with the reason for anything else.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LobbyServerOptions options, out string error)
     {
         options = new LobbyServerOptions();
@@ -78,7 +82,7 @@ public sealed class LobbyServerOptions
             }
             if (i + 1 >= args.Count)
             {
-                error = name is "--port" or "--bind" or "--region" ? $"{name} needs a value" : $"unknown option {name}";
+                error = name is "--port" or "--bind" or "--region" or "--redis" ? $"{name} needs a value" : $"unknown option {name}";
                 return false;
             }
             string value = args[++i];
@@ -93,7 +97,10 @@ public sealed class LobbyServerOptions
                 case "--region" when value.Length is > 0 and <= 32 && value.All(c => c >= ' ' && c != '\x7F'):
                     options.Region = value;
                     break;
-                case "--port" or "--bind" or "--region":
+                case "--redis" when Holdout.Net.LobbyServerAddress.TryParse(value, out Holdout.Net.LobbyServerAddress redis):
+                    options.Redis = redis.ToString();
+                    break;
+                case "--port" or "--bind" or "--region" or "--redis":
                     error = $"{name}: '{value}' is not a valid value";
                     return false;
                 default:

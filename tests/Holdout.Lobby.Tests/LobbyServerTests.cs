@@ -377,6 +377,8 @@ public class LobbyServerTests
     [InlineData(new[] { "--port" }, false, 0, "")]
     [InlineData(new[] { "--bind", "not-an-address" }, false, 0, "")]
     [InlineData(new[] { "--verbose", "1" }, false, 0, "")]
+    [InlineData(new[] { "--redis", "127.0.0.1:6379" }, true, LobbyServerOptions.DefaultPort, "online")]
+    [InlineData(new[] { "--redis", "127.0.0.1" }, false, 0, "")]
     public void CommandLineIsReadOrRefusedWithAReason(string[] args, bool valid, int port, string region)
     {
         Assert.Equal(valid, LobbyServerOptions.TryParse(args, out LobbyServerOptions options, out string error));

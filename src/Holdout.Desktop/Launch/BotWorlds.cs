@@ -47,7 +47,7 @@ internal sealed class BotWorlds : IDisposable
         using World.Scope _ = world.Enter();
         GameScenes.Register(world);
         BotProfiles.NameIfUnnamed(world, index);
-        var join = new AppLaunch { Join = host.Host, PlayMode = host.PlayMode, LobbyServer = host.LobbyServer, Shared = host.Shared };
+        var join = new AppLaunch { Join = host.Host, PlayMode = host.PlayMode, LobbyServers = host.LobbyServers, Shared = host.Shared };
         GameBoot.Build(world, GameCatalogue.Current, join);
         BotPlayer.Attach(world);
         Logs.Info("{0} joins '{1}' with the profile {2}", world.Name, host.Host, profile.Path);

@@ -37,7 +37,7 @@ internal static class LaunchCommandLine
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the last frame as a PNG and exit (with --frames).", HelpName = "FILE" };
         var frames = new Option<int>("--frames") { Description = "Run this many frames, then exit.", HelpName = "N", CustomParser = ParseWholeNumber };
         var headless = new Option<bool>("--headless") { Description = "Run the engine without a window." };
-        var lobby = new Option<string?>("--lobby") { Description = "A lobby server to list sessions on and find them through, beyond the LAN.", HelpName = "HOST:PORT" };
+        var lobby = new Option<string?>("--lobby") { Description = "Lobby servers to list sessions on and find them through, beyond the LAN, separated by commas.", HelpName = "HOST:PORT[,HOST:PORT...]" };
         var fps = new Option<int?>("--fps")
         {
             Description = $"Frame-rate cap (0 for none, at most {MaxFrameRateCap}); it is stored as the setting.",
@@ -69,18 +69,18 @@ internal static class LaunchCommandLine
         if (shot is not null && frameCount == 0) frameCount = 1;
         int? cap = parsed.GetValue(fps);
         if (cap is < 0 or > MaxFrameRateCap) errors.Add($"--fps must be from 0 to {MaxFrameRateCap}.");
-        LobbyServerAddress? lobbyServer = null;
-        if (parsed.GetValue(lobby) is { } lobbyText)
+        var lobbyServers = new List<LobbyServerAddress>();
+        foreach (string lobbyText in parsed.GetValue(lobby)?.Split(',') ?? [])
         {
-            if (LobbyServerAddress.TryParse(lobbyText, out LobbyServerAddress address)) lobbyServer = address;
+            if (LobbyServerAddress.TryParse(lobbyText, out LobbyServerAddress address)) lobbyServers.Add(address);
             else errors.Add($"--lobby needs HOST:PORT (a host name or IPv4 address and a port from 1 to 65535), not '{lobbyText}'.");
         }
         string profilePath = parsed.GetValue(profile)!;
         if (string.IsNullOrWhiteSpace(profilePath)) errors.Add("--profile needs a file path.");
-        Game.Composition.AppLaunch? launch = play.Read(parsed, lobbyServer, errors);
+        Game.Composition.AppLaunch? launch = play.Read(parsed, lobbyServers, errors);
         (bool bot, int bots, int? players) = botOptions.Read(parsed, launch, errors);
         // A bot with nowhere named to go plays by fast play.
-        if (bot && launch is null or { Join: null, FastPlay: false }) launch = (launch ?? new Game.Composition.AppLaunch { LobbyServer = lobbyServer }) with { FastPlay = true };
+        if (bot && launch is null or { Join: null, FastPlay: false }) launch = (launch ?? new Game.Composition.AppLaunch { LobbyServers = lobbyServers }) with { FastPlay = true };
         if (players is not null && launch is not null) launch = launch with { PlayerLimit = players };
         bool botProfile = bot && parsed.GetResult(profile) is null or { Implicit: true };
         string? report = parsed.GetValue(play.Report);
@@ -101,7 +101,7 @@ internal static class LaunchCommandLine
             Frames = frameCount,
             Headless = isHeadless,
             FrameRateCap = cap,
-            LobbyServer = lobbyServer,
+            LobbyServers = lobbyServers,
             Play = launch,
             ReportPath = report is null ? null : Path.GetFullPath(report),
         };

@@ -31,10 +31,11 @@ internal sealed record LaunchOptions
     public int? FrameRateCap { get; init; }
 
     /// <summary>
-    /// The lobby server from <c>--lobby HOST:PORT</c>, or null for this machine and the LAN only. The game's controller
-    /// adds it to its runner's <see cref="LobbyOptions.LobbyServers"/> before hosting or entering a lobby.
+    /// The lobby servers from <c>--lobby HOST:PORT[,HOST:PORT…]</c>, or empty for this machine and the LAN only. The
+    /// game's controller adds them to its runner's <see cref="LobbyOptions.LobbyServers"/> before hosting or entering a
+    /// lobby; a host registers with each, so it stays listed when one of them stops.
     /// </summary>
-    public LobbyServerAddress? LobbyServer { get; init; }
+    public IReadOnlyList<LobbyServerAddress> LobbyServers { get; init; } = [];
 
     /// <summary>What to play without the menu: host, join, fast play, shared mode, dedicated host, port and lobby server.</summary>
     public Game.Composition.AppLaunch? Play { get; init; }

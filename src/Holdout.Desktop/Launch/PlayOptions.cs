@@ -31,7 +31,7 @@ internal sealed class PlayOptions
     }
 
     /// <summary>What to play, or null to wait for the menu; problems go to <paramref name="errors"/>.</summary>
-    public AppLaunch? Read(ParseResult parsed, LobbyServerAddress? lobbyServer, List<string> errors)
+    public AppLaunch? Read(ParseResult parsed, IReadOnlyList<LobbyServerAddress> lobbyServers, List<string> errors)
     {
         bool hosting = parsed.GetResult(Host) is not null;
         string? room = hosting ? parsed.GetValue(Host) : null;
@@ -54,7 +54,7 @@ internal sealed class PlayOptions
         if (joinTimeout is not (null or (>= 1f and <= 3600f))) errors.Add($"--join-timeout must be from 1 to 3600 seconds, not {joinTimeout}.");
         if (port is < 1 or > 65535) errors.Add($"--port must be from 1 to 65535, not {port}.");
 
-        if (!hosting && !server && !resume && join is null && !fastPlay && !shared && port is null && lobbyServer is null) return null;
+        if (!hosting && !server && !resume && join is null && !fastPlay && !shared && port is null && lobbyServers.Count == 0) return null;
         return new AppLaunch
         {
             Resume = resume,
@@ -65,7 +65,7 @@ internal sealed class PlayOptions
             Shared = shared,
             DedicatedServer = server,
             Port = port,
-            LobbyServer = lobbyServer,
+            LobbyServers = lobbyServers,
         };
     }
 }

@@ -104,7 +104,7 @@ public sealed partial class App : Component, ISessionCallbacks
         _runner = go.GetComponent<SessionRunner>() ?? go.AddComponent<SessionRunner>();
         Roster.Clear();
         Roster.Runner = _runner;
-        if (Launch?.LobbyServer is { } server) _runner.LobbyOptions.LobbyServers.Add(server);
+        foreach (LobbyServerAddress server in Launch?.LobbyServers ?? []) _runner.LobbyOptions.LobbyServers.Add(server);
         RunnerSetup?.Invoke(_runner);
         _runner.AddCallbacks(this);
     }

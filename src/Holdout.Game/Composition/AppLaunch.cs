@@ -42,6 +42,6 @@ public sealed record AppLaunch
     /// <summary>How many players a hosted session takes; null keeps the default.</summary>
     public int? PlayerLimit { get; init; }
 
-    /// <summary>A lobby server to list on and search, beside this machine and the LAN.</summary>
-    public LobbyServerAddress? LobbyServer { get; init; }
+    /// <summary>Lobby servers to list on and search, beside this machine and the LAN; empty for none.</summary>
+    public IReadOnlyList<LobbyServerAddress> LobbyServers { get; init; } = [];
 }

@@ -54,7 +54,7 @@ public sealed class LaunchCommandLineTests
         Assert.Null(options.Scene);
         Assert.Null(options.ScreenshotPath);
         Assert.Null(options.FrameRateCap);
-        Assert.Null(options.LobbyServer);
+        Assert.Empty(options.LobbyServers);
         Assert.False(options.Fullscreen || options.Headless);
         Assert.Equal(0, options.Frames);
     }
@@ -65,7 +65,7 @@ public sealed class LaunchCommandLineTests
         LaunchOptions options = LaunchCommandLine.Parse(
         [
             "--profile", "p2/profile.db", "--name", "  Kite ", "--window", "1024x768", "--fullscreen", "--scene", "sandbox",
-            "--screenshot", "out/shot.png", "--frames", "60", "--fps", "0", "--lobby", "lobby.example.org:47110",
+            "--screenshot", "out/shot.png", "--frames", "60", "--fps", "0", "--lobby", "lobby.example.org:47110,127.0.0.2:47111",
         ]).Options!;
         Assert.Equal(Path.GetFullPath("p2/profile.db"), options.ProfilePath);
         Assert.Equal("Kite", options.Name);
@@ -75,7 +75,7 @@ public sealed class LaunchCommandLineTests
         Assert.Equal(Path.GetFullPath("out/shot.png"), options.ScreenshotPath);
         Assert.Equal(60, options.Frames);
         Assert.Equal(0, options.FrameRateCap);
-        Assert.Equal(("lobby.example.org", 47110), (options.LobbyServer!.Value.Host, options.LobbyServer.Value.Port));
+        Assert.Equal(["lobby.example.org:47110", "127.0.0.2:47111"], options.LobbyServers.Select(s => s.ToString()));
     }
 
     [Theory]
@@ -93,6 +93,7 @@ public sealed class LaunchCommandLineTests
     [InlineData("--lobby", "lobby.example.org")]
     [InlineData("--lobby", "lobby.example.org:0")]
     [InlineData("--lobby", "lobby.example.org:65536")]
+    [InlineData("--lobby", "lobby.example.org:47110,")]
     [InlineData("--lobby", "bad host:47110")]
     [InlineData("--lobby")]
     public void BadValuesAreRefused(params string[] args)

@@ -26,7 +26,7 @@ public sealed class PlayOptionsTests
     {
         LaunchOptions options = LaunchCommandLine.Parse(["--shared", "--port", "5000", "--lobby", "10.0.0.2:47110", "--report", "out/r.json", "--name", "Kit"]).Options!;
         Assert.Equal((true, 5000), (options.Play!.Shared, options.Play.Port));
-        Assert.Equal(("10.0.0.2", 47110), (options.Play.LobbyServer!.Value.Host, options.Play.LobbyServer.Value.Port));
+        Assert.Equal(["10.0.0.2:47110"], options.Play.LobbyServers.Select(s => s.ToString()));
         Assert.Equal(Path.GetFullPath("out/r.json"), options.ReportPath);
         Assert.Equal("Kit", options.Name);
     }

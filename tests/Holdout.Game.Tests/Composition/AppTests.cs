@@ -80,7 +80,7 @@ public sealed class AppTests : IDisposable
     public void TheLobbyServerOfTheLaunchOptionsReachesEveryNewRunner()
     {
         Assert.True(LobbyServerAddress.TryParse("10.1.2.3:47110", out LobbyServerAddress server));
-        MatchPeer peer = _peers.Add("menu", new AppLaunch { LobbyServer = server });
+        MatchPeer peer = _peers.Add("menu", new AppLaunch { LobbyServers = [server] });
         peer.Do(peer.App.Connect);
         Assert.Equal([server], peer.Runner!.LobbyOptions.LobbyServers);
     }

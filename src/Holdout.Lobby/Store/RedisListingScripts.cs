@@ -1,0 +1,56 @@
+using StackExchange.Redis;
+
+namespace Holdout.Lobby;
+
+/// <summary>
+/// The store's Lua scripts: each change or read of the shared listings is one atomic round trip. A listing is a hash
+/// ("holdout:listing:ID": secret, owner address, lobby, encoded entry) that expires unless renewed; each lobby is an
+/// index ("holdout:lobby:NAME") of its visible listings scored by when they expire, so a stale member is dropped by
+/// score. Times are Redis's own clock, the one clock every lobby server shares.
+/// </summary>
+internal static class RedisListingScripts
+{
+    public const string ListingPrefix = "holdout:listing:";
+    public const string LobbyPrefix = "holdout:lobby:";
+
+    private const string Now = """
+        local t = redis.call('TIME')
+        local now = tonumber(t[1]) * 1000 + math.floor(tonumber(t[2]) / 1000)
+        """;
+
+    /// <summary>
+    /// Writes and renews a listing; returns 0, changing nothing, when another secret or address holds it, else 1.
+    /// </summary>
+    public static readonly LuaScript Put = LuaScript.Prepare(Now + """
+        local held = redis.call('HMGET', @listing, 'secret', 'owner', 'lobby')
+        if held[1] and (held[1] ~= @secret or held[2] ~= @owner) then return 0 end
+        local index = 'holdout:lobby:' .. @lobby
+        if held[3] and held[3] ~= @lobby then redis.call('ZREM', 'holdout:lobby:' .. held[3], @id) end
+        redis.call('HSET', @listing, 'secret', @secret, 'owner', @owner, 'lobby', @lobby, 'entry', @entry)
+        redis.call('PEXPIRE', @listing, @lifetime)
+        redis.call('ZREMRANGEBYSCORE', index, '-inf', now)
+        if @visible == '1' then redis.call('ZADD', index, now + tonumber(@lifetime), @id) else redis.call('ZREM', index, @id) end
+        return 1
+        """);
+
+    /// <summary>Removes the listing when that secret and address hold it.</summary>
+    public static readonly LuaScript Remove = LuaScript.Prepare("""
+        local held = redis.call('HMGET', @listing, 'secret', 'owner', 'lobby')
+        if not held[1] or held[1] ~= @secret or held[2] ~= @owner then return 0 end
+        redis.call('DEL', @listing)
+        redis.call('ZREM', 'holdout:lobby:' .. held[3], @id)
+        return 1
+        """);
+
+    /// <summary>The encoded entries of its visible listings that have not expired, in index order.</summary>
+    public static readonly LuaScript Read = LuaScript.Prepare(Now + """
+        redis.call('ZREMRANGEBYSCORE', @index, '-inf', now)
+        local ids = redis.call('ZRANGE', @index, 0, -1)
+        local entries = {}
+        for _, id in ipairs(ids) do
+          local entry = redis.call('HGET', 'holdout:listing:' .. id, 'entry')
+          if entry then entries[#entries + 1] = entry end
+        end
+        return entries
+        """);
+}
