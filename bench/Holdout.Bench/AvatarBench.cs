@@ -3,7 +3,6 @@ using Holdout.Engine.Animation;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Avatar.Skins;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match;
 using Holdout.Net;
 

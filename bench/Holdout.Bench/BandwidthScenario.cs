@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
 using Holdout.Net;
 

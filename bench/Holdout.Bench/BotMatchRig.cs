@@ -138,9 +138,10 @@ internal sealed class BotMatchRig : IDisposable
 
         public void Write(in LogEntry entry)
         {
-            if (entry.Level < LogLevel.Error) return;
             Interlocked.Increment(ref Count);
             if (Count <= 10) Console.Error.WriteLine(entry.ToString());
         }
+
+        public bool Takes(LogLevel level) => level >= LogLevel.Error;
     }
 }

@@ -2,9 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Weapons.Guns;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Tests.Match.Weapons;
 using Holdout.Net;
 
 namespace Holdout.Bench;

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Maps;
 using Holdout.Net;
 
 namespace Holdout.Bench;

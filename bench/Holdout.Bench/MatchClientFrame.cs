@@ -2,7 +2,6 @@ using System.Diagnostics;
 using Holdout.Desktop;
 using Holdout.Engine;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Maps;
 using Raylib_cs;
 
 namespace Holdout.Bench;

@@ -3,7 +3,6 @@ using System.Net;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match;

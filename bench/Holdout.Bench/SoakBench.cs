@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Match;
@@ -14,8 +13,8 @@ namespace Holdout.Bench;
 /// A wave on the first map: the real spawner brings in 50 zombies of every kind, with their full logic and navigation,
 /// and they chase 16 players strolling round the base, a host and 16 clients over a 100 ms link. Reported: the host's
 /// frame (one 60 Hz tick with its sends, and the zombies' per-frame logic), median and worst, and the downstream bytes
-/// per client per second. The match is the same every run (seeded worlds and link), so it is run a few times and each
-/// frame keeps its best time: the worst frame is then the match's own, not a moment the machine was busy elsewhere.
+/// per client per second. The match is run a few times and every frame of every run counts as it came, so the 99th
+/// percentile holds the pauses a real host would have.
 /// </summary>
 public sealed class ZombiesBench : IBenchSuite
 {
@@ -27,8 +26,7 @@ public sealed class ZombiesBench : IBenchSuite
     public void Run(BenchReport report)
     {
         int frames = (int)(MeasuredSeconds / Frame);
-        var best = new double[frames];
-        Array.Fill(best, double.MaxValue);
+        var raw = new double[frames * Runs];
         double bytes = 0;
         long allocated = 0;
         for (int run = 0; run < Runs; run++)
@@ -37,13 +35,13 @@ public sealed class ZombiesBench : IBenchSuite
             match.RunFrames((int)(WarmSeconds / Frame));
             long[] before = match.SentToClients();
             allocated = 0;
-            for (int i = 0; i < frames; i++) best[i] = Math.Min(best[i], match.TimedHostFrame(ref allocated));
+            for (int i = 0; i < frames; i++) raw[run * frames + i] = match.TimedHostFrame(ref allocated);
             long[] after = match.SentToClients();
             bytes = after.Select((b, i) => (b - before[i]) / (double)MeasuredSeconds).Average();
             match.Shutdown();
         }
-        report.Figure("zombies.host_tick_us_50", Measure.Median((double[])best.Clone()), "us");
-        report.Figure("zombies.host_tick_us_50_max", best.Max(), "us");
+        report.Figure("zombies.host_tick_us_50", Measure.Percentile([.. raw], 0.5), "us");
+        report.Figure("zombies.host_tick_us_50_p99", Measure.Percentile([.. raw], 0.99), "us");
         report.Figure("zombies.bytes_per_client_per_s", bytes, "B/s");
         report.Figure("zombies.host_alloc_bytes_per_frame", allocated / (double)frames, "B");
     }

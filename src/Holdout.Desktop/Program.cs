@@ -31,6 +31,8 @@ using (setup)
 {
     if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames, setup.Bots);
 
+    // Caught before the window opens, so a stop asked for from then on ends the loop rather than the process.
+    using var stop = new StopSignals();
     using GameWindow? opened = GameWindow.Open(options.Window, options.Fullscreen, setup.FrameRateCap);
     if (opened is not { } window)
     {
@@ -44,7 +46,7 @@ using (setup)
     // A screenshot run steps the world by a fixed 1/60 s whatever the machine's speed, so two runs show the same moment.
     const float ScreenshotStep = 1f / 60f;
     int exitCode = 0;
-    for (int frame = 1; !window.ShouldClose; frame++)
+    for (int frame = 1; !window.ShouldClose && !stop.Requested; frame++)
     {
         window.HandleShortcuts();
         float step = options.ScreenshotPath is null ? Raylib.GetFrameTime() : ScreenshotStep;

@@ -122,6 +122,41 @@ internal sealed partial class GameProcess : IDisposable
         if (Kill(_process.Id, SigTerm) != 0) throw new InvalidOperationException($"kill failed: errno {Marshal.GetLastPInvokeError()}");
     }
 
+    /// <summary>
+    /// Asks the game itself to stop the way a service manager does, also when it runs beneath xvfb-run (which would
+    /// take its display down with it if it got the signal instead).
+    /// </summary>
+    public void TerminateGame()
+    {
+        int game = Descendants(_process.Id).FirstOrDefault(IsGame, _process.Id);
+        if (Kill(game, SigTerm) != 0) throw new InvalidOperationException($"kill failed: errno {Marshal.GetLastPInvokeError()}");
+    }
+
+    private static bool IsGame(int pid) => File.ReadAllText($"/proc/{pid}/cmdline").Contains("Holdout.dll", StringComparison.Ordinal);
+
+    private static IEnumerable<int> Descendants(int root)
+    {
+        var parents = new Dictionary<int, int>();
+        foreach (string folder in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out int pid)) continue;
+            try
+            {
+                // "pid (name) state ppid ...": the name may hold spaces, so read after its closing parenthesis.
+                string stat = File.ReadAllText(Path.Combine(folder, "stat"));
+                parents[pid] = int.Parse(stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1]);
+            }
+            catch (IOException) { } // gone meanwhile
+        }
+        foreach ((int pid, _) in parents)
+            for (int up = pid; parents.TryGetValue(up, out int parent); up = parent)
+                if (parent == root)
+                {
+                    yield return pid;
+                    break;
+                }
+    }
+
     /// <summary>Ends the game at once, as a crash or a pulled plug would: it tells nobody.</summary>
     public void Kill() => _process.Kill();
 

@@ -1,4 +1,3 @@
-using Xunit;
 
 namespace Holdout.Desktop.Tests;
 

@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Raylib_cs;
 
 namespace Holdout.Desktop;

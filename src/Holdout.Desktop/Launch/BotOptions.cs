@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Holdout.Game.Composition;
 
 namespace Holdout.Desktop;
 

@@ -2,7 +2,6 @@ using Holdout.Engine;
 using Holdout.Game.Bots;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Desktop;
 

@@ -4,7 +4,8 @@ using Holdout.Game.Bots;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
 using Holdout.Game.DevScenes;
-using Holdout.Game.Settings;
+using Holdout.Game.Match.Checkpoints;
+using Holdout.Game.Screens.Menu;
 using Microsoft.Data.Sqlite;
 
 namespace Holdout.Desktop;
@@ -89,6 +90,15 @@ internal sealed class GameSetup : IDisposable
         return setup;
     }
 
+    // Headless there is no menu to ask for a name, so an unnamed profile takes the one the menu would have offered.
+    private void NameIfUnnamed()
+    {
+        if (World.Preferences.GetString(NicknameKey, "").Length > 0) return;
+        string name = MainMenu.ProposedNickName();
+        World.Preferences.SetString(NicknameKey, name);
+        Logs.Info("The profile has no name yet; playing as {0}", name);
+    }
+
     private void Configure(LaunchOptions options)
     {
         using World.Scope _ = World.Enter();
@@ -97,10 +107,12 @@ internal sealed class GameSetup : IDisposable
         DevSceneTable.Register(World);
         if (options.Name is not null) World.Preferences.SetString(NicknameKey, options.Name);
         if (options.Bot) BotProfiles.NameIfUnnamed(World, Math.Max(1, _botProfile));
+        else if (options.Headless) NameIfUnnamed();
         if (options.FrameRateCap is int cap) World.Preferences.SetInt(FrameRateCapKey, cap);
         FrameRateCap = Math.Clamp(World.Preferences.GetInt(FrameRateCapKey, DefaultFrameRateCap), 0, LaunchCommandLine.MaxFrameRateCap);
 
         _reportPath = options.ReportPath;
+        MatchCheckpoints.Of(World).File = CheckpointFile.BesideProfile(_preferences.Path);
 
         string scene = options.Scene ?? GameScenes.First;
         if (!World.Scenes.IsRegistered(scene))
@@ -144,6 +156,8 @@ internal sealed class GameSetup : IDisposable
     private static SqlitePreferences OpenProfile(string path)
     {
         if (Directory.Exists(path)) throw new ProfileUnavailableException(path, "it is a folder, not a file");
+        // Checked here rather than met at the first change: a profile that cannot keep what is played is not played on.
+        if (File.Exists(path) && IsReadOnly(path)) throw new ProfileUnavailableException(path, "the file is read-only");
         try
         {
             return SqlitePreferences.Open(path);
@@ -157,6 +171,11 @@ internal sealed class GameSetup : IDisposable
             throw new ProfileUnavailableException(path, reason, e);
         }
     }
+
+    // By the file's mode, not by trying: a superuser may write a file its owner marked read-only.
+    private static bool IsReadOnly(string path) => OperatingSystem.IsWindows()
+        ? File.GetAttributes(path).HasFlag(FileAttributes.ReadOnly)
+        : (File.GetUnixFileMode(path) & (UnixFileMode.UserWrite | UnixFileMode.GroupWrite | UnixFileMode.OtherWrite)) == 0;
 
     private static IEnumerable<string> Ancestors(string path)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Holdout.Engine;
 
 namespace Holdout.Desktop;
@@ -9,28 +8,34 @@ internal static class HeadlessRun
 {
     private static readonly Logger Logs = Log.For("desktop");
 
+    /// <summary>The exit code of a run whose launch gave up (a session to join was never listed).</summary>
+    public const int LaunchFailedExitCode = 6;
+
     public static int Run(World world, int frameRateCap, int frames, BotWorlds? bots = null)
     {
-        using var stop = new CancellationTokenSource();
-        // Ctrl+C and a service manager's SIGTERM both end the loop, so the run shuts down as after its last frame.
-        Action<PosixSignalContext> onSignal = context =>
-        {
-            context.Cancel = true;
-            stop.Cancel();
-        };
-        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, onSignal);
-        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, onSignal);
+        using var stop = new StopSignals();
         float step = 1f / (frameRateCap > 0 ? frameRateCap : 60);
         using (world.Enter()) Logs.Info("Running headless{0}", frames > 0 ? $" for {frames} frames" : "; Ctrl+C or SIGTERM stops");
         var clock = Stopwatch.StartNew();
-        for (int frame = 1; !stop.IsCancellationRequested && (frames == 0 || frame <= frames); frame++)
+        for (int frame = 1; !stop.Requested && (frames == 0 || frame <= frames); frame++)
         {
             world.RunFrame(step);
             bots?.RunFrame(step);
+            if (LaunchFailure(world) is { } failure)
+            {
+                Console.Error.WriteLine(failure);
+                return LaunchFailedExitCode;
+            }
             if (frameRateCap == 0) continue;
             TimeSpan ahead = TimeSpan.FromSeconds(frame * (double)step) - clock.Elapsed;
             if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
         }
         return 0;
+    }
+
+    private static string? LaunchFailure(World world)
+    {
+        using World.Scope _ = world.Enter();
+        return Game.Composition.App.Instance?.LaunchFailure;
     }
 }

@@ -3,7 +3,6 @@ using System.CommandLine.Parsing;
 using System.CommandLine;
 using System.Globalization;
 using Holdout.Engine;
-using Holdout.Game.Composition;
 using Holdout.Net;
 
 namespace Holdout.Desktop;

@@ -1,4 +1,3 @@
-using Holdout.Game.Composition;
 using Holdout.Net;
 
 namespace Holdout.Desktop;

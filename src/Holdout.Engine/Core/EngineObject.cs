@@ -10,6 +10,11 @@ namespace Holdout.Engine;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int _lastInstanceId;
+
+    /// <summary>A number no other object or component made in this process has; for telling objects apart in logs.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref _lastInstanceId);
+
     /// <summary>Whether the object was destroyed (at the end of the frame it was destroyed in).</summary>
     public abstract bool IsDestroyed { get; }
 

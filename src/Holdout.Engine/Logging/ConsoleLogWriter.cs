@@ -7,9 +7,8 @@ public sealed class ConsoleLogWriter : ILogWriter
     public LogLevel MinimumLevel { get; init; } = LogLevel.Info;
 
     /// <inheritdoc/>
-    public void Write(in LogEntry entry)
-    {
-        if (entry.Level >= MinimumLevel)
-            Console.Error.WriteLine(entry.ToString());
-    }
+    public void Write(in LogEntry entry) => Console.Error.WriteLine(entry.ToString());
+
+    /// <inheritdoc/>
+    public bool Takes(LogLevel level) => level >= MinimumLevel;
 }

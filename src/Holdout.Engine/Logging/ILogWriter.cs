@@ -5,4 +5,7 @@ public interface ILogWriter
 {
     /// <summary>Writes one message. Called on the thread that logged it; must not throw.</summary>
     void Write(in LogEntry entry);
+
+    /// <summary>Whether it writes messages of <paramref name="level"/>: a message no writer takes is never formatted.</summary>
+    bool Takes(LogLevel level) => true;
 }

@@ -26,14 +26,24 @@ public sealed class LogSink
     /// <summary>Starts keeping every message in memory until the capture is disposed.</summary>
     public LogCapture Capture() => new(this);
 
-    /// <summary>Formats and writes one message. A format that does not fit its arguments is written as it stands.</summary>
+    /// <summary>
+    /// Formats one message and writes it to every writer that takes its level; a message none takes is not formatted.
+    /// A format that does not fit its arguments is written as it stands.
+    /// </summary>
     public void Write(LogLevel level, string category, string format, object?[]? args)
     {
         ILogWriter[] writers = _writers;
-        if (writers.Length == 0) return;
+        if (!AnyTakes(writers, level)) return;
         var entry = new LogEntry(level, category, Format(format, args), DateTime.UtcNow);
         foreach (ILogWriter writer in writers)
-            writer.Write(entry);
+            if (writer.Takes(level)) writer.Write(entry);
+    }
+
+    private static bool AnyTakes(ILogWriter[] writers, LogLevel level)
+    {
+        foreach (ILogWriter writer in writers)
+            if (writer.Takes(level)) return true;
+        return false;
     }
 
     private static string Format(string format, object?[]? args)

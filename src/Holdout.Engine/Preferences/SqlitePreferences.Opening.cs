@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
-using SQLitePCL;
 
 namespace Holdout.Engine;
 
@@ -9,7 +8,6 @@ public sealed partial class SqlitePreferences
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
     private static readonly string[] Columns = ["key", "kind", "value"];
-    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>
     /// Opens the store at <paramref name="path"/> (usually <see cref="UserDataFolder.PreferencesFile"/>),
@@ -31,15 +29,15 @@ public sealed partial class SqlitePreferences
         SqliteConnection? connection = null;
         try
         {
-            connection = Connect(fullPath);
+            connection = SqliteFiles.Connect(fullPath);
             var values = new MemoryPreferences();
             // Checked before anything is written, so a file that is moved aside keeps its bytes as they were.
             string? problem = TryLoad(connection, fullPath, values);
             if (problem is not null)
             {
-                Release(connection);
+                SqliteFiles.CloseRejected(connection);
                 MoveAside(fullPath, problem);
-                connection = Connect(fullPath);
+                connection = SqliteFiles.Connect(fullPath);
                 values = new MemoryPreferences(); // drops rows read before the fault showed
             }
             Prepare(connection);
@@ -67,28 +65,6 @@ public sealed partial class SqlitePreferences
         {
             throw new ProfileInUseException(path, e);
         }
-    }
-
-    // Closing the last connection would otherwise fold the journal into the rejected file, or delete a
-    // journal it cannot read; both must go aside as they are.
-    private static void Release(SqliteConnection rejected)
-    {
-        raw.sqlite3_db_config(rejected.Handle, raw.SQLITE_DBCONFIG_NO_CKPT_ON_CLOSE, 1, out int _);
-        rejected.Dispose();
-    }
-
-    private static SqliteConnection Connect(string path)
-    {
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // A pooled connection would keep the file open after Dispose.
-            Pooling = false,
-        };
-        var connection = new SqliteConnection(builder.ToString());
-        connection.Open();
-        return connection;
     }
 
     /// <summary>Reads every readable row into <paramref name="values"/>; returns why the file is unusable, or null.</summary>
@@ -146,16 +122,7 @@ public sealed partial class SqlitePreferences
 
     private static void MoveAside(string path, string problem)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.corrupt-{stamp}";
-        for (int n = 2; CompanionSuffixes.Prepend("").Any(s => File.Exists(aside + s)); n++)
-            aside = $"{path}.corrupt-{stamp}-{n}";
-
-        // The companions keep their suffixes, so the moved set still opens as one database.
-        File.Move(path, aside);
-        foreach (string suffix in CompanionSuffixes)
-            if (File.Exists(path + suffix))
-                File.Move(path + suffix, aside + suffix);
+        string aside = SqliteFiles.MoveAside(path);
         Logs.Error("Preferences file {0} is unreadable ({1}); moved it aside to {2} and started a fresh one", path, problem, aside);
     }
 

@@ -16,6 +16,7 @@ public sealed class SandboxHud : Component
     /// <summary>The title's colour (the window test looks for it).</summary>
     public static readonly Color TitleColor = new(1f, 0.97f, 0.9f);
 
+    private static readonly Color CaptionColor = new(0.78f, 0.84f, 0.9f);
     private const float BaseRadius = 9f;
     private SandboxArena _arena = null!;
     private Text _kills = null!, _fps = null!, _pauseLabel = null!;
@@ -37,19 +38,21 @@ public sealed class SandboxHud : Component
         SandboxHud hud = root.AddComponent<SandboxHud>();
         hud._arena = arena;
 
-        RectTransform panel = SandboxUi.Rect(root, "Title Panel", new Vector2(0, 1), new Vector2(0, 1), new Vector2(20, -20), new Vector2(380, 116));
-        SandboxUi.Image(panel, new Color(0.07f, 0.09f, 0.12f, 0.72f), "rounded");
-        SandboxUi.Text(SandboxUi.Rect(panel.GameObject, "Title", new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -12), new Vector2(350, 36)), Title, 26f, TitleColor);
-        SandboxUi.Text(SandboxUi.Rect(panel.GameObject, "Info", new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -50), new Vector2(350, 24)),
-            $"{SandboxScene.PlayerCount} players hold off {SandboxScene.ZombieCount} zombies", 17f, new Color(0.78f, 0.84f, 0.9f));
-        SandboxUi.Text(SandboxUi.Rect(panel.GameObject, "Kills Label", new Vector2(0, 1), new Vector2(0, 1), new Vector2(18, -80), new Vector2(80, 26)), "Kills", 19f, new Color(0.78f, 0.84f, 0.9f));
-        hud._kills = SandboxUi.Text(SandboxUi.Rect(panel.GameObject, "Kills", new Vector2(0, 1), new Vector2(0, 1), new Vector2(78, -80), new Vector2(120, 26)), "0", 19f, new Color(1f, 0.78f, 0.3f));
+        RectTransform panel = UiKit.Rect(root.Transform, "Title Panel", UiKit.TopLeft, UiKit.TopLeft, new Vector2(20, -20), new Vector2(380, 116));
+        UiKit.Image(panel, UiPalette.Backdrop.WithAlpha(0.72f), UiKit.Rounded, blocksPointer: true);
+        Transform p = panel.Transform;
+        UiKit.Text(UiKit.Rect(p, "Title", UiKit.TopLeft, UiKit.TopLeft, new Vector2(18, -12), new Vector2(350, 36)), Title, 26f, TitleColor);
+        UiKit.Text(UiKit.Rect(p, "Info", UiKit.TopLeft, UiKit.TopLeft, new Vector2(18, -50), new Vector2(350, 24)),
+            $"{SandboxScene.PlayerCount} players hold off {SandboxScene.ZombieCount} zombies", 17f, CaptionColor);
+        UiKit.Text(UiKit.Rect(p, "Kills Label", UiKit.TopLeft, UiKit.TopLeft, new Vector2(18, -80), new Vector2(80, 26)), "Kills", 19f, CaptionColor);
+        hud._kills = UiKit.Text(UiKit.Rect(p, "Kills", UiKit.TopLeft, UiKit.TopLeft, new Vector2(78, -80), new Vector2(120, 26)), "0", 19f, new Color(1f, 0.78f, 0.3f));
 
-        RectTransform fps = SandboxUi.Rect(root, "FPS", new Vector2(1, 1), new Vector2(1, 1), new Vector2(-20, -20), new Vector2(160, 28));
-        hud._fps = SandboxUi.Text(fps, "", 18f, new Color(0.9f, 0.95f, 1f, 0.9f), TextAlignment.MiddleRight);
+        RectTransform fps = UiKit.Rect(root.Transform, "FPS", UiKit.TopRight, UiKit.TopRight, new Vector2(-20, -20), new Vector2(160, 28));
+        hud._fps = UiKit.Text(fps, "", 18f, new Color(0.9f, 0.95f, 1f, 0.9f), TextAlignment.MiddleRight);
 
-        SandboxUi.Text(SandboxUi.Rect(root, "Base Label", Vector2.Zero, Vector2.Zero, new Vector2(22, 46), new Vector2(200, 24)), "BASE", 18f, new Color(1f, 1f, 1f, 0.9f));
-        hud._baseBar = SandboxUi.Bar(root, "Base Health", Vector2.Zero, Vector2.Zero, new Vector2(20, 20), new Vector2(320, 24), new Color(0.35f, 0.85f, 0.45f));
+        UiKit.Text(UiKit.Rect(root.Transform, "Base Label", UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(22, 46), new Vector2(200, 24)), "BASE", 18f, new Color(1f, 1f, 1f, 0.9f));
+        hud._baseBar = UiKit.Bar(root.Transform, "Base Health", UiKit.BottomLeft, UiKit.BottomLeft, new Vector2(20, 20), new Vector2(320, 24), new Color(0.35f, 0.85f, 0.45f),
+            inset: 3.6f, trackSprite: null, blocksPointer: true);
         hud._baseBar.FillAmount = 1f;
 
         hud.BuildControls(root);
@@ -59,17 +62,19 @@ public sealed class SandboxHud : Component
 
     private void BuildControls(GameObject root)
     {
-        RectTransform panel = SandboxUi.Rect(root, "Controls", new Vector2(1, 0), new Vector2(1, 0), new Vector2(-20, 20), new Vector2(330, 96));
-        SandboxUi.Image(panel, new Color(0.07f, 0.09f, 0.12f, 0.72f), "rounded");
-        SandboxUi.Text(SandboxUi.Rect(panel.GameObject, "Speed Label", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -8), new Vector2(200, 24)), "Game speed", 17f, new Color(0.78f, 0.84f, 0.9f));
+        RectTransform panel = UiKit.Rect(root.Transform, "Controls", UiKit.BottomRight, UiKit.BottomRight, new Vector2(-20, 20), new Vector2(330, 96));
+        UiKit.Image(panel, UiPalette.Backdrop.WithAlpha(0.72f), UiKit.Rounded, blocksPointer: true);
+        Transform p = panel.Transform;
+        UiKit.Text(UiKit.Rect(p, "Speed Label", UiKit.TopLeft, UiKit.TopLeft, new Vector2(16, -8), new Vector2(200, 24)), "Game speed", 17f, CaptionColor);
 
-        RectTransform track = SandboxUi.Rect(panel.GameObject, "Speed", new Vector2(0, 1), new Vector2(0, 1), new Vector2(16, -40), new Vector2(190, 16));
-        SandboxUi.Image(track, new Color(0.2f, 0.23f, 0.28f));
+        // Not the kit's slider: this one is flat and blue, with a thin handle.
+        RectTransform track = UiKit.Rect(p, "Speed", UiKit.TopLeft, UiKit.TopLeft, new Vector2(16, -40), new Vector2(190, 16));
+        UiKit.Image(track, new Color(0.2f, 0.23f, 0.28f), blocksPointer: true);
         _speed = track.GameObject.AddComponent<Slider>();
-        RectTransform fill = SandboxUi.Fill(track.GameObject, "Fill", inset: 3f);
-        SandboxUi.Image(fill, new Color(0.36f, 0.62f, 0.95f)).RaycastTarget = false;
-        RectTransform handle = SandboxUi.Rect(track.GameObject, "Handle", new Vector2(0, 0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(22, 6));
-        SandboxUi.Image(handle, Color.White, "circle");
+        RectTransform fill = UiKit.Fill(track.Transform, "Fill", 3, 3, 3, 3);
+        UiKit.Image(fill, new Color(0.36f, 0.62f, 0.95f));
+        RectTransform handle = UiKit.Rect(track.Transform, "Handle", UiKit.LeftMiddle, UiKit.Middle, Vector2.Zero, new Vector2(22, 6));
+        UiKit.Image(handle, Color.White, "circle", blocksPointer: true);
         _speed.FillRect = fill;
         _speed.HandleRect = handle;
         _speed.MinValue = 0.25f;
@@ -77,19 +82,19 @@ public sealed class SandboxHud : Component
         _speed.Value = 1f;
         _speed.OnValueChanged.AddListener(OnSpeedChanged);
 
-        RectTransform button = SandboxUi.Rect(panel.GameObject, "Pause", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-14, -4), new Vector2(96, 44));
-        SandboxUi.Image(button, new Color(0.93f, 0.55f, 0.2f), "rounded");
+        RectTransform button = UiKit.Rect(p, "Pause", UiKit.RightMiddle, UiKit.RightMiddle, new Vector2(-14, -4), new Vector2(96, 44));
+        UiKit.Image(button, UiPalette.Accent, UiKit.Rounded, blocksPointer: true);
         button.GameObject.AddComponent<Button>().OnClick.AddListener(OnPauseClicked);
-        _pauseLabel = SandboxUi.Text(SandboxUi.Fill(button.GameObject, "Label"), "Pause", 18f, Color.White, TextAlignment.MiddleCenter);
+        _pauseLabel = UiKit.Text(UiKit.Fill(button.Transform, "Label"), "Pause", 18f, Color.White, TextAlignment.MiddleCenter);
     }
 
     // A turning player model in a panel, as the menus show the chosen skin.
     private static void BuildPreview(GameObject root)
     {
-        RectTransform panel = SandboxUi.Rect(root, "Preview", new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 40), new Vector2(150, 190));
-        SandboxUi.Image(panel, new Color(0.07f, 0.09f, 0.12f, 0.6f), "rounded");
+        RectTransform panel = UiKit.Rect(root.Transform, "Preview", UiKit.RightMiddle, UiKit.RightMiddle, new Vector2(-20, 40), new Vector2(150, 190));
+        UiKit.Image(panel, UiPalette.Backdrop.WithAlpha(0.6f), UiKit.Rounded, blocksPointer: true);
         panel.GameObject.AddComponent<ModelPreview>();
-        SandboxUi.Text(SandboxUi.Rect(panel.GameObject, "Caption", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(140, 24)), "Your skin", 16f, new Color(0.78f, 0.84f, 0.9f), TextAlignment.MiddleCenter);
+        UiKit.Text(UiKit.Rect(panel.Transform, "Caption", UiKit.BottomMiddle, UiKit.BottomMiddle, new Vector2(0, 6), new Vector2(140, 24)), "Your skin", 16f, CaptionColor, TextAlignment.MiddleCenter);
         GameObject model = SandboxCharacters.Model(panel.GameObject, new Color(0.95f, 0.6f, 0.2f));
         model.AddComponent<SandboxTurntable>();
     }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match;
 
 namespace Holdout.Game.DevScenes.Sandbox;

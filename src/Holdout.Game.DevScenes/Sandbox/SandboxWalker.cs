@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
-using Holdout.Game.Match.Weapons.Guns;
 
 namespace Holdout.Game.DevScenes.Sandbox;
 

@@ -1,4 +1,3 @@
-using Holdout.Game.Match.Weapons.Guns;
 namespace Holdout.Game.Audio;
 
 /// <summary>The shipped gun models by their sound, in <see cref="Match.Weapons.Guns.GunModels"/> order; names their shot clips.</summary>

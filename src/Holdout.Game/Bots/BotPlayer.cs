@@ -1,5 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Composition;
+using Holdout.Game.Match;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
@@ -21,6 +22,7 @@ public sealed partial class BotPlayer : Component
     private string _scene = "";
     private float _inScene;
     private float _sinceClick = float.MaxValue;
+    private bool _hitAnnounced;
 
     public BotBrain Brain { get; } = new();
 
@@ -33,7 +35,24 @@ public sealed partial class BotPlayer : Component
         return go.AddComponent<BotPlayer>();
     }
 
-    protected override void Awake() => _hands = new BotHands(GameObject.World.Input);
+    /// <summary>The message a bot logs when the first of its hits on a map is reported back to it.</summary>
+    public const string FirstHitText = "Bot's first hit on this map landed";
+
+    protected override void Awake()
+    {
+        _hands = new BotHands(GameObject.World.Input);
+        MatchEvents.Of(GameObject.World).HitLanded += OnHitLanded;
+    }
+
+    protected override void OnDestroy() => MatchEvents.Of(GameObject.World).HitLanded -= OnHitLanded;
+
+    // A line to wait for: whoever watches a bot learns that its shots count without guessing how long that takes.
+    private void OnHitLanded(int damage, Match.Weapons.HitZones zone)
+    {
+        if (_hitAnnounced) return;
+        _hitAnnounced = true;
+        Logs.Info(FirstHitText);
+    }
 
     protected override void Update()
     {
@@ -43,6 +62,7 @@ public sealed partial class BotPlayer : Component
             _scene = scene;
             _inScene = 0f;
             _hands!.ReleaseAll();
+            _hitAnnounced = false;
             Logs.Info("Bot in {0}", scene);
         }
         float dt = Time.DeltaTime;

@@ -1,5 +1,7 @@
+using Holdout.Engine;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
+using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Game.Composition;
@@ -12,6 +14,7 @@ public sealed partial class App
     private void RunLaunch()
     {
         if (Launch is not { } launch) return;
+        if (launch.Resume && ResumeMatch(launch.DedicatedServer)) return;
         if (launch.Host is { } room)
         {
             _lobbyId = LobbyNameOf(launch.PlayMode);
@@ -25,12 +28,27 @@ public sealed partial class App
             _joinWanted = name;
             Logs.Info("Looking for the session '{0}' in {1}", name, LobbyNameOf(launch.PlayMode));
             _ = EnterLobby(LobbyNameOf(launch.PlayMode), JoinWhenListed);
+            StartRoutine(GiveUpJoining(name, launch.JoinTimeoutSeconds));
         }
         else if (launch.FastPlay)
         {
             _lobbyId = LobbyNameOf(launch.PlayMode);
             JoinOrCreateSession(_autoSession);
         }
+    }
+
+    /// <summary>Set when a launch could not do what it was asked (a session to join was never listed); the run should end.</summary>
+    public string? LaunchFailure { get; private set; }
+
+    private System.Collections.IEnumerator GiveUpJoining(string name, float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        if (_joinWanted != name) yield break;
+        _joinWanted = null;
+        LaunchFailure = $"No session named '{name}' was found.";
+        Logs.Error("No session named '{0}' was listed within {1} s; giving up", name, seconds);
+        Disconnect();
+        SetConnectionStatus(ConnectionStatus.Failed, LaunchFailure);
     }
 
     private void JoinWhenListed(IReadOnlyList<SessionListing>? sessions)
@@ -45,6 +63,9 @@ public sealed partial class App
         {
             if (listing.Name != name || !listing.IsOpen) continue;
             _joinWanted = null;
+            int named = SessionListPanel.CountNamed(sessions, name);
+            if (named > 1) Logs.Warning("{0} sessions are named '{1}'; joining the one at {2}", named, name, listing.EndPoint);
+            else Logs.Info("Joining '{0}' at {1}", name, listing.EndPoint);
             JoinSession(listing);
             return;
         }

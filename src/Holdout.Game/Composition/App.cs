@@ -4,8 +4,8 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match;
 using Holdout.Game.Screens;
-using Holdout.Game.Utility;
 using Holdout.Net;
+using Utility;
 
 namespace Holdout.Game.Composition;
 

@@ -9,8 +9,17 @@ public sealed record AppLaunch
     /// <summary>Create a session under this room name.</summary>
     public string? Host { get; init; }
 
+    /// <summary>Host the checkpoint's session again and go on with its match; without a usable one, host <see cref="Host"/> fresh.</summary>
+    public bool Resume { get; init; }
+
     /// <summary>Join the listed session of this room name.</summary>
     public string? Join { get; init; }
+
+    /// <summary>Seconds to wait for <see cref="Join"/>'s session to be listed before giving up.</summary>
+    public float JoinTimeoutSeconds { get; init; } = DefaultJoinTimeoutSeconds;
+
+    /// <summary>How long a join waits for its session to be listed unless told otherwise.</summary>
+    public const float DefaultJoinTimeoutSeconds = 30f;
 
     /// <summary>Join or create the automatic session.</summary>
     public bool FastPlay { get; init; }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match;
@@ -10,7 +9,6 @@ using Holdout.Game.Profile;
 using Holdout.Game.Screens.Hud;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Screens;
 
 namespace Holdout.Game.Composition;
@@ -58,6 +56,8 @@ public static class GameBoot
             app._errorBox = errorBox;
             app._sharedMode = launch?.Shared ?? false;
             app._autoConnect = false;
+            // Fast play fills a whole match rather than pairing two players.
+            app._autoSession = new SessionProps { PlayerLimit = NewSessionPanel.MaxPlayers };
             app.SkinsConfig = catalogue.Skins;
             app.Launch = launch;
             configure?.Invoke(app);

@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Match.Weapons;
 
 namespace Holdout.Game.Match;
 

@@ -56,6 +56,9 @@ public sealed class MatchEvents
     /// <summary>The base's health changed: health and most health, on every peer.</summary>
     public event Action<int, int>? BaseDamaged;
 
+    /// <summary>This peer's own player came back to a resumed match and took back the figures its checkpoint kept.</summary>
+    public event Action<Checkpoints.PlayerFigures>? FiguresReclaimed;
+
     internal void RaiseMatchStarted() => MatchStarted?.Invoke();
 
     internal void RaiseMatchEnded() => MatchEnded?.Invoke();
@@ -75,6 +78,8 @@ public sealed class MatchEvents
     internal void RaiseWaveStarted(int wave) => WaveStarted?.Invoke(wave);
 
     internal void RaiseWaveCleared(int wave) => WaveCleared?.Invoke(wave);
+
+    internal void RaiseFiguresReclaimed(Checkpoints.PlayerFigures figures) => FiguresReclaimed?.Invoke(figures);
 
     internal void RaiseBaseDamaged(int health, int maxHealth) => BaseDamaged?.Invoke(health, maxHealth);
 }

@@ -1,4 +1,3 @@
-using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Game.Profile;

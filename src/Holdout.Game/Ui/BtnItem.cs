@@ -1,6 +1,5 @@
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Screens.Icons;
 using UIComponents;
 
 namespace Holdout.Game.Ui;
@@ -39,7 +38,7 @@ public sealed class BtnItem : GridCell
     {
         if (RareFrame is null) return;
         RareFrame.Enabled = rarity is not null;
-        if (rarity is { } r) RareFrame.Sprite = GameIcons.RarityFrame(r);
+        if (rarity is { } r) RareFrame.Sprite = RaritySprites.Frame(r);
     }
 
     /// <summary>Bound to the tile's button.</summary>

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Screens.Icons;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Ui;
 
@@ -20,7 +20,7 @@ public static class ItemTileBuilder
         RectTransform plate = Fill(root.Transform, "Plate", margin, margin, margin, margin);
         Image back = Image(plate, PanelLight, Rounded, blocksPointer: clickable);
         Image wash = Image(Fill(plate.Transform, "Rarity Wash"), new Color(1f, 1f, 1f, 0.3f), Rounded);
-        Image frame = Image(Fill(plate.Transform, "Rarity Frame"), Color.White, GameIcons.RarityFrame(ItemsRarityConfig.Raritys.None));
+        Image frame = Image(Fill(plate.Transform, "Rarity Frame"), Color.White, RaritySprites.Frame(ItemsRarityConfig.Raritys.None));
         float inset = size * 0.14f;
         tile.ItemImage = Image(Fill(plate.Transform, "Icon", inset, inset, inset, inset), Color.White);
         tile.RareFrame = frame;

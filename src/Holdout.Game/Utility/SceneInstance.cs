@@ -1,6 +1,6 @@
 using Holdout.Engine;
 
-namespace Holdout.Game.Utility;
+namespace Utility;
 
 /// <summary>
 /// A scene singleton that is never created on demand: the instance registered in the current world, or else the first

@@ -58,9 +58,11 @@ internal sealed class RpcRouter(SessionRunner runner)
         return true;
     }
 
+    // The shared-mode master keeps the books and runs the match's rules, so it speaks as any object's state authority
+    // (a hit reported on a record that its player holds, say).
     private bool HoldsSource(RpcSources sources, NetEntity entity) => sources switch
     {
-        RpcSources.StateAuthority => entity.HasStateAuthority,
+        RpcSources.StateAuthority => entity.HasStateAuthority || runner.IsSharedModeMasterClient,
         RpcSources.InputAuthority => entity.HasInputAuthority,
         _ => true,
     };

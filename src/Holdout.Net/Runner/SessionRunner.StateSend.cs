@@ -11,7 +11,7 @@ public sealed partial class SessionRunner
         _scope.FlushQueues();
         if (!_snapshotDue) return;
         _snapshotDue = false;
-        _stateSender.BeginSend();
+        _stateSender.BeginSend(_entities.All, Tick);
         foreach (RemoteClient client in _clients.All)
             if (client.Welcomed) _stateSender.Send(client, _entities.All, _args.DeltaEncoding ? FocusOf(client) : null, Tick, _localTime);
     }

@@ -7,6 +7,7 @@ namespace Holdout.Net;
 internal sealed class Spawner(SessionRunner runner)
 {
     private static readonly Logger Logs = Log.For("net");
+    private readonly EntityPool _pool = new();
 
     /// <summary>See <see cref="SessionRunner.Spawn"/>.</summary>
     public NetEntity? Spawn(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority, BeforeSpawn? beforeSpawned, PredictionKey predictionKey)
@@ -49,7 +50,8 @@ internal sealed class Spawner(SessionRunner runner)
             return;
         }
         Unregister(entity);
-        EngineObject.Destroy(entity.GameObject);
+        if (entity.Pooled) _pool.Keep(entity);
+        else EngineObject.Destroy(entity.GameObject);
     }
 
     /// <summary>See <see cref="SessionRunner.AssignInputAuthority"/>.</summary>
@@ -70,23 +72,26 @@ internal sealed class Spawner(SessionRunner runner)
     public NetEntity? Build(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority, BeforeSpawn? beforeSpawned, NetworkId id)
     {
         using World.Scope scope = runner.SessionWorld.Enter();
-        GameObject go;
-        try
+        if (!_pool.TryTake(template.Id, position, rotation, out NetEntity? entity))
         {
-            if (!runner.SessionWorld.Templates.TryGet(template.Id, out _)) runner.SessionWorld.Templates.Register(template);
-            go = EngineObject.Instantiate(template, position, rotation);
-        }
-        catch (Exception e)
-        {
-            Logs.Error("Spawn of '{0}' failed: {1}", template.Name, e);
-            return null;
-        }
-        NetEntity? entity = go.GetComponent<NetEntity>();
-        if (entity is null)
-        {
-            Logs.Error("Spawn of '{0}' refused: its root has no NetEntity", template.Name);
-            EngineObject.Destroy(go);
-            return null;
+            GameObject go;
+            try
+            {
+                if (!runner.SessionWorld.Templates.TryGet(template.Id, out _)) runner.SessionWorld.Templates.Register(template);
+                go = EngineObject.Instantiate(template, position, rotation);
+            }
+            catch (Exception e)
+            {
+                Logs.Error("Spawn of '{0}' failed: {1}", template.Name, e);
+                return null;
+            }
+            entity = go.GetComponent<NetEntity>();
+            if (entity is null)
+            {
+                Logs.Error("Spawn of '{0}' refused: its root has no NetEntity", template.Name);
+                EngineObject.Destroy(go);
+                return null;
+            }
         }
         entity.Id = id;
         entity.TemplateId = template.Id;
@@ -170,5 +175,6 @@ internal sealed class Spawner(SessionRunner runner)
         }
         runner.Registry.Clear();
         runner.StateSender.Clear();
+        _pool.Clear();
     }
 }

@@ -28,27 +28,25 @@ internal sealed class StateEncoder
     }
 
     /// <summary>
-    /// Whether <see cref="Payload"/> would be anything for a client that acknowledged <paramref name="acked"/>: deciding
-    /// that needs no encoding, which is left to the objects that go out.
+    /// Whether a client that acknowledged <paramref name="acked"/> (0: nothing) may lack the object's state at
+    /// <paramref name="tick"/>, once <see cref="SentState"/> has recorded it this send. The host records a state only
+    /// when it changed, so any record after the acknowledged tick is news; deciding that needs no compare of bytes.
+    /// A state that changed and changed back reads as news and encodes as an empty payload.
     /// </summary>
-    public static bool HasNews(NetEntity entity, int tick, int acked)
-    {
-        ReadOnlySpan<byte> state = SentState(entity, tick);
-        return !(acked > 0 && acked <= tick && entity.History.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline))
-            || DeltaCodec.AnyDiffers(entity.Units, baseline, state);
-    }
+    public static bool HasNews(NetEntity entity, int tick, int acked) =>
+        acked <= 0 || acked > tick || entity.History.NewestTick > acked;
 
     /// <summary>
     /// One object's payload at <paramref name="tick"/> in send <paramref name="send"/>, for a client that acknowledged
     /// <paramref name="acked"/> (0: nothing) and before it <paramref name="previous"/> and <paramref name="older"/>: the
     /// shortest of a delta against the acknowledged state, against its motion since the one before carried on to now,
     /// and against its motion along the curve of all three, while the host still holds them; else the full state.
-    /// Empty when the client has the current state already. Its baseline is in the object's <see cref="EntryCache"/>.
+    /// Its payload is empty when the client has the current state already. Shared through the object's <see cref="EntryCache"/>.
     /// </summary>
-    public ReadOnlySpan<byte> Payload(NetEntity entity, int tick, int send, int acked, int previous, int older)
+    public EncodedEntry Payload(NetEntity entity, int tick, int send, int acked, int previous, int older)
     {
-        EntryCache cache = entity.SendCache;
-        if (cache.Holds(send, acked, previous, older)) return cache.Payload;
+        if (entity.SendCache.Find(send, acked, previous, older) is { } cached) return cached;
+        EncodedEntry entry = entity.SendCache.Claim();
         ReadOnlySpan<byte> state = SentState(entity, tick);
         _payloadWriter.Reset();
         int age = 0, span = 0, span2 = 0;
@@ -56,8 +54,8 @@ internal sealed class StateEncoder
         {
             if (!DeltaCodec.Write(_payloadWriter, entity.Units, baseline, state))
             {
-                cache.Store(send, acked, previous, older, 0, 0, 0, default);
-                return default;
+                entry.Store(send, acked, previous, older, 0, 0, 0, default);
+                return entry;
             }
             age = tick - acked;
             int motion = acked - previous;
@@ -72,8 +70,8 @@ internal sealed class StateEncoder
             }
         }
         if (age == 0) _payloadWriter.WriteBytes(state);
-        cache.Store(send, acked, previous, older, age, span, span2, _payloadWriter.Written);
-        return cache.Payload;
+        entry.Store(send, acked, previous, older, age, span, span2, _payloadWriter.Written);
+        return entry;
     }
 
     /// <summary>Whether motion seen over <paramref name="span"/> ticks may be carried on over <paramref name="age"/>.</summary>

@@ -42,8 +42,16 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
 
     public void Clear() => Array.Clear(_bySlot);
 
-    /// <summary>Starts a send to every client: entries encoded from here on are shared between clients that ask for the same.</summary>
-    public void BeginSend() => _serial++;
+    /// <summary>
+    /// Starts a send to every client at <paramref name="tick"/>: records each object's state once for all of them, and
+    /// entries encoded from here on are shared between clients that ask for the same.
+    /// </summary>
+    public void BeginSend(List<NetEntity> entities, int tick)
+    {
+        _serial++;
+        foreach (NetEntity entity in entities)
+            if (entity.Block.Length > 0) StateEncoder.SentState(entity, tick);
+    }
 
     /// <summary>
     /// One client's share of a state send: the objects whose state it has not acknowledged, most pressing first, as
@@ -59,7 +67,7 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
             ref EntityView view = ref client.Views[entity.Slot];
             if (_delta)
             {
-                if (!StateEncoder.HasNews(entity, tick, view.AckedTick)) continue; // the client has this state already
+                if (!StateEncoder.HasNews(entity, tick, view.AckedTick)) continue;
                 // Each send adds the object's rate; it is due once that reaches one, so a distant one goes out less often.
                 float rate = Rate(client, entity, focus);
                 view.Due += rate;
@@ -86,9 +94,16 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
         {
             NetEntity entity = _bySlot[_candidates[i]]!;
             ref EntityView view = ref client.Views[entity.Slot];
-            ReadOnlySpan<byte> payload = _delta ? EntryFor(entity, tick, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick) : EntryFor(entity, tick, 0, 0, 0);
-            EntryCache cache = entity.SendCache;
-            if (!_datagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, cache.Span2, view.HeldBack, payload))
+            EncodedEntry entry = _delta ? EntryFor(entity, tick, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick) : EntryFor(entity, tick, 0, 0, 0);
+            ReadOnlySpan<byte> payload = entry.Payload;
+            if (payload.IsEmpty)
+            {
+                // It changed and changed back since the client's baseline: the client has this state already.
+                view.Priority = 0f;
+                view.Due = Math.Max(0f, view.Due - 1f);
+                continue;
+            }
+            if (!_datagram.TryAdd(entity.Id.Raw, entry.Age, entry.Span, entry.Span2, view.HeldBack, payload))
             {
                 SendDatagram(client, tick, held);
                 if (++datagrams == _maxDatagrams)
@@ -98,7 +113,7 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
                     return;
                 }
                 sequence = Begin(client, tick, now);
-                _datagram.TryAdd(entity.Id.Raw, cache.Age, cache.Span, cache.Span2, view.HeldBack, payload);
+                _datagram.TryAdd(entity.Id.Raw, entry.Age, entry.Span, entry.Span2, view.HeldBack, payload);
             }
             client.SentStates.Add(sequence, entity.Slot, entity.Id.Raw);
             view.Priority = 0f;
@@ -162,7 +177,7 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
         sendUnreliable(client, _writer.Written);
     }
 
-    private ReadOnlySpan<byte> EntryFor(NetEntity entity, int tick, int acked, int previous, int older) =>
+    private EncodedEntry EntryFor(NetEntity entity, int tick, int acked, int previous, int older) =>
         _encoder.Payload(entity, tick, _serial, acked, previous, older);
 
     private float Weight(NetEntity entity, Vector3? focus, int tick)

@@ -13,6 +13,13 @@ public sealed class NetEntity : Component
     private NetComponent[] _components = Array.Empty<NetComponent>();
     private NetComponent[] _ordered = Array.Empty<NetComponent>();
 
+    /// <summary>
+    /// An editor value: on the host, a despawned object of this template waits inactive to be spawned again rather than
+    /// being destroyed and built afresh, so objects that come and go every second (bullets) allocate nothing. Its
+    /// components then start each life in <see cref="NetComponent.Spawned"/> and leave nothing behind in <see cref="NetComponent.Despawned"/>.
+    /// </summary>
+    public bool Pooled { get; set; }
+
     /// <summary>Which players it is replicated to; set by the template or scene (an editor value).</summary>
     public NetInterest Interest { get; set; } = NetInterest.Global;
 
@@ -158,8 +165,10 @@ public sealed class NetEntity : Component
 
     private StateHistory? _predictions;
 
-    /// <summary>Its state entry as encoded in the current send (host).</summary>
-    internal EntryCache SendCache { get; } = new();
+    /// <summary>Its state entries as encoded in the current send (host).</summary>
+    internal EntryCache SendCache => _sendCache ??= new EntryCache();
+
+    private EntryCache? _sendCache;
 
     /// <summary>The pieces its block is delta-encoded in.</summary>
     internal StateUnits Units { get; private set; } = StateUnits.Empty;
@@ -175,6 +184,11 @@ public sealed class NetEntity : Component
     /// <summary>Finds the components, lays their blocks end to end in one block and rebinds them to it.</summary>
     internal void Compose()
     {
+        if (_defaults is { } defaults)
+        {
+            Recompose(defaults);
+            return;
+        }
         var found = new List<NetComponent>();
         Collect(GameObject, found, isRoot: true);
         _components = found.ToArray();
@@ -197,6 +211,7 @@ public sealed class NetEntity : Component
         }
         Block = block;
         Previous = (byte[])block.Clone();
+        if (Pooled) _defaults = (byte[])block.Clone();
         Units = StateUnits.Concat(units);
         History = new StateHistory(size);
         NetTransform = GetComponent<NetTransform>();
@@ -205,7 +220,25 @@ public sealed class NetEntity : Component
 
     internal void Decompose()
     {
+        // A pooled object keeps its block: its last values stay readable until it is spawned again.
+        if (Pooled) return;
         foreach (NetComponent c in _components) c.Unbind();
+    }
+
+    // A pooled object's block as its template built it, for its next life.
+    private byte[]? _defaults;
+
+    /// <summary>A pooled object's next life: the template's values and nothing of the last one, with nothing allocated.</summary>
+    private void Recompose(byte[] defaults)
+    {
+        defaults.CopyTo(Block, 0);
+        defaults.CopyTo(Previous, 0);
+        History.Clear();
+        _predictions?.Clear();
+        StateTick = ChangedTick = ReconciledTick = PredictedAtTick = 0;
+        PredictionKey = default;
+        AlwaysInterested = 0;
+        Correcting = false;
     }
 
     private static void Collect(GameObject go, List<NetComponent> found, bool isRoot)

@@ -23,7 +23,12 @@ internal sealed class LiteNetLog : INetLogger
     {
         public readonly long Start = Stopwatch.GetTimestamp();
         public readonly LogBudget Budget = new(Logs, "LiteNetLib messages", LinesPerWindow, WindowSeconds);
+        public bool MulticastSaid;
     }
+
+    /// <summary>What a machine with no route for LAN discovery's multicast is told, once, in place of the library's complaints.</summary>
+    public const string NoMulticastText =
+        "LAN discovery has no multicast route on this machine: sessions elsewhere on the LAN are not found (this machine's and a lobby server's still are)";
 
     /// <summary>Routes the library's messages here; idempotent.</summary>
     public static void Install() => NetDebug.Logger = Instance;
@@ -31,10 +36,19 @@ internal sealed class LiteNetLog : INetLogger
     public void WriteNet(NetLogLevel level, string str, params object[] args)
     {
         Window window = _windows.GetValue(Log.Sink, _ => new Window());
+        string text = FirstLine(args.Length == 0 ? str : SafeFormat(str, args));
         // LiteNetLib may write from its own threads outside manual mode.
         lock (window)
+        {
+            // Every multicast send fails the same way on such a machine; the player needs to hear it once.
+            if (level == NetLogLevel.Error && text.Contains("[MCAST]", StringComparison.Ordinal))
+            {
+                if (!window.MulticastSaid) Logs.Warning(NoMulticastText);
+                window.MulticastSaid = true;
+                return;
+            }
             if (!window.Budget.TryTake(Stopwatch.GetElapsedTime(window.Start).TotalSeconds)) return;
-        string text = FirstLine(args.Length == 0 ? str : SafeFormat(str, args));
+        }
         if (level == NetLogLevel.Error) Logs.Error("LiteNetLib: {0}", text);
         else if (level == NetLogLevel.Warning) Logs.Warning("LiteNetLib: {0}", text);
         else Logs.Info("LiteNetLib: {0}", text);

@@ -1,4 +1,3 @@
-using Holdout.Desktop;
 using Holdout.Engine;
 using Holdout.Game.Audio;
 

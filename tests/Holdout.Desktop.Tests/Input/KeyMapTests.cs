@@ -1,4 +1,3 @@
-using Holdout.Desktop;
 using Holdout.Engine;
 
 namespace Holdout.Desktop.Tests.Input;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdout.Desktop;
 using Holdout.Engine;
 
 namespace Holdout.Desktop.Tests.Input;

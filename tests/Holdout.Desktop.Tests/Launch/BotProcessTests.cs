@@ -18,9 +18,7 @@ public sealed class BotProcessTests : IDisposable
         string hostReport = Path.Combine(_folder, "host.json"), botReport = Path.Combine(_folder, "bot.json");
         using GameProcess host = Start("host", "--headless", "--host", session, "--port", LoopbackPorts.FreePort().ToString(), "--name", "Hosty", "--report", hostReport);
         using GameProcess bot = Start("bot", "--bot", "--join", session, "--report", botReport);
-        Assert.True(bot.WaitForLine(BotFightsLine, TimeSpan.FromSeconds(90)), "the bot never met a zombie:\n" + bot.Output + "\n" + host.Output);
-        // Long enough for a few shots to land.
-        Thread.Sleep(TimeSpan.FromSeconds(8));
+        Assert.True(bot.WaitForLine(BotHitLine, TimeSpan.FromSeconds(180)), "the bot never hit anything:\n" + bot.Output + "\n" + host.Output);
         bot.Terminate();
         host.Terminate();
         Assert.Equal((0, 0), (bot.WaitForExit(), host.WaitForExit()));
@@ -59,6 +57,7 @@ public sealed class BotProcessTests : IDisposable
     }
 
     private const string BotFightsLine = "fights";
+    private const string BotHitLine = "first hit on this map landed";
 
     private static int Count(string text, string part) => (text.Length - text.Replace(part, "", StringComparison.Ordinal).Length) / part.Length;
 

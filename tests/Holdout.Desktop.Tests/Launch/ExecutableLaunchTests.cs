@@ -29,9 +29,13 @@ public sealed class ExecutableLaunchTests : IDisposable
     [Theory]
     [InlineData("", "it is a folder, not a file")]
     [InlineData("notes.txt/profile.db", "notes.txt is a file, not a folder")]
+    [InlineData("read-only.db", "the file is read-only")]
     public void AProfileThatCannotBeWrittenIsOneLineAndExitTwo(string profile, string reason)
     {
         File.WriteAllText(Path.Combine(_folder, "notes.txt"), "not a folder");
+        string readOnly = Path.Combine(_folder, "read-only.db");
+        File.WriteAllBytes(readOnly, []);
+        File.SetAttributes(readOnly, FileAttributes.ReadOnly);
         (int exitCode, string output) = Run(["--headless", "--frames", "1", "--profile", Path.Combine(_folder, profile)], display: null);
         Assert.True(exitCode == 2, $"exit code {exitCode}:\n{output}");
         Assert.Contains(reason, output);

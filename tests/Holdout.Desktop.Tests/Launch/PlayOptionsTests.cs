@@ -1,4 +1,3 @@
-using Holdout.Game.Composition;
 namespace Holdout.Desktop.Tests.Launch;
 
 public sealed class PlayOptionsTests
@@ -41,6 +40,8 @@ public sealed class PlayOptionsTests
     [InlineData("--port 70000")]
     [InlineData("--port x")]
     [InlineData("--join")]
+    [InlineData("--join-timeout 5")]
+    [InlineData("--join A --join-timeout 0")]
     [InlineData("--name ab")]
     [InlineData("--name SeventeenLetters!")]
     public void ConflictsAndBadValuesAreRefused(string line)

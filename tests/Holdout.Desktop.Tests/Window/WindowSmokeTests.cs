@@ -111,6 +111,23 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.Contains("DISPLAY is not set", output);
     }
 
+    [SkippableFact]
+    public void SigtermStopsAWindowedRunCleanlyWithItsReport()
+    {
+        string report = Path.Combine(_folder, "report.json");
+        using GameProcess game = GameProcess.Start(["--scene", "sandbox", "--window", "640x360", "--report", report, "--profile", Path.Combine(_folder, "profile.db")],
+            new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(_folder, "data"), ["DISPLAY"] = null }, virtualDisplay: true);
+        bool opened = game.WaitForLine("Window 640x360", TimeSpan.FromMinutes(1));
+        VirtualDisplay.SkipIfNotStarted(game.Output);
+        Assert.True(opened, game.Output);
+
+        game.TerminateGame();
+
+        Assert.True(game.WaitForExit() == 0, game.Output);
+        Assert.Contains("Holdout stopped", game.Output);
+        Assert.Contains("\"scene\"", File.ReadAllText(report));
+    }
+
     private (int ExitCode, string Output) RunGame(params string[] args) => RunGame(virtualDisplay: true, args);
 
     // Without the virtual display the game must find no display at all; under it, xvfb-run names its own.

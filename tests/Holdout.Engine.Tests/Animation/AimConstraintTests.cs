@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdout.Engine.Animation;
-using Holdout.Engine.Tests.Fixtures;
 using static Holdout.Engine.Tests.Fixtures.BlockHumanoid;
 
 namespace Holdout.Engine.Tests.Animation;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Holdout.Engine;
 using Holdout.Engine.Tests.Fixtures;
 using Xunit.Abstractions;
 

@@ -1,4 +1,3 @@
-using Holdout.Engine;
 
 namespace Holdout.Engine.Tests.Core;
 

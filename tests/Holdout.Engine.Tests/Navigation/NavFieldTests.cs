@@ -1,4 +1,3 @@
-using Holdout.Engine;
 using Xunit.Abstractions;
 
 namespace Holdout.Engine.Tests.Navigation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdout.Engine;
 using Holdout.Engine.Tests.Fixtures;
 
 namespace Holdout.Engine.Tests.Navigation;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdout.Engine;
 using Xunit.Abstractions;
 using static Holdout.Engine.Tests.Physics.Reference;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdout.Engine;
 using Xunit.Abstractions;
 
 namespace Holdout.Engine.Tests.Physics;

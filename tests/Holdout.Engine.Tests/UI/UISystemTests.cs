@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdout.Engine;
 using static Holdout.Engine.Tests.UI.TestScreen;
 

@@ -12,6 +12,9 @@ public sealed class LayeringTests
     [InlineData("Holdout.Game.Match", "Holdout.Game.Bots")]
     [InlineData("Holdout.Game.Match", "Holdout.Game.Audio.SFXSounder")]
     [InlineData("Holdout.Game.Profile", "Holdout.Game.Screens")]
+    [InlineData("Holdout.Game.Ui", "Holdout.Game.Screens")]
+    [InlineData("Holdout.Game.Ui", "Holdout.Game.Match")]
+    [InlineData("Holdout.Game.Catalogue", "Holdout.Game.Screens")]
     public void NoTypeOfALayerNamesATypeAboveIt(string below, string above)
     {
         string[] offences = typeof(GameLayers).Assembly.GetTypes()

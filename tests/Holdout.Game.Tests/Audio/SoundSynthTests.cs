@@ -1,6 +1,5 @@
 using Holdout.Engine;
 using Holdout.Game.Audio;
-using Holdout.Game.Match.Weapons.Guns;
 
 namespace Holdout.Game.Tests.Audio;
 

@@ -4,7 +4,6 @@ using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Tests.Match.Sessions;
 

@@ -1,15 +1,12 @@
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Bots;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;
@@ -79,20 +76,7 @@ public sealed class FullMatchTests(ITestOutputHelper output) : IDisposable
 
     private MatchOutcome PlayOneMatch(bool checkHostsGun = false)
     {
-        MatchPeer host = _peers.Add("host");
-        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
-        _peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
-        for (int i = 1; i <= Bots; i++)
-        {
-            MatchPeer bot = _peers.Add($"bot {i}");
-            BotPlayer.Attach(bot.World);
-            bot.Do(() => bot.App.JoinOrCreateSession(new SessionProps()));
-        }
-        _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == Bots + 1), "not everyone reached staging");
-        host.Do(() => host.Find<Staging>().OnToggleIsReady());
-        _peers.Expect(() => host.App.Players.All(r => r.Ready), "the bots did not get ready", 600);
-        host.Do(() => host.Find<Staging>().OnStart());
-        _peers.Expect(() => _peers.Peers.All(p => p.Scene == GameScenes.Map0), "the map did not load everywhere");
+        MatchPeer host = _peers.HostAndBotsOnMap0(Bots);
         if (checkHostsGun)
         {
             // The host plays too: its own avatar's first weapon is spawned from inside the avatar's spawn, and must be loaded all the same.

@@ -2,7 +2,6 @@ using Holdout.Engine;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Screens;
 using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Match;

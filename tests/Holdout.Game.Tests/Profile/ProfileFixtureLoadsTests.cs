@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Catalogue;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
 using Holdout.Game.Settings;

@@ -1,6 +1,5 @@
 using System.Net;
 using Holdout.Engine;
-using Holdout.Net;
 using static Holdout.Net.Tests.Lobby.LobbyTestNetwork;
 
 namespace Holdout.Net.Tests.Lobby;

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Text;
-using Holdout.Net;
 using Xunit.Abstractions;
 
 namespace Holdout.Net.Tests.Lobby;

@@ -1,4 +1,3 @@
-using Holdout.Net;
 
 namespace Holdout.Net.Tests.Lobby;
 

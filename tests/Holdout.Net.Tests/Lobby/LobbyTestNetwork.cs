@@ -1,5 +1,4 @@
 using System.Net;
-using Holdout.Net;
 using Holdout.Tests;
 
 namespace Holdout.Net.Tests.Lobby;

@@ -1,5 +1,4 @@
 using System.Net;
-using Holdout.Net.Tests.Lobby;
 using static Holdout.Net.Tests.Lobby.LobbyTestNetwork;
 
 namespace Holdout.Net.Tests;

@@ -46,6 +46,34 @@ public class SessionRunnerSpawningTests
         }
     }
 
+    [Fact]
+    public void APooledObjectSpawnedAgainIsTheSameObjectStartingFromItsTemplateOnEveryPeer()
+    {
+        (TestSession session, Peer host, Peer[] clients) = ThreePeers("impaired");
+        using (session)
+        {
+            NetEntity first = host.Spawn(TestContent.PooledProbeTemplate);
+            Probe lived = host.Probe(first.Id)!;
+            (lived.Count, lived.Label, lived.Health) = (7, "first life", 20f);
+            NetworkId firstId = first.Id;
+            Assert.True(session.RunUntil(() => clients.All(c => c.Probe(firstId) is { Count: 7 })));
+            host.Do(() => host.Runner.Despawn(first));
+            Assert.True(session.RunUntil(() => clients.All(c => c.Probe(firstId) is null)));
+
+            NetEntity second = host.Spawn(TestContent.PooledProbeTemplate, position: new Vector3(4f, 0f, 0f));
+            Assert.Same(first, second);
+            Assert.NotEqual(firstId, second.Id);
+            Assert.True(session.RunUntil(() => clients.All(c => c.Probe(second.Id) is not null)));
+            session.RunSeconds(0.5f);
+            foreach (Peer peer in session.Peers)
+            {
+                Probe probe = peer.Probe(second.Id)!;
+                Assert.Equal((0, "", 100f), (probe.Count, probe.Label, probe.Health));
+                Assert.Equal(new Vector3(4f, 0f, 0f), probe.Transform.Position);
+            }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Transports))]
     public void ReplicatedValuesRunTheirChangeHandlersOncePerChangeOnEveryPeer(string transport)

@@ -13,6 +13,13 @@ internal static class TestContent
         root.AddComponent<Probe>().Health = 100f;
     });
 
+    public static readonly Template PooledProbeTemplate = new("PooledProbe", root =>
+    {
+        root.AddComponent<NetEntity>().Pooled = true;
+        root.AddComponent<NetTransform>();
+        root.AddComponent<Probe>().Health = 100f;
+    });
+
     public static readonly Template AreaProbeTemplate = new("AreaProbe", root =>
     {
         root.AddComponent<NetEntity>().Interest = NetInterest.Area;
@@ -107,6 +114,7 @@ internal static class TestContent
     public static void Register(World world)
     {
         world.Templates.Register(ProbeTemplate);
+        world.Templates.Register(PooledProbeTemplate);
         world.Templates.Register(AreaProbeTemplate);
         world.Templates.Register(OrderedTemplate);
         world.Templates.Register(PersistentTemplate);

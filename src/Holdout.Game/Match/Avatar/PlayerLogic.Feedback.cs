@@ -50,7 +50,11 @@ public sealed partial class PlayerLogic
     {
         if (State != States.Dead) return;
         ShowDeath();
-        if (HasStateAuthority) DespawnTimer = Holdout.Net.NetTimer.CreateFromSeconds(Runner!, DespawnDelaySeconds);
+        if (HasStateAuthority)
+        {
+            DespawnTimer = Holdout.Net.NetTimer.CreateFromSeconds(Runner!, DespawnDelaySeconds);
+            if (connectedPL is not null && connectedPL) connectedPL.Figures.Deaths++;
+        }
         if (!HasInputAuthority) return;
         MatchEvents.Of(GameObject.World).RaiseLocalPlayerDied();
         if (GetComponent<PlayerInput>() is { } input) input.InputEnabled = false;

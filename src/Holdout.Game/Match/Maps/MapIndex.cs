@@ -1,5 +1,3 @@
-using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Screens.MatchEnd;
 namespace Holdout.Game.Match.Maps;
 
 /// <summary>The session's scenes by index; the map loader turns an index into a scene.</summary>

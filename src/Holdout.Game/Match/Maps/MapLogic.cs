@@ -1,9 +1,9 @@
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Zombies;
-using Holdout.Game.Screens.MatchEnd;
-using Holdout.Game.Utility;
 using Holdout.Net;
+using Utility;
 
 namespace Holdout.Game.Match.Maps;
 
@@ -30,6 +30,7 @@ public sealed class MapLogic : NetComponent
         _instance.Set(this);
         if (MatchRoster.Current.LiveSession is { } session) session.Map = this;
         MatchEvents.Of(GameObject.World).RaiseMatchStarted();
+        if (HasStateAuthority) MatchCheckpoints.Of(GameObject.World).OnMapStarted(MatchRoster.Current);
     }
 
     public void OnLoadMap1() => MatchRoster.Current.LiveSession?.LoadMap(MapIndex.Map1);

@@ -69,6 +69,12 @@ public sealed partial class ConnectedPL
         return true;
     }
 
+    /// <summary>What makes the record's current skin and weapons unusable, checked as a summary is; null when nothing does.</summary>
+    public string? CarriedSummaryProblem() =>
+        SkinProblem(SkinId)
+        ?? WeaponProblem(Weapon1Id, "first") ?? WeaponLevelProblem(Weapon1Id, Weapon1Level, "first")
+        ?? WeaponProblem(Weapon2Id, "second") ?? WeaponLevelProblem(Weapon2Id, Weapon2Level, "second");
+
     // A nickname longer than the record holds is cut first, as the record would; an empty one stands for a profile not yet named.
     private static string? NicknameProblem(string text, out string name)
     {
@@ -80,16 +86,25 @@ public sealed partial class ConnectedPL
     private static bool TryWeaponId(string text, string which, out int id, out string problem)
     {
         if (!TryField(text, which + " weapon id", out id, out problem)) return false;
-        IReadOnlyList<InvItem_Weapon?> weapons = GameCatalogue.Current.Items.Weapons;
-        return id >= 0 && id < weapons.Count && weapons[id] is not null
-            || Refuse($"the {which} weapon id {id} is not in the catalogue", out problem);
+        return WeaponProblem(id, which) is not { } bad || Refuse(bad, out problem);
     }
 
     private static bool TryWeaponLevel(string text, int weaponId, string which, out int level, out string problem)
     {
         if (!TryField(text, which + " weapon level", out level, out problem)) return false;
+        return WeaponLevelProblem(weaponId, level, which) is not { } bad || Refuse(bad, out problem);
+    }
+
+    private static string? WeaponProblem(int id, string which)
+    {
+        IReadOnlyList<InvItem_Weapon?> weapons = GameCatalogue.Current.Items.Weapons;
+        return id >= 0 && id < weapons.Count && weapons[id] is not null ? null : $"the {which} weapon id {id} is not in the catalogue";
+    }
+
+    private static string? WeaponLevelProblem(int weaponId, int level, string which)
+    {
         int maxLevel = GameCatalogue.Current.Items.Weapons[weaponId]!.MaxLevels;
-        return level >= 0 && level <= maxLevel || Refuse($"the {which} weapon's level {level} is outside 0 to {maxLevel}", out problem);
+        return level >= 0 && level <= maxLevel ? null : $"the {which} weapon's level {level} is outside 0 to {maxLevel}";
     }
 
     private static string? SkinProblem(int skinId)

@@ -76,6 +76,7 @@ public sealed partial class ConnectedPL : NetComponent
         if (HasStateAuthority) UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
         if (HasStateAuthority && !HasInputAuthority) _summaryDue = NetTimer.CreateFromSeconds(Runner!, SummaryDeadlineSeconds);
         if (!HasInputAuthority) return;
+        TakeOwnKey();
         MatchEvents.Of(GameObject.World).RaiseMatchStarted();
         if (EncodeData() is { } summary) RPC_TheInit(summary);
     }
@@ -84,6 +85,7 @@ public sealed partial class ConnectedPL : NetComponent
     // record: any other copy would fill a waiting list nobody reads.
     protected override void NetworkTick()
     {
+        CountSurvival();
         if (HasStateAuthority) DropIfSummaryLate();
         if (!HasStateAuthority || !UpdateSpawnsCountDown.Expired(Runner!)) return;
         if (ActivePlayer == null && LocalReady && MatchRoster.Current.LiveSession is { HasStateAuthority: true } session) session.OnConnectedPlayerReady(this);
@@ -164,6 +166,7 @@ public sealed partial class ConnectedPL : NetComponent
     [Rpc(RpcSources.StateAuthority, RpcTargets.InputAuthority)]
     public void RPC_OnSuccessDamage(int dmg, HitZones zone)
     {
+        if (HasStateAuthority) Figures.Damage += dmg;
         if (RouteRpc(nameof(RPC_OnSuccessDamage), dmg, zone)) return;
         if (ActivePlayer != null) ActivePlayer.SuccessHitLocal_CallBack(dmg, zone);
     }
@@ -171,6 +174,7 @@ public sealed partial class ConnectedPL : NetComponent
     [Rpc(RpcSources.StateAuthority, RpcTargets.InputAuthority)]
     public void RPC_OnKillEnemy(NetEntity? killed)
     {
+        if (HasStateAuthority) Figures.Kills++;
         if (RouteRpc(nameof(RPC_OnKillEnemy), killed)) return;
         if (ActivePlayer != null) ActivePlayer.KillNPC_Callback(killed);
     }

@@ -1,8 +1,6 @@
 using System.Collections;
 using Holdout.Engine;
 using Holdout.Game.Match.Maps;
-using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;

@@ -1,7 +1,7 @@
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;
@@ -48,13 +48,15 @@ public sealed class Session : NetComponent
         SceneRef active = Runner!.ActiveScene;
         if (active.IsValid && active.Index != (int)MapIndex.Staging) return;
         SessionProps props = Props;
-        if (props.SkipStaging) LoadMap(props.StartMap);
+        if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) LoadMap(checkpoint.Map);
+        else if (props.SkipStaging) LoadMap(props.StartMap);
         else Runner.SetActiveScene(SceneRef.FromIndex((int)MapIndex.Staging));
     }
 
     protected override void NetworkTick()
     {
         SessionRunner runner = Runner!;
+        if (HasStateAuthority) MatchCheckpoints.Of(GameObject.World).Tick();
         if (PostLoadCountDown.Expired(runner))
         {
             PostLoadCountDown = NetTimer.None;
@@ -63,6 +65,7 @@ public sealed class Session : NetComponent
         if (UpdateSpawnsCountDown.Expired(runner))
         {
             UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(runner, 1f);
+            OfferPeersRecords();
             Spawns();
         }
     }
@@ -82,6 +85,24 @@ public sealed class Session : NetComponent
     }
 
     public void OnConnectedPlayerReady(ConnectedPL pl) => _waitingToSpawn.Add(pl);
+
+    // In shared mode a player's record is its own and ticks only on its device, so the master offers it here, on the
+    // beat the record keeps, once what it carries passes the checks its summary passed there.
+    private void OfferPeersRecords()
+    {
+        foreach (ConnectedPL record in MatchRoster.Current.Players)
+        {
+            if (record == null || record.HasStateAuthority || record.Entity is not { IsSpawned: true } entity) continue;
+            if (record.ActivePlayer != null || !record.LocalReady) continue;
+            if (record.CarriedSummaryProblem() is { } problem)
+            {
+                Logs.Warning("Player {0}'s record carries an unusable summary ({1}); disconnecting player {0}", entity.InputAuthority, problem);
+                Runner!.Disconnect(entity.InputAuthority);
+                continue;
+            }
+            OnConnectedPlayerReady(record);
+        }
+    }
 
     /// <summary>The spawn pass: avatars for the waiting records while a map with a standing base is loaded.</summary>
     public void Spawns()

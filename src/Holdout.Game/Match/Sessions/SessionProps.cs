@@ -1,5 +1,4 @@
 using Holdout.Game.Match.Maps;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;

@@ -1,4 +1,3 @@
-using Holdout.Engine;
 
 namespace Holdout.Game.Match.Weapons;
 

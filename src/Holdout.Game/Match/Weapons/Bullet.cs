@@ -127,6 +127,14 @@ public sealed partial class Bullet : Projectile
         if (destroyed) OnDestroyedChanged(); // joined after the hit: show where it stopped
     }
 
+    // The host keeps a despawned bullet for the next shot: it must start that flight as a freshly built one.
+    protected override void Despawned()
+    {
+        _launched = _impactShown = false;
+        _ExplodeVfx?.SetActive(false);
+        if (Tracer is not null) Tracer.Length = 0f;
+    }
+
     protected override void NetworkTick()
     {
         SessionRunner runner = Runner!;
@@ -146,4 +154,5 @@ public sealed partial class Bullet : Projectile
     }
 
     protected override void OnDestroy() => _targetVisuals?.Destroy();
+
 }

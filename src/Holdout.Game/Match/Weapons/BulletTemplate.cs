@@ -18,7 +18,7 @@ public static class BulletTemplate
     private static void Build(GameObject root)
     {
         root.Layer = GameLayers.Of(GameLayers.Bullet);
-        root.AddComponent<NetEntity>();
+        root.AddComponent<NetEntity>().Pooled = true;
         Transform shown = WeaponParts.Child(root, "Shown", Vector3.Zero);
         root.AddComponent<NetTransform>().InterpolationTarget = shown;
 

@@ -48,7 +48,7 @@ public abstract class Projectile : NetComponent, IPredictedSpawnBehaviour
     void IPredictedSpawnBehaviour.PredictedSpawnFailed()
     {
         NetEntity entity = Entity!;
-        Logs.Warning("Predicted Spawn Failed Object={0}, instance={1}, resim={2}", entity.Id, entity.Id, Runner!.IsResimulation);
+        Logs.Warning("Predicted Spawn Failed Object={0}, instance={1}, resim={2}", entity.Id, GameObject.InstanceId, Runner!.IsResimulation);
         Runner.Despawn(entity);
     }
 }

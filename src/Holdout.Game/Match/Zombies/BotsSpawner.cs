@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Zombies;
@@ -27,6 +27,7 @@ public sealed class BotsSpawner : NetComponent
     private WaveProgress? _progress;
     private Routine? _banner;
     private int _savedWaveWithoutProfile = 1;
+    private bool _clearedSinceCheckpoint;
 
     public BotsSpawner() => _prepareZombie = PrepareZombie;
 
@@ -71,6 +72,7 @@ public sealed class BotsSpawner : NetComponent
         // Navigation made after the map loaded never heard of the load, so it would not bake by itself.
         if (navigation.Grid is null) navigation.Bake();
         _progress = new WaveProgress(Waves) { MaxZombies = MaxZombies, maxWaves = maxWaves };
+        if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) _progress.Resume(checkpoint.Wave, checkpoint.StartWave);
         SpawnTimer = NetTimer.CreateFromSeconds(Runner!, StartSpawningDelay);
         UpdateLogicTimer = NetTimer.CreateFromSeconds(Runner!, 1f);
     }
@@ -87,6 +89,7 @@ public sealed class BotsSpawner : NetComponent
         if (!HasStateAuthority || _progress is null) return;
         SessionRunner runner = Runner!;
         if (SpawnTimer.Expired(runner)) RunStep(runner);
+        if (_clearedSinceCheckpoint && zInstantiated.Count == 0 && _progress.InGame) WriteCheckpoint();
         if (UpdateLogicTimer.Expired(runner))
         {
             UpdateLogicTimer = NetTimer.CreateFromSeconds(runner, 1f);
@@ -105,7 +108,11 @@ public sealed class BotsSpawner : NetComponent
         {
             if (profile is not null) profile.LastSavedWeave = saved;
             else _savedWaveWithoutProfile = saved;
-            if (saved > before) MatchEvents.Of(GameObject.World).RaiseWaveCleared(before);
+            if (saved > before)
+            {
+                _clearedSinceCheckpoint = true;
+                MatchEvents.Of(GameObject.World).RaiseWaveCleared(before);
+            }
         }
         CurrentWaveNumber = _progress.CurrentWaveNumber;
         switch (step)
@@ -121,6 +128,14 @@ public sealed class BotsSpawner : NetComponent
                 return;
         }
         SpawnTimer = NetTimer.CreateFromSeconds(runner, _progress.spawnTime);
+    }
+
+    // A wave boundary: a wave was cleared and its last zombie is down (the next wave may already be composed, not yet fought).
+    private void WriteCheckpoint()
+    {
+        _clearedSinceCheckpoint = false;
+        if (GameObject.World.Scenes.FindFirstObjectOfType<MainBase>() is not { } mainBase || mainBase.State != MainBase.States.Allive) return;
+        MatchCheckpoints.Of(GameObject.World).OnWaveBoundary(MatchRoster.Current, CurrentWaveNumber, _progress!.startWave, mainBase.Health, mainBase.MaxHealth);
     }
 
     private void SpawnZombie(SessionRunner runner, Template template)
@@ -143,12 +158,17 @@ public sealed class BotsSpawner : NetComponent
     private void PrepareZombie(SessionRunner runner, NetEntity entity)
     {
         if (entity.GetComponent<ZombieLogic>() is not { } zombie) return;
-        int w = CurrentWaveNumber;
         zombie.Spawner = this;
         zInstantiated.Add(zombie);
-        zombie.Dmg *= 1 + w / 20;
-        zombie.MaxHP *= 1 + w / 10;
+        zombie.Dmg = WaveDmg(zombie.Dmg, CurrentWaveNumber);
+        zombie.MaxHP = WaveMaxHP(zombie.MaxHP, CurrentWaveNumber);
     }
+
+    /// <summary>A zombie's strike damage at wave <paramref name="wave"/>: a twentieth more for every wave.</summary>
+    public static float WaveDmg(float dmg, int wave) => dmg * (1f + wave / 20f);
+
+    /// <summary>A zombie's full health at wave <paramref name="wave"/>: a tenth more for every wave.</summary>
+    public static float WaveMaxHP(float maxHP, int wave) => maxHP * (1f + wave / 10f);
 
     /// <summary>Called by each zombie as it despawns; one the list does not hold is ignored.</summary>
     public void ZDespawn_Callback(ZombieLogic bot)

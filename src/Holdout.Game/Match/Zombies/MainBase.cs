@@ -1,10 +1,10 @@
 using System.Globalization;
 using System.Numerics;
 using Holdout.Engine;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Zombies;
@@ -68,6 +68,7 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
         {
             MaxHealth = StartHealth + HealthPerLevel * (MatchRoster.Current.Profile?.PlayerLevel ?? 0);
             Health = MaxHealth;
+            if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) (MaxHealth, Health) = (checkpoint.BaseMaxHealth, checkpoint.BaseHealth);
             State = States.Allive;
         }
         RefreshHealth();

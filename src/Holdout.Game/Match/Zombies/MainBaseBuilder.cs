@@ -64,16 +64,11 @@ public static class MainBaseBuilder
         deadCam.SetActive(false);
         mainBase.DeadCam = deadCam;
 
-        var bar = new GameObject("HealthBar");
-        bar.Transform.SetParent(root.Transform, keepWorld: false);
-        bar.Transform.LocalPosition = new Vector3(0f, WallHeight + 1.1f, 0f);
-        bar.Transform.LocalScale = new Vector3(0.02f);
-        Canvas canvas = bar.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(260f, 60f);
-        mainBase.WorldFillAmount = SandboxUi.Bar(bar, "Health", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(240f, 22f), new Color(0.3f, 0.8f, 0.35f));
-        RectTransform label = SandboxUi.Rect(bar, "Value", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(260f, 32f));
-        mainBase.WorldLabel = SandboxUi.Text(label, "", 28f, Color.White, TextAlignment.MiddleCenter);
+        Transform bar = UiKit.WorldCanvas(root.Transform, "HealthBar", new Vector3(0f, WallHeight + 1.1f, 0f), 0.02f, new Vector2(260f, 60f)).Transform;
+        mainBase.WorldFillAmount = UiKit.Bar(bar, "Health", UiKit.BottomMiddle, UiKit.BottomMiddle, Vector2.Zero, new Vector2(240f, 22f), new Color(0.3f, 0.8f, 0.35f),
+            inset: 3.3f, trackSprite: null);
+        RectTransform label = UiKit.Rect(bar, "Value", UiKit.TopMiddle, UiKit.TopMiddle, Vector2.Zero, new Vector2(260f, 32f));
+        mainBase.WorldLabel = UiKit.Text(label, "", 28f, Color.White, TextAlignment.MiddleCenter);
     }
 
     private static void Wall(GameObject root, string name, Vector3 at, Vector3 size, Color colour, int layer)

@@ -19,6 +19,7 @@ public sealed class WaveProgress
     public const float SpawnInterval = 0.1f, WaveInterval = 5f;
 
     private static readonly Logger Logs = Log.For("zombies");
+    private int _resumeWave;
 
     /// <param name="waves">In ascending <see cref="ZombieWave.StartAtWave"/>.</param>
     public WaveProgress(IReadOnlyList<ZombieWave> waves) => Waves = waves;
@@ -51,6 +52,16 @@ public sealed class WaveProgress
 
     /// <summary>The end of the match was asked for.</summary>
     public bool endWasStarted { get; private set; }
+
+    /// <summary>
+    /// Goes on with an interrupted match: its first wave here is <paramref name="wave"/>, and it ends where it would
+    /// have from its first wave <paramref name="firstWave"/>. Call before the first step.
+    /// </summary>
+    public void Resume(int wave, int firstWave)
+    {
+        _resumeWave = wave;
+        startWave = firstWave;
+    }
 
     /// <summary>
     /// One test of the spawner, with <paramref name="alive"/> zombies alive. During the match: a new wave once the queue
@@ -89,7 +100,8 @@ public sealed class WaveProgress
     public void OnWaveFinished(RandomSource random, ref int lastSavedWave)
     {
         int next;
-        if (CurrentWaveNumber <= 0)
+        if (CurrentWaveNumber <= 0 && _resumeWave > 0) next = _resumeWave;
+        else if (CurrentWaveNumber <= 0)
         {
             // A stored wave below 1 cannot come from play; starting there would compose nothing, wave after wave.
             if (lastSavedWave < 1) Logs.Warning("The saved wave {0} is below 1; the match starts at wave 1", lastSavedWave);
@@ -110,6 +122,7 @@ public sealed class WaveProgress
             next = CurrentWaveNumber + 1;
         }
         CurrentWaveNumber = next;
+        Logs.Info("Wave {0} begins", next);
         if (startWave == -1) startWave = next;
         ZombieSpawnList.Clear();
         foreach (ZombieWave wave in Waves)

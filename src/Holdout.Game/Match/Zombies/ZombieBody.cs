@@ -111,17 +111,12 @@ internal static class ZombieBody
 
     private static void HealthBar(GameObject root, ZombieKind kind, Parts parts)
     {
-        var go = new GameObject("Canvas");
-        go.Transform.SetParent(root.Transform, keepWorld: false);
-        go.Transform.LocalPosition = new Vector3(0f, 2.05f * kind.Size, 0f);
-        go.Transform.LocalScale = new Vector3(0.012f);
-        Canvas canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.WorldSpace;
-        canvas.RectTransform.SizeDelta = new Vector2(120f, 34f);
-        parts.HealthFill = SandboxUi.Bar(go, "Health", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(110f, 14f), new Color(0.86f, 0.2f, 0.16f));
+        GameObject go = UiKit.WorldCanvas(root.Transform, "Canvas", new Vector3(0f, 2.05f * kind.Size, 0f), 0.012f, new Vector2(120f, 34f)).GameObject;
+        parts.HealthFill = UiKit.Bar(go.Transform, "Health", UiKit.BottomMiddle, UiKit.BottomMiddle, Vector2.Zero, new Vector2(110f, 14f), new Color(0.86f, 0.2f, 0.16f),
+            inset: 2.1f, trackSprite: null);
         parts.HealthFill.FillAmount = 1f;
-        RectTransform label = SandboxUi.Rect(go, "Value", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(120f, 20f));
-        parts.HealthValue = SandboxUi.Text(label, "", 18f, Color.White, TextAlignment.MiddleCenter);
+        RectTransform label = UiKit.Rect(go.Transform, "Value", UiKit.TopMiddle, UiKit.TopMiddle, Vector2.Zero, new Vector2(120f, 20f));
+        parts.HealthValue = UiKit.Text(label, "", 18f, Color.White, TextAlignment.MiddleCenter);
         go.SetActive(false);
         parts.Canvas = go;
     }

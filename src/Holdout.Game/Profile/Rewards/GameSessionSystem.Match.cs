@@ -1,5 +1,6 @@
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Net;
 
 namespace Holdout.Game.Profile.Rewards;
@@ -19,6 +20,7 @@ public sealed partial class GameSessionSystem
         _events.HitLanded += OnHitLanded;
         _events.ZombieKilled += OnZombieKilled;
         _events.LocalPlayerDied += OnLocalPlayerDied;
+        _events.FiguresReclaimed += OnFiguresReclaimed;
     }
 
     private void StopListening()
@@ -30,6 +32,7 @@ public sealed partial class GameSessionSystem
         events.HitLanded -= OnHitLanded;
         events.ZombieKilled -= OnZombieKilled;
         events.LocalPlayerDied -= OnLocalPlayerDied;
+        events.FiguresReclaimed -= OnFiguresReclaimed;
         _events = null;
     }
 
@@ -38,4 +41,13 @@ public sealed partial class GameSessionSystem
     private void OnZombieKilled(NetEntity? killed) => Stats.KillEnemyNPC++;
 
     private void OnLocalPlayerDied() => Stats.DeadCount++;
+
+    // Back in a resumed match: the figures go on from where its checkpoint kept them.
+    private void OnFiguresReclaimed(PlayerFigures figures)
+    {
+        Stats.KillEnemyNPC = figures.Kills;
+        Stats.inflictedDamage = figures.Damage;
+        Stats.DeadCount = figures.Deaths;
+        Stats.SurviveTime = figures.SurvivalSeconds;
+    }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Ui;
-using static Holdout.Game.Ui.UiBuilder;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Hud;
 
@@ -12,20 +12,20 @@ internal static class NetGraphScreen
 
     public static NetGraph Build()
     {
-        RectTransform canvas = Canvas("Net Graph", 80);
-        var corner = new Vector2(0f, 1f);
+        Transform canvas = Canvas("Net Graph", 80).Transform;
         float width = NetGraph.HistoryLength * BarWidth + 20f;
-        RectTransform panel = PanelAt(canvas, "Panel", corner, new Vector2(12f, -44f), new Vector2(width, 166f));
-        panel.GameObject.GetComponent<Image>()!.RaycastTarget = false;
-        Text figures = Text(Rect(panel, "Figures", new Vector2(0f, 1f), new Vector2(10f, -8f), new Vector2(width - 20f, 80f)), "", 15f, Ink, TextAlignment.UpperLeft);
-        Text label = Text(Rect(panel, "Plot Label", new Vector2(0f, 0f), new Vector2(10f, PlotHeight + 12f), new Vector2(width - 20f, 18f)), "", 13f, Muted);
-        RectTransform plot = Rect(panel, "Plot", new Vector2(0f, 0f), new Vector2(10f, 8f), new Vector2(NetGraph.HistoryLength * BarWidth, PlotHeight));
-        Image(plot, Field, null).RaycastTarget = false;
+        // A figure to read, not a panel to click: the pointer goes through to what is under it.
+        RectTransform panel = Rect(canvas, "Panel", TopLeft, TopLeft, new Vector2(12f, -44f), new Vector2(width, 166f));
+        Image(panel, Panel, Rounded);
+        Text figures = Text(Rect(panel.Transform, "Figures", TopLeft, TopLeft, new Vector2(10f, -8f), new Vector2(width - 20f, 80f)), "", 15f, TextColor, TextAlignment.UpperLeft);
+        Text label = Text(Rect(panel.Transform, "Plot Label", BottomLeft, BottomLeft, new Vector2(10f, PlotHeight + 12f), new Vector2(width - 20f, 18f)), "", 13f, MutedText);
+        RectTransform plot = Rect(panel.Transform, "Plot", BottomLeft, BottomLeft, new Vector2(10f, 8f), new Vector2(NetGraph.HistoryLength * BarWidth, PlotHeight));
+        Image(plot, PanelLight);
         var bars = new RectTransform[NetGraph.HistoryLength];
         for (int i = 0; i < bars.Length; i++)
         {
-            RectTransform bar = Rect(plot, "Bar", Vector2.Zero, new Vector2(i * BarWidth, 0f), new Vector2(BarWidth - 1f, 1f));
-            Image(bar, Accent, null).RaycastTarget = false;
+            RectTransform bar = Rect(plot.Transform, "Bar", BottomLeft, BottomLeft, new Vector2(i * BarWidth, 0f), new Vector2(BarWidth - 1f, 1f));
+            Image(bar, Accent);
             bars[i] = bar;
         }
         panel.GameObject.SetActive(false);

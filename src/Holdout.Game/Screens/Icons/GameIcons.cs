@@ -1,6 +1,7 @@
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Avatar.Skins;
+using Holdout.Game.Ui;
 
 namespace Holdout.Game.Screens.Icons;
 
@@ -14,10 +15,9 @@ public static class GameIcons
     public const string HitMarker = "icon_hitmarker", LightRays = "icon_light_rays", Lock = "icon_lock", Check = "icon_check";
     public const int Size = 128;
 
-    private static readonly string[] RarityFrames = Enum.GetValues<ItemsRarityConfig.Raritys>().Select(r => "frame_rarity_" + (int)r).ToArray();
 
     /// <summary>The frame sprite of a rarity: one pip per rarity step and a border that grows with it.</summary>
-    public static string RarityFrame(ItemsRarityConfig.Raritys rarity) => RarityFrames[Math.Clamp((int)rarity, 0, RarityFrames.Length - 1)];
+    public static string RarityFrame(ItemsRarityConfig.Raritys rarity) => RaritySprites.Frame(rarity);
 
     /// <summary>Registers every icon with <paramref name="world"/>'s sprites unless that was done.</summary>
     public static void EnsureRegistered(World world, GameCatalogue catalogue)
@@ -28,7 +28,7 @@ public static class GameIcons
             if (weapon is not null && weapon.ItemIcon.Length > 0) sprites.Add(weapon.ItemIcon, WeaponIconArt.Draw(weapon));
         foreach (InvItem_Other item in catalogue.Items.Others)
             if (item.ItemIcon.Length > 0) sprites.Add(item.ItemIcon, LootBoxIconArt.Draw(item.Rarity, catalogue.Rarity.GetRarityColor(item.Rarity)));
-        for (int r = 0; r < RarityFrames.Length; r++) sprites.Add(RarityFrames[r], RarityFrameArt.Draw((ItemsRarityConfig.Raritys)r));
+        for (int r = 0; r < RaritySprites.Count; r++) sprites.Add(RaritySprites.Frame((ItemsRarityConfig.Raritys)r), RarityFrameArt.Draw((ItemsRarityConfig.Raritys)r));
         if (catalogue.Items.MoneyIcon.Length > 0) sprites.Add(catalogue.Items.MoneyIcon, SymbolIconArt.Money());
         if (catalogue.Items.CrystalsIcon.Length > 0) sprites.Add(catalogue.Items.CrystalsIcon, SymbolIconArt.Crystals());
         sprites.Add(LightRays, SymbolIconArt.LightRays());

@@ -4,7 +4,6 @@ using Holdout.Game.Audio;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Avatar.Skins;
 using Holdout.Game.Match.Maps;
-using Holdout.Game.Match.Sessions;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Menu;
 

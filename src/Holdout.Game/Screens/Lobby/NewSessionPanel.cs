@@ -16,6 +16,7 @@ public sealed class NewSessionPanel : Component
     internal InputField _inputName = null!;
     internal Text _textMaxPlayers = null!;
     internal Toggle[] _mapToggles = []; // one per map, in list order
+    internal Button? _resumeMatch; // shown while a checkpoint waits
 
     internal Toggle _toggleMap1 => _mapToggles[0];
     internal Toggle _toggleMap2 => _mapToggles[1];
@@ -37,6 +38,7 @@ public sealed class NewSessionPanel : Component
     public void UpdateUI()
     {
         _textMaxPlayers.Content = $"Max Players: {_maxPly}";
+        _resumeMatch?.GameObject.SetActive(App.Instance?.CanResume == true);
         if (!Array.Exists(_mapToggles, t => t.IsOn)) _toggleMap1.IsOn = true;
         if (string.IsNullOrWhiteSpace(_inputName.Text)) _inputName.Text = DefaultRoomName;
     }
@@ -72,6 +74,12 @@ public sealed class NewSessionPanel : Component
     {
         int on = Array.FindIndex(_mapToggles, t => t.IsOn);
         return on >= 0 ? on : _mapToggles.Length - 1;
+    }
+
+    /// <summary>Hosts the interrupted match again from its checkpoint; without a usable one, hides the entry.</summary>
+    public void OnResumeMatch()
+    {
+        if (App.Instance is { } app && !app.ResumeMatch()) UpdateUI();
     }
 
     /// <summary>Joins an open session, or hosts one when there is none.</summary>

@@ -25,11 +25,12 @@ public sealed class SessionListItem : GridCell
 
     public (string Name, string Map, string Ping, string Players) Shown => (_name.Content, _map.Content, _ping.Content, _players.Content);
 
-    public void Setup(SessionListing info, Action<SessionListing> onJoin)
+    /// <summary>Shows <paramref name="info"/>; a name another listed session shares is told apart by the host's address and port.</summary>
+    public void Setup(SessionListing info, Action<SessionListing> onJoin, bool nameShared)
     {
         _info = info;
         _onJoin = onJoin;
-        _name.Content = info.Name + " (" + info.Region + ")";
+        _name.Content = info.Name + " (" + info.Region + ")" + (nameShared && info.EndPoint is { } host ? " at " + host : "");
         if (SessionProps.TryRead(info.Properties, out SessionProps props, out string error))
         {
             _map.Content = $"Map {MapList.NameOf(props.StartMap)}";

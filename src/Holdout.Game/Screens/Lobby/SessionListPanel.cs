@@ -42,7 +42,7 @@ public sealed class SessionListPanel : Component
         {
             _join ??= listing => App.Instance?.JoinSession(listing);
             foreach (SessionListing listing in sessions)
-                _sessionGrid.AddRow(_sessionListItemPrefab).Setup(listing, _join);
+                _sessionGrid.AddRow(_sessionListItemPrefab).Setup(listing, _join, CountNamed(sessions, listing.Name) > 1);
         }
         else
         {
@@ -50,6 +50,15 @@ public sealed class SessionListPanel : Component
             _error.Content = FailedText;
         }
         _sessionGrid.EndUpdate();
+    }
+
+    /// <summary>How many of <paramref name="sessions"/> are listed under <paramref name="name"/>.</summary>
+    public static int CountNamed(IReadOnlyList<SessionListing> sessions, string name)
+    {
+        int count = 0;
+        foreach (SessionListing listing in sessions)
+            if (listing.Name == name) count++;
+        return count;
     }
 
     public void Hide()

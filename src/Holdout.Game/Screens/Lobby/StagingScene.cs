@@ -4,7 +4,8 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Menu;
 using Holdout.Game.Ui;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Lobby;
 
@@ -16,12 +17,11 @@ public static class StagingScene
 {
     private const float Margin = 32f, Gap = 16f, Top = 84f, Bottom = 84f;
     private const float PlayersWidth = 372f, YouWidth = 312f, Inner = YouWidth - 2 * CharacterSelectionBuilder.Padding;
-    private static readonly Vector2 LeftMiddle = new(0, 0.5f), RightMiddle = new(1, 0.5f);
 
     public static void Build(Scene scene)
     {
         ScreenScenes.Camera(new Color(0.09f, 0.13f, 0.15f));
-        Canvas canvas = MenuUi.Canvas("Staging", 0);
+        Canvas canvas = UiKit.Canvas("Staging", 0);
         canvas.GameObject.SetActive(false);
         Staging staging = canvas.GameObject.AddComponent<Staging>();
         Transform c = canvas.Transform;
@@ -52,7 +52,7 @@ public static class StagingScene
     private static void Players(RectTransform panel, Staging staging)
     {
         Label(panel.Transform, "Header", TopLeft, TopLeft, new Vector2(16, -10), new Vector2(300, 40), "Players", TitleText);
-        staging._playerGrid = UiBuilder.Grid(panel, "Player Grid", new Vector2(16, -56));
+        staging._playerGrid = Grid(panel.Transform, "Player Grid", new Vector2(16, -56));
         staging._playerListItemPrefab = PlayerRow(panel.Transform);
     }
 
@@ -77,7 +77,7 @@ public static class StagingScene
     {
         Transform t = panel.Transform;
         Label(t, "Header", TopLeft, TopLeft, new Vector2(16, -10), new Vector2(200, 40), "You", TitleText);
-        InputField name = UiBuilder.Input(panel, "Name", TopLeft, new Vector2(16, -56), new Vector2(Inner, 44), ConnectedPL.NameCapacity);
+        InputField name = Input(t, "Name", TopLeft, TopLeft, new Vector2(16, -56), new Vector2(Inner, 44), ConnectedPL.NameCapacity);
         name.OnEndEdit.AddListener(staging.OnNameChanged);
         staging._nameInput = name;
 

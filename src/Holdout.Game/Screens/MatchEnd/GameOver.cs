@@ -3,7 +3,6 @@ using System.Globalization;
 using Holdout.Engine;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
-using Holdout.Game.Match.Sessions;
 using Holdout.Game.Profile.Rewards;
 
 namespace Holdout.Game.Screens.MatchEnd;

@@ -2,7 +2,8 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Ui;
 using UIComponents;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Menu;
 

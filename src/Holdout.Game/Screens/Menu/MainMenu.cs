@@ -56,7 +56,7 @@ public sealed partial class MainMenu : Component
         UpdateUI();
         if (Profile.PlayerNickName.Length == 0)
         {
-            EnterYourNameField.Text = "User_" + Number(EngineRandom.Range(1, 999)) + Number(EngineRandom.Range(1, 999)) + Number(EngineRandom.Range(1, 999));
+            EnterYourNameField.Text = ProposedNickName();
             FirstEnterPanel.SetActive(true);
         }
         Profile.CheckLevelUp();
@@ -176,6 +176,10 @@ public sealed partial class MainMenu : Component
     public void BuySelectedSkin() => SkinCat.BuySelectedSkin();
 
     public void EquipSelectedSkin() => SkinCat.EquipSelectedSkin();
+
+    /// <summary>The name the first start offers a player who has none yet.</summary>
+    public static string ProposedNickName() =>
+        "User_" + Number(EngineRandom.Range(1, 999)) + Number(EngineRandom.Range(1, 999)) + Number(EngineRandom.Range(1, 999));
 
     private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,7 +4,8 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Settings;
 using Holdout.Game.Ui;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Menu;
 
@@ -21,7 +22,7 @@ public static class MainMenuBuilder
     public static MainMenu Build(GameCatalogue catalogue, Action<RectTransform>? buildPlayTab = null)
     {
         GameIcons.EnsureRegistered(World.Current, catalogue);
-        Canvas canvas = MenuUi.Canvas("Main Menu", 0);
+        Canvas canvas = UiKit.Canvas("Main Menu", 0);
         Image(Fill(canvas.Transform, "Backdrop"), Backdrop);
         Drifters(canvas.Transform);
 
@@ -37,10 +38,10 @@ public static class MainMenuBuilder
         RectTransform content = Fill(canvas.Transform, "Tab Content", Margin, Margin, Margin, ContentTop);
         Tabs(canvas.Transform, menu, content, buildPlayTab, catalogue.Items);
 
-        Canvas rewards = MenuUi.Canvas("Rewards", 20);
+        Canvas rewards = UiKit.Canvas("Rewards", 20);
         menu.GiftsUI = RewardScreenBuilder.BuildGiftScreen(rewards.Transform, menu, catalogue);
         menu.InventoryCat.ChestUI = RewardScreenBuilder.BuildChestScreen(rewards.Transform, menu);
-        NamePanelBuilder.Build(MenuUi.Canvas("Name Entry", 10).Transform, menu);
+        NamePanelBuilder.Build(UiKit.Canvas("Name Entry", 10).Transform, menu);
         host.SetActive(true);
         return menu;
     }

@@ -4,7 +4,8 @@ using Holdout.Game.Catalogue;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Rewards;
 using Holdout.Game.Ui;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Menu;
 

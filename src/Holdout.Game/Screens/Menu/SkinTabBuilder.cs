@@ -3,8 +3,8 @@ using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Icons;
-using Holdout.Game.Ui;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Menu;
 

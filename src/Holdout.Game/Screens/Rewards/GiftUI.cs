@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Menu;
 using Holdout.Game.Ui;

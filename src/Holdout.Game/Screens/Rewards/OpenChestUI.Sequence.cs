@@ -4,7 +4,6 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Match.Weapons;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Menu;
 using Holdout.Game.Ui;

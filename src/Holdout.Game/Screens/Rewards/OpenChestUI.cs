@@ -1,6 +1,5 @@
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Match.Weapons;
 using Holdout.Game.Profile;
 
 namespace Holdout.Game.Screens.Rewards;

@@ -3,7 +3,8 @@ using Holdout.Engine;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Settings;
 using Holdout.Game.Ui;
-using static Holdout.Game.Ui.MenuUi;
+using static Holdout.Game.Ui.UiKit;
+using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens.Settings;
 
@@ -35,7 +36,7 @@ public sealed class SettingsPanel : Component
     /// <summary>Builds the screen on a canvas of its own at <paramref name="sortOrder"/>; it starts closed.</summary>
     public static SettingsPanel Build(int sortOrder)
     {
-        Canvas canvas = MenuUi.Canvas("Settings", sortOrder);
+        Canvas canvas = UiKit.Canvas("Settings", sortOrder);
         RectTransform screen = Fill(canvas.Transform, "Settings Screen");
         SettingsPanel panel = screen.GameObject.AddComponent<SettingsPanel>();
         Image(screen, new Color(0.02f, 0.03f, 0.05f, 0.8f), blocksPointer: true);
@@ -141,7 +142,7 @@ public sealed class SettingsPanel : Component
     private void AddSlider(Transform t, string name, float x, float y, float min, float max, int decimals, Func<float> read, Action<float> write)
     {
         Label(t, name + " Label", TopLeft, TopLeft, new Vector2(x, y), new Vector2(210, 40), name, BodyText);
-        Slider slider = MenuUi.Slider(t, name, TopLeft, TopLeft, new Vector2(x + 220, y - 12), new Vector2(220, 16), min, max);
+        Slider slider = UiKit.Slider(t, name, TopLeft, TopLeft, new Vector2(x + 220, y - 12), new Vector2(220, 16), min, max);
         Text value = Label(t, name + " Value", TopLeft, TopLeft, new Vector2(x + 452, y), new Vector2(70, 40), "", BodyText, MutedText, TextAlignment.MiddleRight);
         slider.OnValueChanged.AddListener(v =>
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Holdout.Engine;
 using static Holdout.Engine.Tests.UI.TestScreen;
 
 namespace Holdout.Engine.Tests.UI.Drawing;

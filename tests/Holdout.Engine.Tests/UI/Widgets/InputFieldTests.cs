@@ -1,4 +1,3 @@
-using Holdout.Engine;
 using static Holdout.Engine.Tests.UI.TestScreen;
 
 namespace Holdout.Engine.Tests.UI.Widgets;

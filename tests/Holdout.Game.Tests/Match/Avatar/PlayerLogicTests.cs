@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdout.Engine.Animation;
 using Holdout.Engine;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Weapons.Guns;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match;
 using Holdout.Net;

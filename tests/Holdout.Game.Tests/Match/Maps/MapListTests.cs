@@ -1,6 +1,5 @@
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 
 namespace Holdout.Game.Tests.Match.Maps;

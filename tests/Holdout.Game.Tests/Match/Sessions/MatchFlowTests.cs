@@ -39,6 +39,20 @@ public sealed class MatchFlowTests : IDisposable
     }
 
     [Fact]
+    public void FastPlayFillsOneSessionWithSixteenPlayers()
+    {
+        using MatchPeers sixteen = MatchPeers.InMemory(players: null);
+        for (int i = 1; i <= 16; i++)
+        {
+            MatchPeer peer = sixteen.Add($"player {i}");
+            peer.Do(() => peer.App.JoinOrCreateSession(new SessionProps()));
+            sixteen.Expect(() => peer.Scene == GameScenes.Staging, $"fast-play player {i} did not reach staging");
+            if (i is 3 or 16) sixteen.Expect(() => sixteen[0].App.Players.Count == i, $"fast-play player {i} is not in the first player's session");
+        }
+        Assert.All(sixteen.Peers.Skip(1), p => Assert.False(p.App.IsMaster));
+    }
+
+    [Fact]
     public void TheStagingNameFieldStartsWithTheProfileNameAndRenamesThePlayerEverywhere()
     {
         MatchPeer host = _peers.Add("host");

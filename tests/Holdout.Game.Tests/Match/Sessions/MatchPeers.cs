@@ -1,5 +1,8 @@
 using System.Net;
+using Holdout.Game.Bots;
 using Holdout.Game.Composition;
+using Holdout.Game.Match.Sessions;
+using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 using Holdout.Tests;
 
@@ -25,13 +28,16 @@ internal sealed class MatchPeers : IDisposable
 
     public MatchPeer this[int index] => Peers[index];
 
-    /// <summary>Peers over the in-memory network (a perfect link unless told otherwise); a host listens (and fast play looks) on one port.</summary>
-    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default, int players = 3)
+    /// <summary>
+    /// Peers over the in-memory network (a perfect link unless told otherwise); a host listens (and fast play looks) on
+    /// one port. Fast play's session takes <paramref name="players"/>, or as many as the game gives it when null.
+    /// </summary>
+    public static MatchPeers InMemory(int seed = 7, LinkConditions conditions = default, int? players = 3)
     {
         var network = new InMemoryNetwork(seed, conditions);
         return new MatchPeers(app =>
         {
-            app._autoSession.PlayerLimit = players;
+            if (players is int limit) app._autoSession.PlayerLimit = limit;
             app.StartSetup = args =>
             {
             args.Transport = network.CreateTransport();
@@ -72,6 +78,30 @@ internal sealed class MatchPeers : IDisposable
         Peers.Add(peer);
         RunFrames(3); // the intro scene loads
         return peer;
+    }
+
+    /// <summary>
+    /// A host (set up by <paramref name="setUpHost"/> before it starts) and <paramref name="bots"/> bot players by fast
+    /// play, through staging, where the host gets ready and starts, to Map0. Returns the host.
+    /// </summary>
+    public MatchPeer HostAndBotsOnMap0(int bots, Action<MatchPeer>? setUpHost = null)
+    {
+        MatchPeer host = Add("host");
+        setUpHost?.Invoke(host);
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
+        for (int i = 1; i <= bots; i++)
+        {
+            MatchPeer bot = Add($"bot {i}");
+            BotPlayer.Attach(bot.World);
+            bot.Do(() => bot.App.JoinOrCreateSession(new SessionProps()));
+        }
+        Expect(() => Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == bots + 1), "not everyone reached staging");
+        host.Do(() => host.Find<Staging>().OnToggleIsReady());
+        Expect(() => host.App.Players.All(r => r.Ready), "the bots did not get ready", 600);
+        host.Do(() => host.Find<Staging>().OnStart());
+        Expect(() => Peers.All(p => p.Scene == GameScenes.Map0), "the map did not load everywhere");
+        return host;
     }
 
     public void RunFrames(int frames)

@@ -1,7 +1,6 @@
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
-using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
 namespace Holdout.Game.Tests.Match.Sessions;

@@ -133,7 +133,8 @@ public sealed class BulletTests(ITestOutputHelper output)
 
         Assert.False(predicted);
         Assert.Empty(session.Host.Bullets);
-        Assert.Contains(client.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == "Predicted Spawn Failed Object=#0, instance=#0, resim=False");
+        // A predicted object has no network id yet; the instance id tells it apart from every other.
+        Assert.Contains(client.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == $"Predicted Spawn Failed Object=#0, instance={predicted.GameObject.InstanceId}, resim=False");
     }
 
     [Theory]

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;

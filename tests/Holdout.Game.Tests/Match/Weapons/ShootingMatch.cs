@@ -2,7 +2,6 @@ using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Avatar;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;

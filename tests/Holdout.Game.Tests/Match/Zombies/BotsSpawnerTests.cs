@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Profile;
 using Holdout.Net;
@@ -75,6 +74,18 @@ public sealed class BotsSpawnerTests
             Assert.InRange(frames, 1, 7);
         }
         Assert.Equal(7, bots.Progress.ZombieSpawnList.Count);
+    }
+
+    // A 100-health, 30-damage zombie: the raise is fractional from the first wave on, and damage stops at a byte.
+    [Theory]
+    [InlineData(1, 110f, 31)]
+    [InlineData(10, 200f, 45)]
+    [InlineData(15, 250f, 52)]
+    [InlineData(300, 3100f, 255)]
+    public void TheWaveRaisesHealthByATenthAndDamageByATwentiethPerWave(int wave, float maxHP, int damage)
+    {
+        Assert.Equal(maxHP, BotsSpawner.WaveMaxHP(100f, wave), 3);
+        Assert.Equal(damage, ZombieLogic.DamageFor(BotsSpawner.WaveDmg(30f, wave)));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Lobby;

@@ -2,11 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Holdout.Engine;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Profile;
-using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;

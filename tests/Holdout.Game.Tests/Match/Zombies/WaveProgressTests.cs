@@ -1,5 +1,4 @@
 using Holdout.Engine;
-using Holdout.Game.Audio;
 using Holdout.Game.Match.Zombies;
 
 namespace Holdout.Game.Tests.Match.Zombies;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Weapons;
 using Holdout.Game.Match.Zombies;
 using Holdout.Game.Match;

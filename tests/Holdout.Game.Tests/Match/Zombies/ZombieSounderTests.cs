@@ -1,4 +1,3 @@
-using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Audio;
 using Holdout.Game.Match.Zombies;

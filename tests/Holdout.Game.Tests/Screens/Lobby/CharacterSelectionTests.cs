@@ -1,7 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.Menu;
@@ -36,7 +35,7 @@ public sealed class CharacterSelectionTests
             GameBoot.BuildProfile(World, Catalogue);
             Session = new StagingRecord(master);
             GameIcons.EnsureRegistered(World, Catalogue);
-            Canvas canvas = MenuUi.Canvas("Staging", 0);
+            Canvas canvas = UiKit.Canvas("Staging", 0);
             Screen = CharacterSelectionBuilder.Build(canvas.Transform, canvas.Transform, Catalogue, Session);
             Driver = new UIDriver(World);
             Driver.Frame();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Holdout.Game.Composition;
-using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Tests.Match.Sessions;

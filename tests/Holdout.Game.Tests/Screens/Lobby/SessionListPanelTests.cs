@@ -1,9 +1,7 @@
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Lobby;
-using Holdout.Game.Screens;
 using Holdout.Game.Tests.Match.Sessions;
-using Holdout.Net;
 
 namespace Holdout.Game.Tests.Screens.Lobby;
 
@@ -49,8 +47,11 @@ public sealed class SessionListPanelTests : IDisposable
         MatchPeer browser = _peers.Add("browser");
         browser.Do(() => browser.Find<GameModePanel>().OnGameModeSelected(PlayMode.DeathMatch));
         _peers.Expect(() => browser.Runner?.SessionList.Count == 2, "both sessions were not listed");
-        int secondPort = second.Runner!.LocalPort;
-        SessionListItem row = browser.Do(() => browser.Find<SessionListPanel>().GetComponentsInChildren<SessionListItem>().Single(r => r.Info!.EndPoint!.Port == secondPort));
+        int firstPort = first.Runner!.LocalPort, secondPort = second.Runner!.LocalPort;
+        SessionListItem[] rows = browser.Do(() => browser.Find<SessionListPanel>().GetComponentsInChildren<SessionListItem>());
+        // A name two sessions share is told apart by where each is hosted.
+        Assert.Equal(new[] { firstPort, secondPort }.Select(port => $"Twin (local) at 127.0.0.1:{port}").Order(), rows.Select(r => r.Shown.Name).Order());
+        SessionListItem row = rows.Single(r => r.Info!.EndPoint!.Port == secondPort);
 
         browser.Do(row.OnJoin);
         _peers.Expect(() => browser.Scene == GameScenes.Staging, "the browser did not join");

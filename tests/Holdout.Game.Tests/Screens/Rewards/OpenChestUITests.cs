@@ -1,7 +1,6 @@
 using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Catalogue;
-using Holdout.Game.Match.Weapons;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Rewards;
 using Holdout.Game.Tests.Profile;

@@ -6,7 +6,6 @@ using Holdout.Game.Match.Sessions;
 using Holdout.Game.Screens.Icons;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.Settings;
-using Holdout.Game.Screens;
 using Holdout.Game.Tests.Match.Sessions;
 
 namespace Holdout.Game.Tests.Screens.Settings;
@@ -114,4 +113,106 @@ public sealed class PauseOverlayTests
         Assert.Equal(GameScenes.Map1, host.Scene);
         Assert.False(client.ErrorBox.IsShown);
     }
+
+    [Fact]
+    public void OnlyTheMastersOverlayOffersTheMapsButtonsWhichLoadMap1AndGameOverForEveryone()
+    {
+        using MatchPeers peers = MatchPeers.InMemory();
+        MatchPeer host = peers.Add("host");
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
+        MatchPeer client = peers.Add("client");
+        client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 2), "the players did not reach staging");
+        host.Do(() => host.App.Session!.LoadMap(MapIndex.Map0));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map0 && p.Runner is { IsSceneLoading: false }), "Map0 did not load");
+
+        Assert.Empty(PauseAndList(client));
+        Assert.Equal(["Load Map1", "Game over"], PauseAndList(host));
+        Press(host, "Load Map1");
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map1 && p.Runner is { IsSceneLoading: false }), "Load Map1 did not load Map1 everywhere");
+        PauseAndList(host);
+        Press(host, "Game over");
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.GameOver), "Game over did not end the match everywhere");
+    }
+
+    // A player alone in a session made from the menu, whose matches each end and go on by themselves from game over.
+    [Fact]
+    public void PausingWorksAfterThreeMatchesThatFollowedGameOverByThemselves()
+    {
+        using MatchPeers peers = MatchPeers.InMemory();
+        MatchPeer player = peers.Add("player");
+        player.Do(() =>
+        {
+            player.Find<GameModePanel>().OnGameModeSelected(PlayMode.CaptureTheFlag);
+            player.Find<SessionListPanel>().OnShowNewSessionUI();
+            NewSessionPanel create = player.Find<NewSessionPanel>();
+            create._inputName.Text = "Alone";
+            create.OnCreateSession();
+        });
+        peers.Expect(() => player.Scene == GameScenes.Staging && player.Record is { LocalReady: true }, "the session did not reach staging");
+        player.Do(() => player.Find<Staging>().OnToggleIsReady());
+        peers.RunFrames(2);
+        player.Do(() => player.Find<Staging>().OnStart());
+        for (int match = 1; match <= 3; match++)
+        {
+            peers.Expect(() => player.Scene == GameScenes.Map0 && player.Runner is { IsSceneLoading: false }, $"match {match} did not load", 600);
+            PausedAsTheAvatarSpawns(peers, player);
+            Pause(player, "before the match ended");
+            player.Do(() => player.App.Session!.LoadMap(MapIndex.GameOver));
+            peers.Expect(() => player.Scene == GameScenes.GameOver, $"match {match} did not end");
+            peers.RunSeconds(1f);
+            peers.Expect(() => player.Scene == GameScenes.Map0, $"game over did not go on by itself after match {match}", 60 * 15);
+        }
+        PausedAsTheAvatarSpawns(peers, player);
+        Pause(player, "after three matches");
+    }
+
+    // The avatar takes the pointer for mouse look as it spawns; paused, the overlay keeps it free and hands it over on Resume.
+    private static void PausedAsTheAvatarSpawns(MatchPeers peers, MatchPeer player)
+    {
+        player.Do(() => new UIDriver(player.World).PressKey(Key.Escape));
+        peers.Expect(() => player.App.Players.All(r => r.ActivePlayer != null), "the match gave no avatar", 600);
+        peers.RunFrames(2);
+        player.Do(() =>
+        {
+            PauseOverlay overlay = Assert.Single(EngineObject.FindObjectsOfType<PauseOverlay>());
+            Assert.True(overlay.IsOpen);
+            Assert.False(player.World.Input.PointerLocked, "the avatar locked the pointer under the open overlay");
+            new UIDriver(player.World).Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == "Resume" && b.GameObject.ActiveInHierarchy));
+            Assert.False(overlay.IsOpen, "Resume did not close the overlay the avatar spawned under");
+            Assert.True(player.World.Input.PointerLocked);
+        });
+    }
+
+    // Escape opens the one overlay, a click on Resume closes it, Settings opens over it and Escape closes both in turn.
+    private static void Pause(MatchPeer player, string when) => player.Do(() =>
+    {
+        var driver = new UIDriver(player.World);
+        PauseOverlay overlay = Assert.Single(EngineObject.FindObjectsOfType<PauseOverlay>());
+        driver.PressKey(Key.Escape);
+        Assert.True(overlay.IsOpen, $"Escape did not open the overlay {when}");
+        driver.Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == "Resume" && b.GameObject.ActiveInHierarchy));
+        Assert.False(overlay.IsOpen, $"Resume did not close the overlay {when}");
+        driver.PressKey(Key.Escape);
+        driver.Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == "Settings" && b.GameObject.ActiveInHierarchy));
+        Assert.True(overlay.Settings.IsOpen, $"Settings did not open {when}");
+        driver.PressKey(Key.Escape);
+        Assert.False(overlay.Settings.IsOpen);
+        driver.PressKey(Key.Escape);
+        Assert.False(overlay.IsOpen, $"Escape did not close the overlay {when}");
+    });
+
+    private static readonly string[] MapButtons = ["Load Map1", "Game over"];
+
+    // Opens the peer's overlay and names the map buttons it shows.
+    private static string[] PauseAndList(MatchPeer peer) => peer.Do(() =>
+    {
+        new UIDriver(peer.World).PressKey(Key.Escape);
+        Assert.True(peer.Find<PauseOverlay>().IsOpen);
+        return EngineObject.FindObjectsOfType<Button>().Where(b => MapButtons.Contains(b.Name) && b.GameObject.ActiveInHierarchy).Select(b => b.Name).OrderByDescending(n => n).ToArray();
+    });
+
+    private static void Press(MatchPeer peer, string button) => peer.Do(() =>
+        new UIDriver(peer.World).Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == button && b.GameObject.ActiveInHierarchy)));
 }

@@ -1,6 +1,6 @@
 using Holdout.Engine;
 
-namespace Holdout.Game.Screens.Menu;
+namespace Holdout.Game.Ui;
 
 /// <summary>Turns a preview model about the vertical axis in real time, so it keeps turning while a match is paused.</summary>
 public sealed class PreviewTurntable : Component
