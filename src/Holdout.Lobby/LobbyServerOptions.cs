@@ -35,7 +35,7 @@ public sealed class LobbyServerOptions
 
     /// <summary>
     /// Most listings one lobby may hold: a flood of one lobby leaves room in the others, and a full lobby still lists
-    /// in about a tenth of a listing's lifetime at the rate limit (2,000 entries, a page of about 18 each).
+    /// well within a listing's lifetime at the rate limit (2,000 entries at about 18 a page: some 110 pages, 8 s).
     /// </summary>
     public int MaxListingsPerLobby { get; set; } = 2_000;
 

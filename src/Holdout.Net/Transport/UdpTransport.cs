@@ -30,6 +30,9 @@ public sealed class UdpTransport : INetTransport
             // A reliable message is capped by the protocol; this bounds what a peer can make us reassemble.
             MaxFragmentsCount = NetLimits.MaxReliableBytes / 900 + 2,
             NatPunchEnabled = false,
+            // Read far more than a frame's honest traffic each frame: at the library's 256 a flood of 60,000 datagrams a
+            // second backs the socket up until players' own packets are lost. Junk costs little to read (InboundFilter).
+            MaxPacketPerManualReceive = 8192,
         };
         _manager.NatPunchModule.Init(_listener);
     }

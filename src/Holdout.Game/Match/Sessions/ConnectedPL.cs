@@ -74,6 +74,7 @@ public sealed partial class ConnectedPL : NetComponent
         GameObject.Name = "ConnectedPL #" + owner;
         MatchRoster.Current.SetPlayer(owner, this);
         if (HasStateAuthority) UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
+        if (HasStateAuthority && !HasInputAuthority) _summaryDue = NetTimer.CreateFromSeconds(Runner!, SummaryDeadlineSeconds);
         if (!HasInputAuthority) return;
         TakeOwnKey();
         MatchEvents.Of(GameObject.World).RaiseMatchStarted();
@@ -85,9 +86,26 @@ public sealed partial class ConnectedPL : NetComponent
     protected override void NetworkTick()
     {
         CountSurvival();
+        if (HasStateAuthority) DropIfSummaryLate();
         if (!HasStateAuthority || !UpdateSpawnsCountDown.Expired(Runner!)) return;
         if (ActivePlayer == null && LocalReady && MatchRoster.Current.LiveSession is { HasStateAuthority: true } session) session.OnConnectedPlayerReady(this);
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
+    }
+
+    /// <summary>Seconds a joining player has to send its profile summary before the state authority drops it.</summary>
+    public const float SummaryDeadlineSeconds = 5f;
+
+    // Local to the state authority: when the owner's summary must have come.
+    private NetTimer _summaryDue;
+
+    // A connection that never says who it is would hold a player's slot for nothing.
+    private void DropIfSummaryLate()
+    {
+        if (LocalReady || !_summaryDue.Expired(Runner!)) return;
+        _summaryDue = default;
+        PlayerId owner = Entity!.InputAuthority;
+        Logs.Warning("Player {0} sent no profile summary within {1} s of joining; disconnecting player {0}", owner, SummaryDeadlineSeconds);
+        Runner!.Disconnect(owner);
     }
 
     [Rpc(RpcSources.InputAuthority, RpcTargets.StateAuthority)]

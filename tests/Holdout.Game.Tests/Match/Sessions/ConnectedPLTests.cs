@@ -115,6 +115,23 @@ public sealed class ConnectedPLTests : IDisposable
         Assert.Equal(["Kite", "KITE (2)"], Shown(host));
     }
 
+    [Fact]
+    public void APlayerThatSendsNoSummaryIsDisconnectedAfterTheDeadline()
+    {
+        MatchPeer host = _peers.Add("host");
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        _peers.Expect(() => host.Scene == GameScenes.Staging, "the host did not reach staging");
+        MatchPeer mute = _peers.Add("mute");
+        mute.Do(() => mute.App.JoinOrCreateSession(new SessionProps()));
+        mute.Do(() => MatchRoster.Current.Profile = null); // it then has no summary to send
+        _peers.Expect(() => host.App.Players.Count == 2, "the mute player did not join");
+        Assert.False(host.Do(() => host.App.Players.All(r => r.LocalReady)));
+
+        _peers.RunSeconds(ConnectedPL.SummaryDeadlineSeconds + 1);
+        Assert.Single(host.App.Players);
+        Assert.Contains(host.Logged("session"), m => m.Contains("sent no profile summary within"));
+    }
+
     private ConnectedPL HostRecord()
     {
         MatchPeer host = _peers.Add("host");
