@@ -28,13 +28,23 @@ internal sealed class StateEncoder
     }
 
     /// <summary>
-    /// Whether a client that acknowledged <paramref name="acked"/> (0: nothing) may lack the object's state at
-    /// <paramref name="tick"/>, once <see cref="SentState"/> has recorded it this send. The host records a state only
-    /// when it changed, so any record after the acknowledged tick is news; deciding that needs no compare of bytes.
-    /// A state that changed and changed back reads as news and encodes as an empty payload.
+    /// Whether <see cref="Payload"/> would be anything for a client that acknowledged <paramref name="acked"/> (0:
+    /// nothing), once <see cref="SentState"/> has recorded this send's state. The host records a state only when it
+    /// changed, so with no record since the acknowledged tick there is none; else the answer is worked out once per
+    /// acknowledged tick and send, and shared by every client that acknowledged the same.
     /// </summary>
-    public static bool HasNews(NetEntity entity, int tick, int acked) =>
-        acked <= 0 || acked > tick || entity.History.NewestTick > acked;
+    public static bool HasNews(NetEntity entity, int tick, int send, int acked)
+    {
+        StateHistory history = entity.History;
+        if (acked <= 0 || acked > tick) return true;
+        if (history.NewestTick <= acked) return false;
+        EntryCache cache = entity.SendCache;
+        if (cache.TryGetNews(send, acked, out bool news)) return news;
+        // A state can change and change back: a newer record is not news by itself.
+        news = !history.TryGetAtOrBefore(acked, out ReadOnlySpan<byte> baseline) || DeltaCodec.AnyDiffers(entity.Units, baseline, history.Newest);
+        cache.StoreNews(send, acked, news);
+        return news;
+    }
 
     /// <summary>
     /// One object's payload at <paramref name="tick"/> in send <paramref name="send"/>, for a client that acknowledged

@@ -67,7 +67,7 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
             ref EntityView view = ref client.Views[entity.Slot];
             if (_delta)
             {
-                if (!StateEncoder.HasNews(entity, tick, view.AckedTick)) continue;
+                if (!StateEncoder.HasNews(entity, tick, _serial, view.AckedTick)) continue; // the client has this state already
                 // Each send adds the object's rate; it is due once that reaches one, so a distant one goes out less often.
                 float rate = Rate(client, entity, focus);
                 view.Due += rate;
@@ -96,13 +96,6 @@ internal sealed class StateSender(Action<RemoteClient, ReadOnlySpan<byte>> sendU
             ref EntityView view = ref client.Views[entity.Slot];
             EncodedEntry entry = _delta ? EntryFor(entity, tick, view.AckedTick, view.PreviousAckedTick, view.OlderAckedTick) : EntryFor(entity, tick, 0, 0, 0);
             ReadOnlySpan<byte> payload = entry.Payload;
-            if (payload.IsEmpty)
-            {
-                // It changed and changed back since the client's baseline: the client has this state already.
-                view.Priority = 0f;
-                view.Due = Math.Max(0f, view.Due - 1f);
-                continue;
-            }
             if (!_datagram.TryAdd(entity.Id.Raw, entry.Age, entry.Span, entry.Span2, view.HeldBack, payload))
             {
                 SendDatagram(client, tick, held);
