@@ -17,10 +17,18 @@ if (options.HelpRequested)
 
 using var stop = new CancellationTokenSource();
 string stoppedBy = "";
-// Both stops through the signal handlers themselves: the console's Ctrl+C event is set up lazily and was once missed
-// by a server started without a terminal.
-using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stoppedBy = "SIGINT";
+    stop.Cancel();
+};
+using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+{
+    context.Cancel = true;
+    stoppedBy = "SIGTERM";
+    stop.Cancel();
+});
 
 // The stop signals are heard before the server says it listens, so a stop sent on that line is never the default kill.
 using var server = new LobbyServer(options);
@@ -38,10 +46,3 @@ while (!stop.IsCancellationRequested)
 }
 Log.For("lobby").Info("Lobby server stopping on {0} with {1} listings held", stoppedBy, server.ListingCount);
 return 0;
-
-void Stop(PosixSignalContext context)
-{
-    context.Cancel = true;
-    stoppedBy = context.Signal == PosixSignal.SIGINT ? "SIGINT" : "SIGTERM";
-    stop.Cancel();
-}
