@@ -54,6 +54,12 @@ public class ProgramTests
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int signal);
 
+    private static bool IgnoredAtStart(int signal)
+    {
+        string? mask = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return mask is not null && (Convert.ToUInt64(mask["SigIgn:".Length..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
     [Fact]
     public void HelpPrintsTheUsageAndEveryOption()
     {
@@ -74,11 +80,13 @@ public class ProgramTests
         Assert.Contains($"could not listen on 127.0.0.1:{port}: the port is in use", run.Err);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData(15, "SIGTERM")]
     [InlineData(2, "SIGINT")]
     public void AStopSignalEndsTheServerWithALogLine(int signal, string name)
     {
+        // A shell starts background jobs with Ctrl+C ignored, and a process keeps a signal ignored that it began with.
+        Skip.If(IgnoredAtStart(signal), $"{name} is ignored by this test run (started in the background); the server inherits that and cannot hear it.");
         using var run = new Run("--port", "0", "--bind", "127.0.0.1");
         Assert.True(run.WaitFor(() => run.Err.Contains("Lobby server listening")), run.Err);
         Assert.Equal(0, kill(run.Process.Id, signal));
