@@ -20,13 +20,13 @@ internal sealed class BotWorlds : IDisposable
 
     public IEnumerable<World> Worlds => _bots.Select(b => b.World);
 
-    /// <summary>Starts <paramref name="count"/> bots that join the room <paramref name="host"/> hosts.</summary>
-    public static BotWorlds Start(int count, AppLaunch host, string profileFolder)
+    /// <summary>Starts <paramref name="count"/> bots that join the room <paramref name="host"/> hosts on <paramref name="hostPort"/> of this machine.</summary>
+    public static BotWorlds Start(int count, AppLaunch host, Func<int?> hostPort, string profileFolder)
     {
         var bots = new BotWorlds();
         try
         {
-            for (int i = 0; i < count; i++) bots.Add(host, profileFolder);
+            for (int i = 0; i < count; i++) bots.Add(host, hostPort, profileFolder);
         }
         catch
         {
@@ -36,7 +36,7 @@ internal sealed class BotWorlds : IDisposable
         return bots;
     }
 
-    private void Add(AppLaunch host, string profileFolder)
+    private void Add(AppLaunch host, Func<int?> hostPort, string profileFolder)
     {
         (SqlitePreferences profile, int index) = BotProfiles.OpenFirstFree(profileFolder, SqlitePreferences.Open);
         var world = new World(BotProfiles.NameOf(index), seed: index * 7919);
@@ -47,7 +47,7 @@ internal sealed class BotWorlds : IDisposable
         using World.Scope _ = world.Enter();
         GameScenes.Register(world);
         BotProfiles.NameIfUnnamed(world, index);
-        var join = new AppLaunch { Join = host.Host, PlayMode = host.PlayMode, LobbyServers = host.LobbyServers, Shared = host.Shared };
+        var join = new AppLaunch { Join = host.Host, JoinOwnHostPort = hostPort, PlayMode = host.PlayMode, LobbyServers = host.LobbyServers, Shared = host.Shared };
         GameBoot.Build(world, GameCatalogue.Current, join);
         BotPlayer.Attach(world);
         Logs.Info("{0} joins '{1}' with the profile {2}", world.Name, host.Host, profile.Path);

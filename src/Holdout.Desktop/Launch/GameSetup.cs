@@ -122,9 +122,11 @@ internal sealed class GameSetup : IDisposable
             // Headless or taking a screenshot, nobody clicks: players get ready by themselves and the master starts once
             // the session is full.
             AppLaunch? launch = options.Play is { } play ? play with { AutoPlay = options.Headless || options.ScreenshotPath is not null } : null;
-            GameBoot.Build(World, GameCatalogue.Current, launch);
+            App app = GameBoot.Build(World, GameCatalogue.Current, launch);
             if (options.Bot) BotPlayer.Attach(World);
-            if (options.Bots > 0 && launch is not null) Bots = BotWorlds.Start(options.Bots, launch, BotProfiles.Folder);
+            // Another session of the same name on this machine or the LAN must not take this process's bots.
+            if (options.Bots > 0 && launch is not null)
+                Bots = BotWorlds.Start(options.Bots, launch, () => app.Runner is { IsRunning: true, IsServer: true } runner ? runner.LocalPort : null, BotProfiles.Folder);
         }
         else
         {

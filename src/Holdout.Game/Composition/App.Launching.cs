@@ -59,9 +59,11 @@ public sealed partial class App
             return;
         }
         if (_joinWanted is not { } name) return;
+        int? ownPort = Launch?.JoinOwnHostPort is { } port ? port() ?? -1 : null;
         foreach (SessionListing listing in sessions)
         {
             if (listing.Name != name || !listing.IsOpen) continue;
+            if (ownPort is int own && !IsOnThisMachine(listing, own)) continue;
             _joinWanted = null;
             int named = SessionListPanel.CountNamed(sessions, name);
             if (named > 1) Logs.Warning("{0} sessions are named '{1}'; joining the one at {2}", named, name, listing.EndPoint);
@@ -70,4 +72,7 @@ public sealed partial class App
             return;
         }
     }
+
+    private static bool IsOnThisMachine(SessionListing listing, int port) =>
+        listing.EndPoint is { } at && at.Port == port && System.Net.IPAddress.IsLoopback(at.Address);
 }

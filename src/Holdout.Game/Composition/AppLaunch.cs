@@ -15,6 +15,12 @@ public sealed record AppLaunch
     /// <summary>Join the listed session of this room name.</summary>
     public string? Join { get; init; }
 
+    /// <summary>
+    /// When set, <see cref="Join"/> takes only the session this machine hosts on the port it gives (none yet: wait), so
+    /// bots inside a hosting process join that process's session and not another of the same name.
+    /// </summary>
+    public Func<int?>? JoinOwnHostPort { get; init; }
+
     /// <summary>Seconds to wait for <see cref="Join"/>'s session to be listed before giving up.</summary>
     public float JoinTimeoutSeconds { get; init; } = DefaultJoinTimeoutSeconds;
 
