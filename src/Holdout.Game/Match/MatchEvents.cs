@@ -47,6 +47,9 @@ public sealed class MatchEvents
     /// <summary>This peer's own avatar (re)spawned.</summary>
     public event Action? LocalPlayerSpawned;
 
+    /// <summary>This peer's player switched weapon slots (or its fresh avatar took up its first).</summary>
+    public event Action? SlotChanged;
+
     /// <summary>A wave began (its number), on every peer.</summary>
     public event Action<int>? WaveStarted;
 
@@ -71,6 +74,8 @@ public sealed class MatchEvents
     internal void RaiseLocalPlayerDied() => LocalPlayerDied?.Invoke();
 
     internal void RaiseLocalPlayerSpawned() => LocalPlayerSpawned?.Invoke();
+
+    internal void RaiseSlotChanged() => SlotChanged?.Invoke();
 
     internal void RaiseWaveStarted(int wave) => WaveStarted?.Invoke(wave);
 

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Weapons;
+using Holdout.Game.Match.Zombies;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Net;
 
@@ -8,7 +10,7 @@ namespace Holdout.Game.Match.Sessions;
 
 /// <summary>
 /// The one networked object of a session, spawned by the master: it survives map changes, drives every peer's scene
-/// changes, spawns the avatars of ready players at the map's spawn points and carries the match flow's timers.
+/// changes, spawns the avatars of ready players at the map's spawn point farthest from the living zombies and carries the match flow's timers.
 /// </summary>
 public sealed class Session : NetComponent
 {
@@ -20,6 +22,7 @@ public sealed class Session : NetComponent
     private readonly HashSet<PlayerId> _finishedLoading = new();
     private readonly List<ConnectedPL> _waitingToSpawn = new();
     private readonly List<ConnectedPL> _spawnPassCopy = new();
+    private readonly List<Vector3> _spawnPositions = new(), _zombiePositions = new();
 
     public NetTimer PostLoadCountDown { get => PostLoadCountDownState.Get(this); set => PostLoadCountDownState.Set(this, value); }
 
@@ -98,7 +101,24 @@ public sealed class Session : NetComponent
             Logs.Error("The map has no spawn points; nobody can be spawned");
             return;
         }
-        SpawnAvatar(owner, map.SpawnPoints[EngineRandom.Range(0, map.SpawnPoints.Count)]);
+        int farthest = SpawnPointChoice.Farthest(SpawnPositions(map), LivingZombies());
+        SpawnAvatar(owner, map.SpawnPoints[farthest >= 0 ? farthest : EngineRandom.Range(0, map.SpawnPoints.Count)]);
+    }
+
+    private List<Vector3> SpawnPositions(MapLogic map)
+    {
+        _spawnPositions.Clear();
+        foreach (Transform point in map.SpawnPoints) _spawnPositions.Add(point.Position);
+        return _spawnPositions;
+    }
+
+    private List<Vector3> LivingZombies()
+    {
+        _zombiePositions.Clear();
+        if (EngineObject.FindFirstObjectOfType<BotsSpawner>() is not { } spawner) return _zombiePositions;
+        foreach (ZombieLogic zombie in spawner.zInstantiated)
+            if (zombie && zombie.CurrentState == ZombieLogic.States.Allive) _zombiePositions.Add(zombie.Transform.Position);
+        return _zombiePositions;
     }
 
     public void SpawnAvatar(ConnectedPL player, Transform spawnPosition)

@@ -22,6 +22,7 @@ public sealed class BotsSpawner : NetComponent
     private static readonly NetField<int> CurrentWaveNumberState = NetState<BotsSpawner>.Int(s => s.OnWaveNumberChanged());
     private static readonly NetField<NetTimer> SpawnTimerState = NetState<BotsSpawner>.Timer();
     private static readonly NetField<NetTimer> UpdateLogicTimerState = NetState<BotsSpawner>.Timer();
+    private static readonly NetField<int> ZombiesLeftState = NetState<BotsSpawner>.Int();
 
     private readonly BeforeSpawn _prepareZombie;
     private WaveProgress? _progress;
@@ -36,6 +37,9 @@ public sealed class BotsSpawner : NetComponent
     public NetTimer SpawnTimer { get => SpawnTimerState.Get(this); set => SpawnTimerState.Set(this, value); }
 
     public NetTimer UpdateLogicTimer { get => UpdateLogicTimerState.Get(this); set => UpdateLogicTimerState.Set(this, value); }
+
+    /// <summary>Zombies of the running wave still to kill: the living ones and those still to come in, for every peer's HUD.</summary>
+    public int ZombiesLeft { get => ZombiesLeftState.Get(this); set => ZombiesLeftState.Set(this, value); }
 
     /// <summary>Seconds before the first step.</summary>
     public float StartSpawningDelay { get; set; } = 10f;
@@ -87,6 +91,7 @@ public sealed class BotsSpawner : NetComponent
         if (!HasStateAuthority || _progress is null) return;
         SessionRunner runner = Runner!;
         if (SpawnTimer.Expired(runner)) RunStep(runner);
+        ZombiesLeft = zInstantiated.Count + _progress.ZombieSpawnList.Count;
         if (UpdateLogicTimer.Expired(runner))
         {
             UpdateLogicTimer = NetTimer.CreateFromSeconds(runner, 1f);
