@@ -18,6 +18,7 @@ public sealed class Session : NetComponent
     private static readonly NetField<NetTimer> PostLoadCountDownState = NetState<Session>.Timer();
     private static readonly NetField<float> TimeLeftState = NetState<Session>.Float(0.001f);
     private static readonly NetField<NetTimer> UpdateSpawnsCountDownState = NetState<Session>.Timer();
+    private static readonly NetField<int> StartWaveState = NetState<Session>.Int();
 
     private readonly HashSet<PlayerId> _finishedLoading = new();
     private readonly List<ConnectedPL> _waitingToSpawn = new();
@@ -30,6 +31,9 @@ public sealed class Session : NetComponent
     public float TimeLeft { get => TimeLeftState.Get(this); set => TimeLeftState.Set(this, value); }
 
     public NetTimer UpdateSpawnsCountDown { get => UpdateSpawnsCountDownState.Get(this); set => UpdateSpawnsCountDownState.Set(this, value); }
+
+    /// <summary>The wave the next match starts at, for every peer's staging screen: the host's saved wave, or 1 for a session from wave 1.</summary>
+    public int StartWave { get => StartWaveState.Get(this); set => StartWaveState.Set(this, value); }
 
     /// <summary>The current map's logic, set by that object when it spawns.</summary>
     public MapLogic? Map { get; set; }
@@ -48,6 +52,7 @@ public sealed class Session : NetComponent
         MatchRoster.Current.Session = this;
         if (!HasStateAuthority) return;
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
+        StartWave = NextStartWave();
         SceneRef active = Runner!.ActiveScene;
         if (active.IsValid && active.Index != (int)MapIndex.Staging) return;
         SessionProps props = Props;
@@ -137,6 +142,7 @@ public sealed class Session : NetComponent
         if (!HasStateAuthority) return;
         _finishedLoading.Clear();
         foreach (ConnectedPL record in MatchRoster.Current.Players) record.InputEnabled = false;
+        StartWave = NextStartWave();
         Runner!.SetActiveScene(SceneRef.FromIndex((int)mapIndex));
     }
 
@@ -148,6 +154,9 @@ public sealed class Session : NetComponent
         if (avatar.GetComponent<WeaponManager>()?.instantiatedWeapon is { } weapon) Runner!.Despawn(weapon.Entity);
         Runner!.Despawn(avatar.Entity);
     }
+
+    private int NextStartWave() =>
+        Props.FromWaveOne ? 1 : Math.Clamp(MatchRoster.Current.Profile?.LastSavedWeave ?? 1, 1, WaveProgress.HighestStartWave);
 
     // The record's weapons come from its validated profile summary.
     private static void HandWeapons(ConnectedPL player, WeaponManager? weapons)

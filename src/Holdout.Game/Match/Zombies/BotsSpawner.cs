@@ -28,6 +28,7 @@ public sealed class BotsSpawner : NetComponent
     private WaveProgress? _progress;
     private Routine? _banner;
     private int _savedWaveWithoutProfile = 1;
+    private bool _fromWaveOne;
 
     public BotsSpawner() => _prepareZombie = PrepareZombie;
 
@@ -75,6 +76,7 @@ public sealed class BotsSpawner : NetComponent
         // Navigation made after the map loaded never heard of the load, so it would not bake by itself.
         if (navigation.Grid is null) navigation.Bake();
         _progress = new WaveProgress(Waves) { MaxZombies = MaxZombies, maxWaves = maxWaves };
+        _fromWaveOne = MatchRoster.Current.LiveSession?.Props.FromWaveOne ?? false;
         SpawnTimer = NetTimer.CreateFromSeconds(Runner!, StartSpawningDelay);
         UpdateLogicTimer = NetTimer.CreateFromSeconds(Runner!, 1f);
     }
@@ -102,7 +104,8 @@ public sealed class BotsSpawner : NetComponent
 
     private void RunStep(SessionRunner runner)
     {
-        IMatchProfile? profile = MatchRoster.Current.Profile;
+        // A session from wave 1 counts its waves on its own and leaves the saved wave alone.
+        IMatchProfile? profile = _fromWaveOne ? null : MatchRoster.Current.Profile;
         int saved = profile is not null ? profile.LastSavedWeave : _savedWaveWithoutProfile;
         int before = saved;
         WaveStep step = _progress!.Step(zInstantiated.Count, GameObject.World.Random, ref saved, out Template? template);
