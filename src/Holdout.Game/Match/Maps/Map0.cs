@@ -46,7 +46,7 @@ public static class Map0
         kit.Sandbags(new Vector3(11, 0, 6), Vector3.UnitZ, bags: 6);
         kit.Barrier(new Vector3(-21, 0, 2), Vector3.UnitX);
         kit.Barrier(new Vector3(18, 0, -13), Vector3.UnitZ);
-        foreach (Vector3 at in new[] { new Vector3(-11, 0, 11), new Vector3(11, 0, -11), new Vector3(-26, 0, -26), new Vector3(26, 0, 26) })
+        foreach (Vector3 at in new[] { new Vector3(-27, 0, -10), new Vector3(27, 0, 10), new Vector3(-10, 0, 27), new Vector3(10, 0, -27) })
             kit.LampPost(at, -at);
         ZombieHud hud = ZombieHud.Build();
         MainBase mainBase = kit.Base(Vector3.Zero, hud);

@@ -48,7 +48,7 @@ public static class Map1
         kit.Sandbags(new Vector3(4, 0, 12), Vector3.UnitX, bags: 6);
         kit.Barrier(new Vector3(-20, 0, -16), Vector3.UnitZ);
         kit.Barrier(new Vector3(14, 0, 8), Vector3.UnitX);
-        foreach (Vector3 at in new[] { new Vector3(-14, 0, 14), new Vector3(14, 0, -14), new Vector3(-30, 0, -30), new Vector3(18, 0, 30) })
+        foreach (Vector3 at in new[] { new Vector3(-33, 0, -12), new Vector3(-12, 0, 33), new Vector3(12, 0, -33), new Vector3(-33, 0, 14) })
             kit.LampPost(at, -at);
         ZombieHud hud = ZombieHud.Build();
         MainBase mainBase = kit.Base(Vector3.Zero, hud);

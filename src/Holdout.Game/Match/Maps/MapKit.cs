@@ -205,8 +205,8 @@ internal sealed partial class MapKit
         settings.AmbientGroundColor = palette.GroundA * new Color(0.5f, 0.5f, 0.5f);
         settings.FogEnabled = true;
         settings.FogColor = palette.Sky;
-        settings.FogStart = 40f;
-        settings.FogEnd = 140f;
+        settings.FogStart = 25f;
+        settings.FogEnd = 110f;
         var sun = new GameObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -1f, 0.55f));
         DirectionalLight light = sun.AddComponent<DirectionalLight>();
