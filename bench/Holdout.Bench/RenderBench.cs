@@ -13,7 +13,7 @@ namespace Holdout.Bench;
 /// Frame time of the sandbox at 1280×720 with no frame cap, and its parts: the world's frame (simulation, UI events,
 /// animation), the scene alone drawn by the game's renderer, and the UI alone (layout, model preview, world- and
 /// screen-space canvases). Against the scene stands the floor: the same meshes, counts and shader drawn with bare
-/// raylib calls and nothing else, so render.scene_ms / render.frame_ms_raw is the renderer's own overhead. Needs a
+/// raylib calls and nothing else (the sun's shadow map included), so render.scene_ms / render.frame_ms_raw is the renderer's own overhead. Needs a
 /// display (run under xvfb-run); the window is opened once for all, and the loops take turns in rounds.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
@@ -127,6 +127,9 @@ public sealed class RenderBench : IBenchSuite
     {
         private readonly PrimitiveMeshes _meshes = new();
         private readonly LitShader _shader = new();
+        private readonly ShadowMap _shadow = new();
+        private readonly Action _drawCasters;
+        private readonly Vector3 _sunDirection, _shadowFocus;
         private readonly Matrix4x4[][] _instances;
         private readonly Camera3D _camera;
         private readonly float _near, _far;
@@ -153,6 +156,9 @@ public sealed class RenderBench : IBenchSuite
             DirectionalLight sun = RenderScene.Of(world).MainLight!;
             _shader.SetLighting(Handedness.ToGl(sun.Direction), sun.Color.ToVector3() * sun.Intensity, settings.AmbientSkyColor.ToVector3(), settings.AmbientGroundColor.ToVector3());
             _shader.SetView(view.Position, settings.FogColor.ToVector3(), new Vector2(settings.FogStart, settings.FogEnd));
+            _sunDirection = Handedness.ToGl(sun.Direction);
+            _shadowFocus = ShadowMap.FocusAhead(view.Position, view.Target - view.Position);
+            _drawCasters = DrawCasters;
         }
 
         public int InstanceCount { get; }
@@ -160,18 +166,32 @@ public sealed class RenderBench : IBenchSuite
         public void Frame()
         {
             Raylib.BeginDrawing();
+            _shader.SetShadow(_shadow.Render(_shadowFocus, _sunDirection, _drawCasters), _shadow.Depth, 1f);
             Raylib.ClearBackground(Raylib_cs.Color.SkyBlue);
             Rlgl.SetClipPlanes(_near, _far);
             Raylib.BeginMode3D(_camera);
-            for (int kind = 0; kind < _instances.Length; kind++)
-                if (_instances[kind].Length > 0)
-                    Raylib.DrawMeshInstanced(_meshes[(MeshKind)kind], _shader.Material, _instances[kind], _instances[kind].Length);
+            Draw(_shader.Material);
             Raylib.EndMode3D();
             Raylib.EndDrawing();
         }
 
+        private void DrawCasters()
+        {
+            for (int kind = 0; kind < _instances.Length; kind++)
+                if (_instances[kind].Length > 0)
+                    Raylib.DrawMeshInstanced(_meshes.ShadowStandIn((MeshKind)kind), _shadow.Material, _instances[kind], _instances[kind].Length);
+        }
+
+        private void Draw(Raylib_cs.Material material)
+        {
+            for (int kind = 0; kind < _instances.Length; kind++)
+                if (_instances[kind].Length > 0)
+                    Raylib.DrawMeshInstanced(_meshes[(MeshKind)kind], material, _instances[kind], _instances[kind].Length);
+        }
+
         public void Dispose()
         {
+            _shadow.Dispose();
             _shader.Dispose();
             _meshes.Dispose();
         }

@@ -27,6 +27,19 @@ internal sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of the rectangle at (<paramref name="left"/>, <paramref name="top"/>) are of a <paramref name="wanted"/> colour.</summary>
+    public int Count(int left, int top, int width, int height, Func<int, int, int, bool> wanted)
+    {
+        int count = 0;
+        for (int y = top; y < top + height; y++)
+            for (int x = left; x < left + width; x++)
+            {
+                var (r, g, b, _) = this[x, y];
+                if (wanted(r, g, b)) count++;
+            }
+        return count;
+    }
+
     public static PngImage Load(string path)
     {
         byte[] file = File.ReadAllBytes(path);

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// The scene's one shader: a directional light, hemispheric ambient, a touch of specular and distance fog.
+/// The scene's one shader: a directional light with its shadow map, hemispheric ambient, a touch of specular,
+/// and distance fog.
 /// Meshes are always drawn instanced; each instance's colour rides in the spare bottom row of its model matrix
 /// (see <see cref="InstanceBatch"/>), so every shape of one kind, whatever its colour, goes in one draw call.
 /// </summary>
@@ -43,12 +44,30 @@ internal sealed class LitShader : IDisposable
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        uniform mat4 lightViewProjection;
+        uniform sampler2D shadowMap;
+        uniform float shadowStrength;
         out vec4 finalColor;
+
+        // The part of the sun's light that reaches this point: one tap of the shadow map, all the software renderer's
+        // frame budget allows.
+        float Sunlit(vec3 n, vec3 toLight)
+        {
+            // Looked up off the surface, the further the more the sun grazes it, so a face does not shadow itself.
+            float grazing = 1.0 - dot(n, toLight);
+            vec4 light = lightViewProjection * vec4(fragPosition + n * (0.08 + 0.3 * grazing), 1.0);
+            vec3 p = light.xyz / light.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = 0.0025 + 0.002 * grazing;
+            return p.z - bias > texture(shadowMap, p.xy).r ? 1.0 - shadowStrength : 1.0;
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             vec3 toLight = -lightDirection;
             float diffuse = max(dot(n, toLight), 0.0);
+            if (shadowStrength > 0.0 && diffuse > 0.0) diffuse *= Sunlit(n, toLight);
             vec3 ambient = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
             vec3 toEye = viewPosition - fragPosition;
             float distance = length(toEye);
@@ -61,6 +80,7 @@ internal sealed class LitShader : IDisposable
         """;
 
     private readonly int _lightDirection, _lightColor, _ambientSky, _ambientGround, _viewPosition, _fogColor, _fogRange;
+    private readonly int _lightViewProjection, _shadowStrength;
 
     public unsafe LitShader()
     {
@@ -75,8 +95,13 @@ internal sealed class LitShader : IDisposable
         _viewPosition = Raylib.GetShaderLocation(Shader, "viewPosition");
         _fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         _fogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        _lightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        _shadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        // The material's second map slot carries the shadow map to the shader's sampler.
+        Shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(Shader, "shadowMap");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        SetShadow(Matrix4x4.Identity, default, 0f);
     }
 
     public Shader Shader { get; }
@@ -99,6 +124,14 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, _viewPosition, viewPosition, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogColor, fogColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, _fogRange, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Darkens what <paramref name="map"/> (rendered with <paramref name="lightViewProjection"/>) hides from the sun, by <paramref name="strength"/>; 0 turns shadows off.</summary>
+    public unsafe void SetShadow(Matrix4x4 lightViewProjection, Texture2D map, float strength)
+    {
+        Raylib.SetShaderValueMatrix(Shader, _lightViewProjection, lightViewProjection);
+        Raylib.SetShaderValue(Shader, _shadowStrength, strength, ShaderUniformDataType.Float);
+        Material.Maps[(int)MaterialMapIndex.Specular].Texture = map;
     }
 
     public void Dispose()

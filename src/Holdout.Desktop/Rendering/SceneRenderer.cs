@@ -7,13 +7,15 @@ using Transform = Holdout.Engine.Transform;
 namespace Holdout.Desktop;
 
 /// <summary>
-/// Draws a world's 3D scene from its main camera: the sky, every drawn mesh renderer (instanced, one call per
-/// mesh kind) with the lit shader, then the particle bursts and streaks. Allocates nothing per frame once its batches have grown.
+/// Draws a world's 3D scene from its main camera: the sun's shadow map, the sky, every drawn mesh renderer (instanced,
+/// one call per mesh kind) with the lit shader, then the particle bursts and streaks. Allocates nothing per frame once its batches have grown.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private readonly PrimitiveMeshes _meshes = new();
     private readonly LitShader _shader = new();
+    private readonly ShadowMap _shadow = new();
+    private readonly Action _drawShadowCasters;
     private readonly InstanceBatch[] _batches;
     private readonly ParticleRenderer _particles = new();
     private readonly HashSet<MeshRenderer> _previewed = new(ReferenceEqualityComparer.Instance);
@@ -23,6 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _batches = new InstanceBatch[Enum.GetValues<MeshKind>().Length];
         for (int i = 0; i < _batches.Length; i++) _batches[i] = new InstanceBatch();
+        _drawShadowCasters = DrawShadowCasters;
     }
 
     /// <summary>
@@ -40,20 +43,20 @@ internal sealed class SceneRenderer : IDisposable
             return null;
         }
         RenderScene scene = RenderScene.Of(world);
-        DrawSky(camera.Background, screenWidth, screenHeight);
         CollectPreviewed(scene);
+        foreach (InstanceBatch batch in _batches) batch.Clear();
+        foreach (MeshRenderer r in scene.Renderers)
+            if (r.Visible && (_previewed.Count == 0 || !_previewed.Contains(r))) Add(r);
 
         Transform eye = camera.Transform;
         Vector3 position = Handedness.ToGl(eye.Position);
         var view = new Camera3D(position, position + Handedness.ToGl(eye.Forward), Handedness.ToGl(eye.Up), camera.FieldOfView, CameraProjection.Perspective);
-        SetSceneLighting(scene, position);
+        SetSceneLighting(scene, position, ShadowMap.FocusAhead(position, Handedness.ToGl(eye.Forward)));
+        DrawSky(camera.Background, screenWidth, screenHeight);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
-        foreach (InstanceBatch batch in _batches) batch.Clear();
-        foreach (MeshRenderer r in scene.Renderers)
-            if (r.Visible && (_previewed.Count == 0 || !_previewed.Contains(r))) Add(r);
-        DrawBatches();
+        DrawBatches(_shader.Material);
         _particles.Draw(scene, view);
         StreakDrawer.Draw(scene, eye.Position);
         return camera;
@@ -66,21 +69,27 @@ internal sealed class SceneRenderer : IDisposable
     {
         _shader.SetLighting(lightDirection, new Vector3(1f, 0.97f, 0.92f), new Vector3(0.5f, 0.52f, 0.56f), new Vector3(0.3f, 0.28f, 0.26f));
         _shader.SetView(view.Position, Vector3.Zero, Vector2.Zero);
+        _shader.SetShadow(Matrix4x4.Identity, default, 0f);
         Rlgl.SetClipPlanes(0.05, 100);
         Raylib.BeginMode3D(view);
         foreach (InstanceBatch batch in _batches) batch.Clear();
         foreach (MeshRenderer r in renderers)
             if (r.IsDrawn) Add(r);
-        DrawBatches();
+        DrawBatches(_shader.Material);
         Raylib.EndMode3D();
     }
 
     private void Add(MeshRenderer r) =>
         _batches[(int)r.Mesh].Add(Handedness.ToGl(r.Transform.LocalToWorldMatrix), r.SharedMaterial.Color.ToVector3());
 
-    private void DrawBatches()
+    private void DrawBatches(Raylib_cs.Material material)
     {
-        for (int i = 0; i < _batches.Length; i++) _batches[i].Draw(_meshes[(MeshKind)i], _shader.Material);
+        for (int i = 0; i < _batches.Length; i++) _batches[i].Draw(_meshes[(MeshKind)i], material);
+    }
+
+    private void DrawShadowCasters()
+    {
+        for (int i = 0; i < _batches.Length; i++) _batches[i].Draw(_meshes.ShadowStandIn((MeshKind)i), _shadow.Material);
     }
 
     // Renderers below a model preview appear in its UI rectangle only.
@@ -95,13 +104,15 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void SetSceneLighting(RenderScene scene, Vector3 eye)
+    private void SetSceneLighting(RenderScene scene, Vector3 eye, Vector3 shadowFocus)
     {
         RenderSettings settings = scene.Settings;
         DirectionalLight? sun = scene.MainLight;
         Vector3 direction = sun is null ? -Vector3.UnitY : Handedness.ToGl(sun.Direction);
         Vector3 light = sun is null ? Vector3.Zero : sun.Color.ToVector3() * sun.Intensity;
         _shader.SetLighting(direction, light, settings.AmbientSkyColor.ToVector3(), settings.AmbientGroundColor.ToVector3());
+        if (sun is null) _shader.SetShadow(Matrix4x4.Identity, default, 0f);
+        else _shader.SetShadow(_shadow.Render(shadowFocus, direction, _drawShadowCasters), _shadow.Depth, 1f);
         Vector2 fog = settings.FogEnabled ? new Vector2(settings.FogStart, settings.FogEnd) : Vector2.Zero;
         _shader.SetView(eye, settings.FogColor.ToVector3(), fog);
     }
@@ -117,6 +128,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _particles.Dispose();
+        _shadow.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

@@ -12,16 +12,8 @@ public sealed class RangeDirector : Component
 
     protected override void Start()
     {
-        _runner = new GameObject("Range Runner").AddComponent<SessionRunner>();
-        Task<StartResult> start = _runner.StartSession(new SessionStartArgs
-        {
-            Mode = SessionMode.Host, Transport = new InMemoryNetwork(seed: 1).CreateTransport(), Port = 0, PlayerCount = 1,
-        });
-        if (!start.IsCompleted || !start.Result.Ok)
-        {
-            Logs.Error("The range's session did not start: {0}", start.IsCompleted ? start.Result : "still starting");
-            return;
-        }
+        _runner = DevSession.StartHost("Range Runner", Logs);
+        if (_runner is null) return;
         _runner.Spawn(RangeScene.Shooter, Vector3.Zero, Quaternion.Identity, _runner.LocalPlayer);
         _runner.Spawn(RangeScene.Dummy, new Vector3(0.6f, 0, 12), Quaternion.Identity);
         _runner.Spawn(RangeScene.Dummy, new Vector3(-1.5f, 0, 17), Quaternion.Identity);

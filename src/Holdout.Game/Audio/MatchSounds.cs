@@ -18,6 +18,7 @@ public sealed class MatchSounds : Component
         _events.LocalPlayerHurt += OnLocalPlayerHurt;
         _events.LocalPlayerDied += OnLocalPlayerDied;
         _events.WaveStarted += OnWaveStarted;
+        _events.SlotChanged += OnSlotChanged;
     }
 
     protected override void OnDestroy()
@@ -28,6 +29,7 @@ public sealed class MatchSounds : Component
         events.LocalPlayerHurt -= OnLocalPlayerHurt;
         events.LocalPlayerDied -= OnLocalPlayerDied;
         events.WaveStarted -= OnWaveStarted;
+        events.SlotChanged -= OnSlotChanged;
     }
 
     private void OnHitLanded(int damage, HitZones zone) => Play(s => s.GameTakeDamage);
@@ -39,6 +41,8 @@ public sealed class MatchSounds : Component
     private void OnLocalPlayerDied() => Play(s => s.GameDeadSound);
 
     private void OnWaveStarted(int wave) => Play(s => s.StarWave);
+
+    private void OnSlotChanged() => Play(s => s.GameChangeSlot);
 
     private void Play(Func<SFXSounder, AudioClipPrepared> slot)
     {

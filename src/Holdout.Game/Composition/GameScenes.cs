@@ -1,5 +1,6 @@
 using Holdout.Engine;
 using Holdout.Game.Match.Maps;
+using Holdout.Game.Screens.Hud;
 using Holdout.Game.Screens.Lobby;
 using Holdout.Game.Screens.MatchEnd;
 using Holdout.Game.Screens.Menu;
@@ -29,10 +30,11 @@ public static class GameScenes
         foreach (MapDefinition map in MapList.All) world.Scenes.Register(map.SceneName, WithPause(map.Build));
     }
 
-    // A battle map is the match's; its pause menu is a screen over it.
+    // A battle map is the match's; its HUD and pause menu are screens over it.
     private static Action<Scene> WithPause(Action<Scene> map) => scene =>
     {
         map(scene);
+        MatchHudScreen.Build();
         PauseOverlay.Build();
     };
 }

@@ -26,8 +26,11 @@ public sealed class MatchEvents
     /// <summary>A match's figures start from nothing: a map came up, or this peer's player record spawned.</summary>
     public event Action? MatchStarted;
 
-    /// <summary>The match is over on this peer: the game-over scene is on its way.</summary>
+    /// <summary>The match is over on this peer: the game-over scene is on its way (<see cref="LastOutcome"/> says how it ended).</summary>
     public event Action? MatchEnded;
+
+    /// <summary>How the last match that ended on this peer ended.</summary>
+    public MatchOutcome LastOutcome { get; private set; }
 
     /// <summary>This peer left its session, wherever the match stood.</summary>
     public event Action? SessionLeft;
@@ -47,6 +50,9 @@ public sealed class MatchEvents
     /// <summary>This peer's own avatar (re)spawned.</summary>
     public event Action? LocalPlayerSpawned;
 
+    /// <summary>This peer's player switched weapon slots (or its fresh avatar took up its first).</summary>
+    public event Action? SlotChanged;
+
     /// <summary>A wave began (its number), on every peer.</summary>
     public event Action<int>? WaveStarted;
 
@@ -61,7 +67,11 @@ public sealed class MatchEvents
 
     internal void RaiseMatchStarted() => MatchStarted?.Invoke();
 
-    internal void RaiseMatchEnded() => MatchEnded?.Invoke();
+    internal void RaiseMatchEnded(MatchOutcome outcome)
+    {
+        LastOutcome = outcome;
+        MatchEnded?.Invoke();
+    }
 
     internal void RaiseSessionLeft() => SessionLeft?.Invoke();
 
@@ -74,6 +84,8 @@ public sealed class MatchEvents
     internal void RaiseLocalPlayerDied() => LocalPlayerDied?.Invoke();
 
     internal void RaiseLocalPlayerSpawned() => LocalPlayerSpawned?.Invoke();
+
+    internal void RaiseSlotChanged() => SlotChanged?.Invoke();
 
     internal void RaiseWaveStarted(int wave) => WaveStarted?.Invoke(wave);
 

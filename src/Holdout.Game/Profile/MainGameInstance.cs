@@ -69,10 +69,12 @@ public sealed partial class MainGameInstance : Component
         set => Prefs.SetInt(LastSavedWeaveKey, value);
     }
 
-    /// <summary>Experience needed to leave the current level: every 20 levels the step per level grows by 100.</summary>
-    public int PlayerExperienceToLevelUp()
+    /// <summary>Experience needed to leave the current level.</summary>
+    public int PlayerExperienceToLevelUp() => ExperienceToLevelUp(PlayerLevel);
+
+    /// <summary>Experience needed to leave <paramref name="level"/>: every 20 levels the step per level grows by 100.</summary>
+    public static int ExperienceToLevelUp(int level)
     {
-        int level = PlayerLevel;
         int tier = (int)(level / 20f);
         return level * (tier + 1) * 100;
     }

@@ -17,27 +17,16 @@ public sealed class RangeWindowTests : IDisposable
             "--scene", "range", "--screenshot", shot, "--frames", "305", "--fps", "0", "--window", "1280x720");
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         PngImage image = PngImage.Load(shot);
-        int Count(int left, int top, int width, int height, Func<int, int, int, bool> wanted)
-        {
-            int count = 0;
-            for (int y = top; y < top + height; y++)
-                for (int x = left; x < left + width; x++)
-                {
-                    var (r, g, b, _) = image[x, y];
-                    if (wanted(r, g, b)) count++;
-                }
-            return count;
-        }
         static bool TracerHot(int r, int g, int b) => r > 240 && g > 225 && b > 170;
         static bool FlashGlow(int r, int g, int b) => r > 230 && g is > 150 and < 235 && b < 170;
         static bool Sparks(int r, int g, int b) => r > 200 && g > 150 && r - b > 70;
 
         // The streak's near-white head, along the line from the muzzle to the back wall, clear of the flash's glow.
-        int tracer = Count(680, 385, 40, 30, TracerHot);
+        int tracer = image.Count(680, 385, 40, 30, TracerHot);
         // The orange glow round the muzzle, which neither the grey floor nor the gun's green has.
-        int flash = Count(735, 420, 60, 50, FlashGlow);
+        int flash = image.Count(735, 420, 60, 50, FlashGlow);
         // Sparks on the back wall where the earlier bullet struck, and none on the bare wall just above them.
-        int impact = Count(625, 355, 35, 25, Sparks), wall = Count(625, 320, 35, 25, Sparks);
+        int impact = image.Count(625, 355, 35, 25, Sparks), wall = image.Count(625, 320, 35, 25, Sparks);
         string seen = $"tracer {tracer}, flash {flash}, impact {impact}, bare wall {wall}";
         Assert.True(tracer > 40, seen);
         Assert.True(flash > 200, seen);

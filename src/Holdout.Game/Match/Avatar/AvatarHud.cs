@@ -39,9 +39,10 @@ internal static class AvatarHud
         hud.AmmoLeftFillAmount = Bar(ammo, "Bar", UiKit.LeftMiddle, new Vector2(86f, 0f), new Vector2(106f, 12f), AmmoColor);
         hud.ReloadingTimeFillAmount = Bar(screen, "Reload", UiKit.BottomMiddle, new Vector2(0f, 150f), new Vector2(260f, 10f), Color.White, trackAlpha: 0f);
         hud.ReloadingTimeFillAmount.FillAmount = 0f;
+        hud.CombatWidgets.AddRange([ammo.GameObject, hud.ReloadingTimeFillAmount.Transform.Parent!.GameObject, hud.Slot1.Transform.Parent!.GameObject, hud.Slot2.Transform.Parent!.GameObject]);
 
         hud.Fps = UiKit.Text(UiKit.Rect(screen, "Fps", UiKit.TopLeft, UiKit.TopLeft, new Vector2(16f, -10f), new Vector2(120f, 28f)), "", 18f, UiPalette.MutedText);
-        Crosshair(screen);
+        hud.CombatWidgets.Add(Crosshair(screen));
         logic.PlayerUI.DamageIcon = HitMarker(screen);
         hud.TouchControls = TouchControls(screen, hud, input);
         go.SetActive(false);
@@ -61,7 +62,7 @@ internal static class AvatarHud
         return slot;
     }
 
-    private static void Crosshair(Transform screen)
+    private static GameObject Crosshair(Transform screen)
     {
         Transform centre = UiKit.Rect(screen, "Crosshair", UiKit.Middle, UiKit.Middle, Vector2.Zero, new Vector2(40f, 40f)).Transform;
         Color ink = new(1f, 1f, 1f, 0.9f);
@@ -72,6 +73,7 @@ internal static class AvatarHud
                      (Vector2.Zero, new Vector2(3f, 3f)),
                  })
             UiKit.Image(UiKit.Rect(centre, "Line", UiKit.Middle, UiKit.Middle, at, size), ink);
+        return centre.GameObject;
     }
 
     /// <summary>Four short strokes round the crosshair, tilted like an X; hidden, it is the template each hit copies.</summary>

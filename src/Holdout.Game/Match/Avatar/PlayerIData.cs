@@ -31,6 +31,9 @@ public sealed class PlayerIData : Component
     public Vector2 ZoomSensitivity { get; set; } = Vector2.One;
     public Camera? zoomCam { get; set; }
 
+    /// <summary>The crosshair, ammo, reload bar and slots: nothing to aim or shoot with once the avatar is dead.</summary>
+    public List<GameObject> CombatWidgets { get; } = new();
+
     /// <summary>The joystick and the invisible firing area, shown only where the screen is touched.</summary>
     public GameObject? TouchControls { get; set; }
     public float lastClickCoolDown { get; private set; }
@@ -55,8 +58,14 @@ public sealed class PlayerIData : Component
 
     public void SelectWeapon()
     {
-        // TODO: play GameChangeSlot once the sound-effect player is on main.
+        MatchEvents.Of(GameObject.World).RaiseSlotChanged();
         if (Weapons is { } weapons) weapons.RPC_SetNewWeapon(weapons.SelectedInventoryWeaponSlot == 1 ? 2 : 1);
+    }
+
+    /// <summary>The avatar died: the combat widgets go, the rest of the HUD stays.</summary>
+    public void HideCombatWidgets()
+    {
+        foreach (GameObject widget in CombatWidgets) widget.SetActive(false);
     }
 
     public void ReloadClick() => Weapons?.RPC_Reload();

@@ -6,10 +6,6 @@ namespace Holdout.Game.Match.Avatar;
 
 public sealed partial class PlayerLogic
 {
-    // Above and behind the body, looking down on where it falls.
-    private static readonly System.Numerics.Vector3 DeathCameraOffset = new(0f, 3.4f, -4f);
-    private const float DeathCameraPitch = 48f;
-
     /// <summary>The shooter's own peer: a hit of this player's landed.</summary>
     public void SuccessHitLocal_CallBack(int dmg, HitZones zone)
     {
@@ -58,6 +54,7 @@ public sealed partial class PlayerLogic
         if (!HasInputAuthority) return;
         MatchEvents.Of(GameObject.World).RaiseLocalPlayerDied();
         if (GetComponent<PlayerInput>() is { } input) input.InputEnabled = false;
+        GetComponent<PlayerIData>()?.HideCombatWidgets();
         PlayerInput.LockPointer(false);
         // The owner steps out of the body to watch it fall.
         playerBody?.ShowForOwner();
@@ -65,8 +62,7 @@ public sealed partial class PlayerLogic
         {
             // Off the pitched pivot: the look at the moment of death must not tip the view under the floor.
             eye.SetParent(Transform, keepWorld: false);
-            eye.LocalPosition = DeathCameraOffset;
-            eye.LocalRotation = EulerAngles.ToQuaternion(DeathCameraPitch, 0f, 0f);
+            (eye.Position, eye.Rotation) = DeathView.For(Transform.Position, Transform.Rotation, DeathView.Solid);
         }
     }
 

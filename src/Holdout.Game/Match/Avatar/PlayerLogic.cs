@@ -25,11 +25,15 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
 
     public const float DespawnDelaySeconds = 3f;
 
+    /// <summary>A fresh avatar takes no damage this long, so a player is not killed again where they came back.</summary>
+    public const float SpawnProtectionSeconds = 2f;
+
     private static readonly Logger Logs = Log.For("avatar");
     private static readonly WorldLocal<PlayerLogic> _localPlayer = new();
     private static readonly NetField<float> HealthState = NetState<PlayerLogic>.Float(0.001f, p => p.HealthChanged());
     private static readonly NetField<NetTimer> DespawnTimerState = NetState<PlayerLogic>.Timer();
     private static readonly NetField<States> StateState = NetState<PlayerLogic>.Enum<States>(p => p.OnStateChanged());
+    private static readonly NetField<NetTimer> ProtectionTimerState = NetState<PlayerLogic>.Timer();
 
     public PlayerLogic() => Health = 100f;
 
@@ -39,6 +43,12 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
     public float Health { get => HealthState.Get(this); set => HealthState.Set(this, value); }
     public NetTimer DespawnTimer { get => DespawnTimerState.Get(this); set => DespawnTimerState.Set(this, value); }
     public States State { get => StateState.Get(this); set => StateState.Set(this, value); }
+
+    /// <summary>Runs from the spawn for <see cref="SpawnProtectionSeconds"/>; while it runs, damage does nothing.</summary>
+    public NetTimer ProtectionTimer { get => ProtectionTimerState.Get(this); set => ProtectionTimerState.Set(this, value); }
+
+    /// <summary>The spawn protection still holds.</summary>
+    public bool IsProtected => Runner is { } runner && !ProtectionTimer.ExpiredOrNotRunning(runner);
 
     public Text? NameTextField { get; set; }
     public Text? LevelTextField { get; set; }
@@ -114,7 +124,11 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
             foreach (GameObject o in DisabledForOthers) o.SetActive(false);
         }
         // Only the authority writes the life state: a copy that wrote it here would keep its own value on a quiet object.
-        if (HasStateAuthority) State = States.Allive;
+        if (HasStateAuthority)
+        {
+            State = States.Allive;
+            ProtectionTimer = NetTimer.CreateFromSeconds(Runner!, SpawnProtectionSeconds);
+        }
         else if (State == States.Dead) ShowDeath(); // seen for the first time already dead: no change handler runs for spawn values
         PlayerIsInitedForThis = true;
         weaponManager?.OnPlayerInitFinished();
@@ -135,9 +149,10 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         if (connectedPL is not null && connectedPL && connectedPL.ActivePlayer == this) connectedPL.ActivePlayer = null;
     }
 
-    /// <summary>Takes damage; at 0 or below the avatar dies. Only the state authority's callers reach it.</summary>
+    /// <summary>Takes damage unless the spawn protection holds; at 0 or below the avatar dies. Only the state authority's callers reach it.</summary>
     public void ApplyDamage(Vector3 impulse, int damage, PlayerId source)
     {
+        if (IsProtected) return;
         Health -= damage;
         if (Health <= 0f)
         {

@@ -4,7 +4,7 @@ using Holdout.Game.Match.Zombies;
 
 namespace Holdout.Game.Match.Maps;
 
-/// <summary>The first battle map: a dusty square yard, the base in the middle, a platform with two ramps to the north, crates and low walls for cover.</summary>
+/// <summary>The first battle map: a dusty square yard, the base in the middle, a platform with two ramps to the north, crates, low walls, sandbags and barriers for cover, lamp posts.</summary>
 public static class Map0
 {
     public const string SceneName = "Map0";
@@ -42,6 +42,12 @@ public static class Map0
             kit.Cover(center, size);
         foreach (Vector3 at in new[] { new Vector3(-18, 0, -14), new Vector3(19, 0, 12), new Vector3(14, 0, -20), new Vector3(-21, 0, 18), new Vector3(22, 0, -6) })
             kit.Crate(at, 1.6f);
+        kit.Sandbags(new Vector3(-3, 0, -11), Vector3.UnitX, bags: 7);
+        kit.Sandbags(new Vector3(11, 0, 6), Vector3.UnitZ, bags: 6);
+        kit.Barrier(new Vector3(-21, 0, 2), Vector3.UnitX);
+        kit.Barrier(new Vector3(18, 0, -13), Vector3.UnitZ);
+        foreach (Vector3 at in new[] { new Vector3(-27, 0, -10), new Vector3(27, 0, 10), new Vector3(-10, 0, 27), new Vector3(10, 0, -27) })
+            kit.LampPost(at, -at);
         ZombieHud hud = ZombieHud.Build();
         MainBase mainBase = kit.Base(Vector3.Zero, hud);
         Transform[] spawns = kit.SpawnRing(Vector3.Zero, radius: 7f, count: 8);

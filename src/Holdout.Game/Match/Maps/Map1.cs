@@ -44,6 +44,12 @@ public static class Map1
             kit.Cover(center, size);
         foreach (Vector3 at in new[] { new Vector3(-28, 0, -26), new Vector3(-4, 0, 28), new Vector3(12, 0, -30), new Vector3(-30, 0, 8), new Vector3(2, 0, -26), new Vector3(-16, 0, 26) })
             kit.Crate(at, 1.8f);
+        kit.Sandbags(new Vector3(-12, 0, -6), Vector3.UnitZ, bags: 8);
+        kit.Sandbags(new Vector3(4, 0, 12), Vector3.UnitX, bags: 6);
+        kit.Barrier(new Vector3(-20, 0, -16), Vector3.UnitZ);
+        kit.Barrier(new Vector3(14, 0, 8), Vector3.UnitX);
+        foreach (Vector3 at in new[] { new Vector3(-33, 0, -12), new Vector3(-12, 0, 33), new Vector3(12, 0, -33), new Vector3(-33, 0, 14) })
+            kit.LampPost(at, -at);
         ZombieHud hud = ZombieHud.Build();
         MainBase mainBase = kit.Base(Vector3.Zero, hud);
         Transform[] spawns = kit.SpawnRing(Vector3.Zero, radius: 8f, count: 10);

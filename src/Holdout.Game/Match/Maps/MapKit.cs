@@ -10,7 +10,7 @@ namespace Holdout.Game.Match.Maps;
 /// middle, the ring of player spawn points, the zombie spawn points at the edges and the map's networked logic.
 /// Every solid piece is a static box collider on the static layer, so navigation bakes it and bullets stop on it.
 /// </summary>
-internal sealed class MapKit
+internal sealed partial class MapKit
 {
     /// <summary>The object whose children are the zombies' spawn points.</summary>
     public const string ZombieSpawnsName = "Zombie Spawn Points";
@@ -36,7 +36,9 @@ internal sealed class MapKit
         for (int x = 0; x < tiles; x++)
             for (int z = 0; z < tiles; z++)
             {
-                Color c = (x + z) % 2 == 0 ? _palette.GroundA : _palette.GroundB;
+                // Each slab a shade of its own, from its place, so the yard reads as worn ground and not as a board.
+                float shade = 0.93f + 0.12f * Hash(x, z);
+                Color c = ((x + z) % 2 == 0 ? _palette.GroundA : _palette.GroundB) * new Color(shade, shade, shade);
                 Solid("Ground", new Vector3(-HalfSize + tile * (x + 0.5f), -0.1f, -HalfSize + tile * (z + 0.5f)), new Vector3(tile, 0.2f, tile), c);
             }
     }
@@ -203,8 +205,8 @@ internal sealed class MapKit
         settings.AmbientGroundColor = palette.GroundA * new Color(0.5f, 0.5f, 0.5f);
         settings.FogEnabled = true;
         settings.FogColor = palette.Sky;
-        settings.FogStart = 40f;
-        settings.FogEnd = 140f;
+        settings.FogStart = 25f;
+        settings.FogEnd = 110f;
         var sun = new GameObject("Sun");
         sun.Transform.Forward = Vector3.Normalize(new Vector3(0.4f, -1f, 0.55f));
         DirectionalLight light = sun.AddComponent<DirectionalLight>();

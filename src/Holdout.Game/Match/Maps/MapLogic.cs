@@ -25,6 +25,9 @@ public sealed class MapLogic : NetComponent
     /// <summary>The map has its base and the base stands.</summary>
     public bool HasStandingBase => mainBase != null && mainBase.State == MainBase.States.Allive;
 
+    /// <summary>The map has its base and the base fell.</summary>
+    public bool BaseHasFallen => mainBase != null && mainBase.State == MainBase.States.Dead;
+
     protected override void Spawned()
     {
         _instance.Set(this);

@@ -38,7 +38,8 @@ public sealed class MapLoader : NetSceneManager
 
     protected override IEnumerator SwitchScene(SceneRef previous, SceneRef next, SceneObjectsReady finished)
     {
-        if (next.Index == (int)MapIndex.GameOver) MatchEvents.Of(GameObject.World).RaiseMatchEnded();
+        if (next.Index == (int)MapIndex.GameOver)
+            MatchEvents.Of(GameObject.World).RaiseMatchEnded(MapLogic.Instance is { BaseHasFallen: true } ? MatchOutcome.BaseFell : MatchOutcome.Victory);
         if (_loadScreen != null) _loadScreen.Show();
         var found = new List<NetEntity>();
         if (!TryGetScene(next.Index, out SceneReference scene))

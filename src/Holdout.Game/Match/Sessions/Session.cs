@@ -1,14 +1,16 @@
+using System.Numerics;
 using Holdout.Engine;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Maps;
 using Holdout.Game.Match.Weapons;
+using Holdout.Game.Match.Zombies;
 using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;
 
 /// <summary>
 /// The one networked object of a session, spawned by the master: it survives map changes, drives every peer's scene
-/// changes, spawns the avatars of ready players at the map's spawn points and carries the match flow's timers.
+/// changes, spawns the avatars of ready players at the map's spawn point farthest from the living zombies and carries the match flow's timers.
 /// </summary>
 public sealed class Session : NetComponent
 {
@@ -16,10 +18,12 @@ public sealed class Session : NetComponent
     private static readonly NetField<NetTimer> PostLoadCountDownState = NetState<Session>.Timer();
     private static readonly NetField<float> TimeLeftState = NetState<Session>.Float(0.001f);
     private static readonly NetField<NetTimer> UpdateSpawnsCountDownState = NetState<Session>.Timer();
+    private static readonly NetField<int> StartWaveState = NetState<Session>.Int();
 
     private readonly HashSet<PlayerId> _finishedLoading = new();
     private readonly List<ConnectedPL> _waitingToSpawn = new();
     private readonly List<ConnectedPL> _spawnPassCopy = new();
+    private readonly List<Vector3> _spawnPositions = new(), _zombiePositions = new();
 
     public NetTimer PostLoadCountDown { get => PostLoadCountDownState.Get(this); set => PostLoadCountDownState.Set(this, value); }
 
@@ -27,6 +31,9 @@ public sealed class Session : NetComponent
     public float TimeLeft { get => TimeLeftState.Get(this); set => TimeLeftState.Set(this, value); }
 
     public NetTimer UpdateSpawnsCountDown { get => UpdateSpawnsCountDownState.Get(this); set => UpdateSpawnsCountDownState.Set(this, value); }
+
+    /// <summary>The wave the next match starts at, for every peer's staging screen: the host's saved wave, or 1 for a session from wave 1.</summary>
+    public int StartWave { get => StartWaveState.Get(this); set => StartWaveState.Set(this, value); }
 
     /// <summary>The current map's logic, set by that object when it spawns.</summary>
     public MapLogic? Map { get; set; }
@@ -45,6 +52,7 @@ public sealed class Session : NetComponent
         MatchRoster.Current.Session = this;
         if (!HasStateAuthority) return;
         UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
+        StartWave = NextStartWave();
         SceneRef active = Runner!.ActiveScene;
         if (active.IsValid && active.Index != (int)MapIndex.Staging) return;
         SessionProps props = Props;
@@ -125,7 +133,24 @@ public sealed class Session : NetComponent
             Logs.Error("The map has no spawn points; nobody can be spawned");
             return;
         }
-        SpawnAvatar(owner, map.SpawnPoints[EngineRandom.Range(0, map.SpawnPoints.Count)]);
+        int farthest = SpawnPointChoice.Farthest(SpawnPositions(map), LivingZombies());
+        SpawnAvatar(owner, map.SpawnPoints[farthest >= 0 ? farthest : EngineRandom.Range(0, map.SpawnPoints.Count)]);
+    }
+
+    private List<Vector3> SpawnPositions(MapLogic map)
+    {
+        _spawnPositions.Clear();
+        foreach (Transform point in map.SpawnPoints) _spawnPositions.Add(point.Position);
+        return _spawnPositions;
+    }
+
+    private List<Vector3> LivingZombies()
+    {
+        _zombiePositions.Clear();
+        if (EngineObject.FindFirstObjectOfType<BotsSpawner>() is not { } spawner) return _zombiePositions;
+        foreach (ZombieLogic zombie in spawner.zInstantiated)
+            if (zombie && zombie.CurrentState == ZombieLogic.States.Allive) _zombiePositions.Add(zombie.Transform.Position);
+        return _zombiePositions;
     }
 
     public void SpawnAvatar(ConnectedPL player, Transform spawnPosition)
@@ -144,6 +169,7 @@ public sealed class Session : NetComponent
         if (!HasStateAuthority) return;
         _finishedLoading.Clear();
         foreach (ConnectedPL record in MatchRoster.Current.Players) record.InputEnabled = false;
+        StartWave = NextStartWave();
         Runner!.SetActiveScene(SceneRef.FromIndex((int)mapIndex));
     }
 
@@ -155,6 +181,9 @@ public sealed class Session : NetComponent
         if (avatar.GetComponent<WeaponManager>()?.instantiatedWeapon is { } weapon) Runner!.Despawn(weapon.Entity);
         Runner!.Despawn(avatar.Entity);
     }
+
+    private int NextStartWave() =>
+        Props.FromWaveOne ? 1 : Math.Clamp(MatchRoster.Current.Profile?.LastSavedWeave ?? 1, 1, WaveProgress.HighestStartWave);
 
     // The record's weapons come from its validated profile summary.
     private static void HandWeapons(ConnectedPL player, WeaponManager? weapons)

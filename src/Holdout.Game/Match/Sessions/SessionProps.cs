@@ -5,7 +5,9 @@ namespace Holdout.Game.Match.Sessions;
 
 /// <summary>
 /// The properties a session publishes in the lobby and every peer reads back. Their key/value form holds one entry per
-/// field, keyed by the field's name: text as text, bools as 1 or 0, numbers and enumerations as integers.
+/// field, keyed by the field's name: text as text, bools as 1 or 0, numbers and enumerations as integers. The six keys
+/// every listing has come first; <see cref="FromWaveOne"/> is read when present (a listing without it starts at the
+/// host's saved wave).
 /// </summary>
 public sealed class SessionProps
 {
@@ -15,6 +17,9 @@ public sealed class SessionProps
     public MapIndex StartMap = MapIndex.Staging;
     public bool SkipStaging;
     public bool IsPlaying;
+
+    /// <summary>The session's matches start at wave 1 instead of the host's saved wave, and leave the saved wave as it is.</summary>
+    public bool FromWaveOne;
 
     public SessionProps()
     {
@@ -29,6 +34,7 @@ public sealed class SessionProps
         StartMap = (MapIndex)Read(properties, nameof(StartMap)).IntValue;
         SkipStaging = Read(properties, nameof(SkipStaging)).IntValue == 1;
         IsPlaying = Read(properties, nameof(IsPlaying)).IntValue == 1;
+        FromWaveOne = properties.TryGetValue(nameof(FromWaveOne), out SessionProperty fromWaveOne) && fromWaveOne.IntValue == 1;
     }
 
     /// <summary>The key/value form, in field order.</summary>
@@ -40,6 +46,7 @@ public sealed class SessionProps
         [nameof(StartMap)] = (int)StartMap,
         [nameof(SkipStaging)] = SkipStaging ? 1 : 0,
         [nameof(IsPlaying)] = IsPlaying ? 1 : 0,
+        [nameof(FromWaveOne)] = FromWaveOne ? 1 : 0,
     };
 
     /// <summary>Reads a listing's properties; false (with the reason) when they lack one of the six keys.</summary>

@@ -22,12 +22,14 @@ public sealed class BotsSpawner : NetComponent
     private static readonly NetField<int> CurrentWaveNumberState = NetState<BotsSpawner>.Int(s => s.OnWaveNumberChanged());
     private static readonly NetField<NetTimer> SpawnTimerState = NetState<BotsSpawner>.Timer();
     private static readonly NetField<NetTimer> UpdateLogicTimerState = NetState<BotsSpawner>.Timer();
+    private static readonly NetField<int> ZombiesLeftState = NetState<BotsSpawner>.Int();
 
     private readonly BeforeSpawn _prepareZombie;
     private WaveProgress? _progress;
     private Routine? _banner;
     private int _savedWaveWithoutProfile = 1;
     private bool _clearedSinceCheckpoint;
+    private bool _fromWaveOne;
 
     public BotsSpawner() => _prepareZombie = PrepareZombie;
 
@@ -37,6 +39,9 @@ public sealed class BotsSpawner : NetComponent
     public NetTimer SpawnTimer { get => SpawnTimerState.Get(this); set => SpawnTimerState.Set(this, value); }
 
     public NetTimer UpdateLogicTimer { get => UpdateLogicTimerState.Get(this); set => UpdateLogicTimerState.Set(this, value); }
+
+    /// <summary>Zombies of the running wave still to kill: the living ones and those still to come in, for every peer's HUD.</summary>
+    public int ZombiesLeft { get => ZombiesLeftState.Get(this); set => ZombiesLeftState.Set(this, value); }
 
     /// <summary>Seconds before the first step.</summary>
     public float StartSpawningDelay { get; set; } = 10f;
@@ -73,6 +78,7 @@ public sealed class BotsSpawner : NetComponent
         if (navigation.Grid is null) navigation.Bake();
         _progress = new WaveProgress(Waves) { MaxZombies = MaxZombies, maxWaves = maxWaves };
         if (MatchCheckpoints.Of(GameObject.World).Resuming is { } checkpoint) _progress.Resume(checkpoint.Wave, checkpoint.StartWave);
+        _fromWaveOne = MatchRoster.Current.LiveSession?.Props.FromWaveOne ?? false;
         SpawnTimer = NetTimer.CreateFromSeconds(Runner!, StartSpawningDelay);
         UpdateLogicTimer = NetTimer.CreateFromSeconds(Runner!, 1f);
     }
@@ -90,6 +96,7 @@ public sealed class BotsSpawner : NetComponent
         SessionRunner runner = Runner!;
         if (SpawnTimer.Expired(runner)) RunStep(runner);
         if (_clearedSinceCheckpoint && zInstantiated.Count == 0 && _progress.InGame) WriteCheckpoint();
+        ZombiesLeft = zInstantiated.Count + _progress.ZombieSpawnList.Count;
         if (UpdateLogicTimer.Expired(runner))
         {
             UpdateLogicTimer = NetTimer.CreateFromSeconds(runner, 1f);
@@ -100,7 +107,8 @@ public sealed class BotsSpawner : NetComponent
 
     private void RunStep(SessionRunner runner)
     {
-        IMatchProfile? profile = MatchRoster.Current.Profile;
+        // A session from wave 1 counts its waves on its own and leaves the saved wave alone.
+        IMatchProfile? profile = _fromWaveOne ? null : MatchRoster.Current.Profile;
         int saved = profile is not null ? profile.LastSavedWeave : _savedWaveWithoutProfile;
         int before = saved;
         WaveStep step = _progress!.Step(zInstantiated.Count, GameObject.World.Random, ref saved, out Template? template);

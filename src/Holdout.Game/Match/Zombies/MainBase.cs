@@ -106,7 +106,9 @@ public sealed class MainBase : NetComponent, ICanTakeDamage
     private void OnStateChanged()
     {
         if (State != States.Dead) return;
-        if (HasStateAuthority && MatchRoster.Current.Profile is { } profile && profile.LastSavedWeave > 1) profile.LastSavedWeave -= 1;
+        // A session from wave 1 leaves the saved wave alone, whichever way its match goes.
+        if (HasStateAuthority && MatchRoster.Current.Profile is { } profile && profile.LastSavedWeave > 1 && MatchRoster.Current.LiveSession?.Props.FromWaveOne != true)
+            profile.LastSavedWeave -= 1;
         DeadCam?.SetActive(true);
         if (!HasStateAuthority) return;
         Logs.Info("The base has fallen");

@@ -24,6 +24,9 @@ public sealed partial class GameSessionSystem : Component
     /// <summary>The figures of the last match stopped (what its game-over screen showed), kept after the recorder is zeroed.</summary>
     public GameStats LastMatch { get; } = new();
 
+    /// <summary>What settling the last match stopped gave the profile.</summary>
+    public MatchRewards LastRewards { get; } = new();
+
     public void SetInstance() => _instance.Value = this;
 
     /// <summary>Zeroes the figures and starts recording; called when a map's logic or the local player's record spawns.</summary>
@@ -65,17 +68,27 @@ public sealed partial class GameSessionSystem : Component
         Stats.Strip();
     }
 
-    // Stopping clears InGame, so a second settle in a row gives nothing.
+    // Stopping clears InGame, so a second settle in a row gives nothing. The levels the experience buys are taken at
+    // once, so that the game-over screen can show them.
     private void SettleAndStop()
     {
-        if (InGame) (LastMatch.SurviveTime, LastMatch.inflictedDamage, LastMatch.DeadCount, LastMatch.KillEnemyNPC) = (Stats.SurviveTime, Stats.inflictedDamage, Stats.DeadCount, Stats.KillEnemyNPC);
-        Settle();
+        if (InGame)
+        {
+            (LastMatch.SurviveTime, LastMatch.inflictedDamage, LastMatch.DeadCount, LastMatch.KillEnemyNPC) = (Stats.SurviveTime, Stats.inflictedDamage, Stats.DeadCount, Stats.KillEnemyNPC);
+            MainGameInstance? profile = MainGameInstance.Instance;
+            LastRewards.Before(profile);
+            bool earned = Settle();
+            if (earned) profile?.CheckLevelUp();
+            LastRewards.After(profile, earned);
+        }
         Stats.Strip();
         InGame = false;
     }
 
-    private void Settle()
+    private bool Settle()
     {
-        if (InGame && Stats.SurviveTime > MinRewardedSeconds) TransformStatsToBonuses();
+        if (!InGame || Stats.SurviveTime <= MinRewardedSeconds) return false;
+        TransformStatsToBonuses();
+        return true;
     }
 }

@@ -6,7 +6,7 @@ using Holdout.Game.Match.Sessions;
 
 namespace Holdout.Game.Screens.Lobby;
 
-/// <summary>Creates a session of the browsed game type: its name, player limit and start map; or plays at once.</summary>
+/// <summary>Creates a session of the browsed game type: its name, player limit, start map and whether it starts from wave 1; or plays at once.</summary>
 public sealed class NewSessionPanel : Component
 {
     public const int MinPlayers = 2, MaxPlayers = 16;
@@ -17,6 +17,7 @@ public sealed class NewSessionPanel : Component
     internal Text _textMaxPlayers = null!;
     internal Toggle[] _mapToggles = []; // one per map, in list order
     internal Button? _resumeMatch; // shown while a checkpoint waits
+    internal Toggle _fromWaveOne = null!;
 
     internal Toggle _toggleMap1 => _mapToggles[0];
     internal Toggle _toggleMap2 => _mapToggles[1];
@@ -65,6 +66,7 @@ public sealed class NewSessionPanel : Component
             PlayerLimit = _maxPly,
             PlayMode = _playMode,
             RoomName = _inputName.Text,
+            FromWaveOne = _fromWaveOne.IsOn,
         };
         App.Instance?.CreateSession(props);
     }

@@ -79,8 +79,11 @@ public sealed class Staging : Component
         _sessionInfo.Content = "Session Name: " + session.Info.Name + "\n"
             + "Region: " + session.Info.Region + "\n"
             + $"Game Type: {props.PlayMode}\n"
-            + $"Map: {MapList.NameOf(props.StartMap)}\n";
+            + $"Map: {MapList.NameOf(props.StartMap)}\n"
+            + StartingAtText(session.StartWave);
     }
+
+    public static string StartingAtText(int wave) => "Starting at wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // A session made to skip the character selection may still name staging as its start; the first map is meant then.
     public void OnStart()

@@ -72,7 +72,7 @@ public static class PlayTab
 
     private static NewSessionPanel BuildNewSession(RectTransform root)
     {
-        Transform panel = PanelAt(root.Transform, "New Session", RightMiddle, RightMiddle, new Vector2(-24, 0), new Vector2(320, 490)).Transform;
+        Transform panel = PanelAt(root.Transform, "New Session", RightMiddle, RightMiddle, new Vector2(-24, 0), new Vector2(320, 530)).Transform;
         panel.GameObject.SetActive(false);
         NewSessionPanel create = panel.GameObject.AddComponent<NewSessionPanel>();
         Text(Rect(panel, "Title", TopMiddle, TopMiddle, new Vector2(0, -18), new Vector2(280, 36)), "New session", 24f, MutedText, TextAlignment.MiddleCenter);
@@ -83,9 +83,10 @@ public static class PlayTab
         Button(panel, "More", TopMiddle, TopMiddle, new Vector2(110, -130), new Vector2(44, 40), "+", Neutral, create.OnIncreaseMaxPlayers, labelSize: 16.8f);
         var maps = panel.GameObject.AddComponent<ToggleGroup>();
         create._mapToggles = MapToggles(panel, maps);
-        Button(panel, "Create", TopMiddle, TopMiddle, new Vector2(0, -250), new Vector2(260, 56), "Create", Accent, create.OnCreateSession, labelSize: 23.52f);
-        Button(panel, "Fast Play", TopMiddle, TopMiddle, new Vector2(0, -320), new Vector2(260, 56), "Fast play", Neutral, create.FastPlay, labelSize: 23.52f);
-        create._resumeMatch = Button(panel, "Resume Match", TopMiddle, TopMiddle, new Vector2(0, -390), new Vector2(260, 56), "Resume match", Neutral, create.OnResumeMatch, labelSize: 23.52f);
+        create._fromWaveOne = Toggle(panel, "From Wave 1", TopMiddle, TopMiddle, new Vector2(0, -225), new Vector2(250, 32), "from wave 1");
+        Button(panel, "Create", TopMiddle, TopMiddle, new Vector2(0, -290), new Vector2(260, 56), "Create", Accent, create.OnCreateSession, labelSize: 23.52f);
+        Button(panel, "Fast Play", TopMiddle, TopMiddle, new Vector2(0, -360), new Vector2(260, 56), "Fast play", Neutral, create.FastPlay, labelSize: 23.52f);
+        create._resumeMatch = Button(panel, "Resume Match", TopMiddle, TopMiddle, new Vector2(0, -430), new Vector2(260, 56), "Resume match", Neutral, create.OnResumeMatch, labelSize: 23.52f);
         return create;
     }
 

@@ -18,7 +18,8 @@ public sealed class PlayerLogicTests : IDisposable
     {
         _client = _net.AddClient();
         _id = _net.SpawnAvatar(_client, template: AvatarTemplate.Template);
-        _net.RunFrames(10);
+        // Past the spawn protection, so damage lands.
+        _net.RunSeconds(PlayerLogic.SpawnProtectionSeconds);
     }
 
     public void Dispose() => _net.Dispose();
@@ -100,6 +101,10 @@ public sealed class PlayerLogicTests : IDisposable
             Assert.False(logic.playerBody.instantiatedSkin!.r!.Enabled);
         }
         Assert.False(Owned.GetComponent<PlayerInput>()!.InputEnabled);
+        // Nothing to aim or shoot with: the crosshair, ammo, reload bar and slots go; health stays.
+        PlayerIData hud = Owned.GetComponent<PlayerIData>()!;
+        Assert.All(hud.CombatWidgets, w => Assert.False(w.ActiveSelf));
+        Assert.True(Owned.PlayerUI.hpText!.GameObject.ActiveInHierarchy);
         // The owner watches its own body fall, from behind it.
         Assert.All(Owned.playerBody!.instantiatedSkin!.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Visible));
         Transform watcher = _client.Avatar(_id)!.CameraHandle!, root = Owned.Transform;
@@ -117,6 +122,24 @@ public sealed class PlayerLogicTests : IDisposable
         _net.RunSeconds(1.5f);
         Assert.Null(_net.Host.Runner.FindEntity(_id));
         Assert.True(_net.RunUntil(() => _client.Runner.FindEntity(_id) is null, 120));
+    }
+
+    [Theory]
+    [InlineData(0f, 100f)]
+    [InlineData(PlayerLogic.SpawnProtectionSeconds - 0.1f, 100f)]
+    [InlineData(PlayerLogic.SpawnProtectionSeconds + 0.1f, 60f)]
+    public void AFreshAvatarTakesNoDamageForItsFirstTwoSeconds(float after, float health)
+    {
+        NetworkId fresh = _net.SpawnAvatar(_client, new Vector3(5, 0, 0), AvatarTemplate.Template);
+        PlayerLogic onHost = _net.Host.Logic(fresh)!;
+        float elapsed = PlayerLogic.SpawnProtectionSeconds - _net.Host.Do(() => onHost.ProtectionTimer.RemainingTime(onHost.Runner!)!.Value);
+        _net.RunSeconds(after - elapsed);
+        _net.Host.Do(() => onHost.ApplyDamage(Vector3.Zero, 40, PlayerId.None));
+        _net.RunFrames(10);
+
+        Assert.Equal(health, _client.Logic(fresh)!.Health);
+        // The owner sees the protection too (10 frames on, the one just short of it has run out).
+        Assert.Equal(after == 0f, _client.Do(() => _client.Logic(fresh)!.IsProtected));
     }
 
     [Fact]

@@ -35,15 +35,18 @@ public sealed class SharedMatchTests : IDisposable
 
         var start = AvatarPositions(master);
         var hurt = new HashSet<PlayerId>();
+        var moved = new HashSet<PlayerId>();
         _peers.Expect(() =>
         {
+            // Watched while it plays: a player who died may come back at the very spawn point it started from.
+            foreach ((PlayerId player, Vector3 at) in AvatarPositions(master))
+                if (start.TryGetValue(player, out Vector3 from) && Vector3.Distance(at, from) > 1f) moved.Add(player);
             foreach (ConnectedPL record in master.App.Players)
                 if (record.ActivePlayer is { } avatar && avatar != null && avatar.Health < 100f) hurt.Add(record.Entity!.InputAuthority);
-            return hurt.Count == 3 && _peers.Peers.All(p => p.Do(() => GameSessionSystem.Instance!.Stats.inflictedDamage) > 0f);
-        }, "not every player dealt damage and was hurt", 60 * 240);
+            return hurt.Count == 3 && moved.Count == 3 && _peers.Peers.All(p => p.Do(() => GameSessionSystem.Instance!.Stats.inflictedDamage) > 0f);
+        }, "not every player moved, dealt damage and was hurt", 60 * 240);
 
-        Dictionary<PlayerId, Vector3> now = AvatarPositions(master);
-        Assert.All(start, s => Assert.True(!now.TryGetValue(s.Key, out Vector3 at) || Vector3.Distance(at, s.Value) > 1f, $"player {s.Key} never moved"));
+        Assert.Subset(moved, start.Keys.ToHashSet());
         Assert.True(master.Do(() => EngineObject.FindFirstObjectOfType<BotsSpawner>()!.HasStateAuthority));
         Assert.True(master.Do(() => EngineObject.FindFirstObjectOfType<MainBase>()!.HasStateAuthority));
         Assert.All(_peers.Peers.Skip(1), p => Assert.Null(p.Do(() => EngineObject.FindFirstObjectOfType<BotsSpawner>() is { HasStateAuthority: true } s ? s : null)));

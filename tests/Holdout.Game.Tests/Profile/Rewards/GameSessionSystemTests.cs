@@ -33,14 +33,16 @@ public sealed class GameSessionSystemTests
         recorder.StartNewRecording();
         recorder.Stats.SurviveTime = 600f;
         recorder.OnLoadEndGameMenu();
-        Assert.Equal(100, p.PlayerExperience);
+        // 100 experience, which buys level 2 at once, so that the game-over screen can call it out.
+        Assert.Equal((2, 0), (p.PlayerLevel, p.PlayerExperience));
+        Assert.Equal(100, recorder.LastRewards.Experience);
         Assert.False(recorder.InGame);
         Assert.Equal(0f, recorder.Stats.SurviveTime);
         int gifts = p.Gifts.LoadedGifts.Count;
 
         recorder.Stats.SurviveTime = 600f;
         recorder.OnLoadMainMenu();
-        Assert.Equal((100, gifts), (p.PlayerExperience, p.Gifts.LoadedGifts.Count));
+        Assert.Equal((2, 0, gifts), (p.PlayerLevel, p.PlayerExperience, p.Gifts.LoadedGifts.Count));
         Assert.Equal(0f, recorder.Stats.SurviveTime);
     }
 

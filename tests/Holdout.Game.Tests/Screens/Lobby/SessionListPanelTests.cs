@@ -13,7 +13,7 @@ public sealed class SessionListPanelTests : IDisposable
     public void Dispose() => _peers.Dispose();
 
     [Fact]
-    public void ACreatedSessionIsListedWithItsSixPropertiesAndJoinedFromTheList()
+    public void ACreatedSessionIsListedWithItsPropertiesAndJoinedFromTheList()
     {
         MatchPeer host = _peers.Add("host");
         Create(host, "Room7", players: 5, secondMap: true);
@@ -23,7 +23,7 @@ public sealed class SessionListPanelTests : IDisposable
         SessionListItem row = ListedRow(browser, PlayMode.DeathMatch, "Room7");
         Assert.Equal(("Room7 (local)", "Map Map1", "?", "1/5"), row.Shown);
         Assert.Equal(
-            ["IsPlaying=0", "PlayMode=1", "PlayerLimit=5", "RoomName=Room7", "SkipStaging=0", "StartMap=3"],
+            ["FromWaveOne=0", "IsPlaying=0", "PlayMode=1", "PlayerLimit=5", "RoomName=Room7", "SkipStaging=0", "StartMap=3"],
             row.Info!.Properties.Select(p => $"{p.Key}={p.Value}").Order(StringComparer.Ordinal));
         Assert.Equal("DeathMatch Lobby", browser.Find<SessionListPanel>().Header);
 
@@ -31,7 +31,7 @@ public sealed class SessionListPanelTests : IDisposable
         _peers.Expect(() => browser.Scene == GameScenes.Staging && host.App.Players.Count == 2 && browser.App.Players.Count == 2, "joining from the list did not reach staging");
         Assert.Equal("Room7", browser.Runner!.SessionInfo.Name);
         _peers.RunSeconds(2.1f);
-        Assert.Equal("Session Name: Room7\nRegion: local\nGame Type: DeathMatch\nMap: Map1\n", browser.Find<Staging>().SessionInfoText);
+        Assert.Equal("Session Name: Room7\nRegion: local\nGame Type: DeathMatch\nMap: Map1\nStarting at wave 1", browser.Find<Staging>().SessionInfoText);
     }
 
     // Two sessions that look the same: matching on properties could join either, the listing joins the one clicked.
