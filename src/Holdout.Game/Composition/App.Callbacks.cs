@@ -1,4 +1,5 @@
 using System.Numerics;
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Sessions;
 using Holdout.Net;
 
@@ -45,6 +46,7 @@ public sealed partial class App
             runner.Spawn(_playerPrefab, Vector3.Zero, Quaternion.Identity, player);
         }
         SetConnectionStatus(ConnectionStatus.Started, null);
+        EndRejoin(player);
     }
 
     public void OnPlayerLeft(SessionRunner runner, PlayerId player)
@@ -53,6 +55,7 @@ public sealed partial class App
         if (!Roster.TryGetRecord(player, out ConnectedPL? record)) return;
         if (record != null)
         {
+            if (IsMaster) ReturningPlayers.Of(GameObject.World).Keep(record);
             Roster.Session?.DespawnAvatar(record);
             if (record.Entity is { IsSpawned: true } entity && IsMaster)
             {
@@ -63,13 +66,22 @@ public sealed partial class App
         Roster.RemovePlayer(player);
     }
 
+    // A key proves one player: while that player is in, a second client presenting it is someone else.
+    public void OnConnectRequest(SessionRunner runner, ConnectRequest request)
+    {
+        if (ReturningPlayers.RefusalOf(Roster, request.JoinKey.Span) is not { } refusal) return;
+        Logs.Warning("Refused a connection from {0}: {1}", request.RemoteAddress, refusal);
+        request.Refuse(refusal);
+    }
+
     public void OnShutdown(SessionRunner runner, ShutdownReason reason)
     {
         Logs.Info("OnShutdown {0}", reason);
-        SetConnectionStatus(ConnectionStatus.Disconnected, reason.ToString());
+        bool rejoining = TryBeginRejoin(runner, reason);
+        SetConnectionStatus(ConnectionStatus.Disconnected, rejoining ? null : reason.ToString());
         SetConnectionWindow(false);
         ForgetRunner();
-        if (!_quitting) LoadIntro();
+        if (!_quitting && !rejoining) LoadIntro();
     }
 
     public void OnSessionListUpdated(SessionRunner runner, IReadOnlyList<SessionListing> sessions)

@@ -1,3 +1,4 @@
+using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Sessions;
 using Holdout.Net;
 
@@ -70,6 +71,7 @@ public sealed partial class App
         Connect();
         SetConnectionStatus(ConnectionStatus.Starting, null);
         SetConnectionWindow(true);
+        RememberJoin(mode, props, listing);
         SessionRunner runner = _runner!;
         var args = new SessionStartArgs
         {
@@ -95,8 +97,10 @@ public sealed partial class App
         }
     }
 
+    // Every join presents this peer's key, so a link that drops (or a game restarted) finds its place again.
     private void Configure(SessionStartArgs args)
     {
+        args.JoinKey = LocalMatchKey.Of(GameObject.World).ToBytes();
         if (Launch?.Port is int port) args.Port = port;
         StartSetup?.Invoke(args);
     }

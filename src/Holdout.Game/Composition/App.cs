@@ -90,7 +90,8 @@ public sealed partial class App : Component, ISessionCallbacks
         if (status == ConnectionStatus) return;
         ConnectionStatus = status;
         SetConnectionWindow(false);
-        if (!string.IsNullOrWhiteSpace(reason) && reason != "Ok" && _errorBox != null) _errorBox.Show(status, reason);
+        // A failed attempt to reach a lost host again is no news: the player hears only when it gives up.
+        if (!string.IsNullOrWhiteSpace(reason) && reason != "Ok" && _errorBox != null && !IsRejoining) _errorBox.Show(status, reason);
         Logs.Info("ConnectionStatus={0} {1}", status, reason);
     }
 

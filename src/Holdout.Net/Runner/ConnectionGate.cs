@@ -42,16 +42,16 @@ internal sealed class ConnectionGate(SessionRunner runner)
             Refuse(request, refusal.Reason, refusal.Text);
             return;
         }
-        var ask = new ConnectRequest(request.RemoteAddress, asked.Token);
+        var ask = new ConnectRequest(request.RemoteAddress, asked.Token, asked.JoinKey);
         runner.Raise(static (c, r, a) => c.OnConnectRequest(r, a), ask);
         if (ask.Decision == false)
         {
-            Refuse(request, ShutdownReason.ConnectionRefused, "the host refused the connection");
+            Refuse(request, ShutdownReason.ConnectionRefused, ask.RefusalText ?? "the host refused the connection");
             return;
         }
         PlayerId player = runner.Clients.NextFreePlayer(runner.LocalPlayer);
         ConnectionId connection = request.Accept();
-        var client = new RemoteClient(connection, player, asked.ProvidesInput, request.SourceAddress) { AuthResponse = ask.Response };
+        var client = new RemoteClient(connection, player, asked.ProvidesInput, request.SourceAddress) { AuthResponse = ask.Response, JoinKey = asked.JoinKey };
         runner.Clients.Add(client);
         Logs.Info("Accepted player {0} from {1}", player, request.RemoteAddress);
         // Some transports report the connection from inside Accept, before the client is on the books.
@@ -66,6 +66,9 @@ internal sealed class ConnectionGate(SessionRunner runner)
             return (ShutdownReason.ModeMismatch, runner.Mode == SessionMode.Shared
                 ? "the session runs in shared mode and the peer does not"
                 : "the peer runs in shared mode and the session does not");
+        // Checked before the session's state: a malformed key says more about the peer than a full session does.
+        if (asked.JoinKey.Length is not (0 or NetLimits.JoinKeyBytes))
+            return (ShutdownReason.ConnectionRefused, $"the join key is {asked.JoinKey.Length} bytes instead of {NetLimits.JoinKeyBytes}");
         if (!runner.SessionInfo.IsOpen) return (ShutdownReason.GameClosed, "the session is closed to new players");
         int taken = runner.Clients.Count + (runner.LocalPlayer.IsRealPlayer ? 1 : 0);
         if (taken >= runner.SessionInfo.MaxPlayers) return (ShutdownReason.GameIsFull, $"the session is full ({runner.SessionInfo.MaxPlayers} players)");

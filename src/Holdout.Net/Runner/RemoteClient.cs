@@ -23,6 +23,9 @@ internal sealed class RemoteClient(ConnectionId connection, PlayerId player, boo
 
     public Dictionary<string, SessionProperty>? AuthResponse { get; set; }
 
+    /// <summary>The key it presented as a returning player, or empty; a secret.</summary>
+    public byte[] JoinKey { get; init; } = Array.Empty<byte>();
+
     /// <summary>The scene load it last finished (scene objects of that load are replicated to it).</summary>
     public int LoadedSceneSeq { get; set; } = -1;
 

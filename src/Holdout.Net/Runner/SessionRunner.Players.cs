@@ -16,4 +16,10 @@ public sealed partial class SessionRunner
     /// sees the player leave. Does nothing for the host's own player, an unknown player, or on a client.
     /// </summary>
     public void Disconnect(PlayerId player) => _roster.Disconnect(player);
+
+    /// <summary>
+    /// Host only: the join key <paramref name="player"/>'s client presented when it connected (see
+    /// <see cref="SessionStartArgs.JoinKey"/>); empty for none, an unknown player, or on a client. A secret: never log it.
+    /// </summary>
+    public ReadOnlySpan<byte> JoinKeyOf(PlayerId player) => IsServer && _clients.Of(player) is { } client ? client.JoinKey : default;
 }

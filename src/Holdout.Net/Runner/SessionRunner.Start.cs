@@ -72,6 +72,7 @@ public sealed partial class SessionRunner
         if (args.Port is < 0 or > 65535) return $"port {args.Port} is not a port";
         if (args.SessionName is { } name && !DisplayNames.TrySessionName(name, out _, out string badName)) return $"the session name cannot be used: {badName}";
         if (args.ConnectionToken is { Length: > NetLimits.MaxTokenBytes }) return $"the connection token is over {NetLimits.MaxTokenBytes} bytes";
+        if (args.JoinKey is { Length: not NetLimits.JoinKeyBytes }) return $"the join key is not {NetLimits.JoinKeyBytes} bytes";
         if (args.Listing is { EndPoint: null }) return "the listing has no end point (it was not found in a lobby)";
         if (args.SessionProperties is { } props && ListingRules.PropertiesProblem(props) is { } problem) return problem;
         if (args.CustomLobbyName is not null && ListingRules.Problem(ProspectiveListing(args)) is { } unlisted) return $"the session could not be listed: {unlisted}";
@@ -166,7 +167,7 @@ public sealed partial class SessionRunner
 
     private void ConnectWithCookie(ulong cookie) =>
         _link.Server = _link.Transport!.Connect(_challenge!.Address, _challenge.Port,
-            ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, cookie, _args.ConnectionToken));
+            ConnectionCodec.EncodeRequest(_args.ProtocolVersion, ProvidesInput, Mode == SessionMode.Shared, cookie, _args.ConnectionToken, _args.JoinKey));
 
     /// <summary>The host answered with a cookie: connect again echoing it. False when it is not a challenge or too many came.</summary>
     private bool TryAnswerChallenge(ArraySegment<byte> refusal)

@@ -7,10 +7,11 @@ namespace Holdout.Net;
 /// </summary>
 public sealed class ConnectRequest
 {
-    internal ConnectRequest(string remoteAddress, byte[] token)
+    internal ConnectRequest(string remoteAddress, byte[] token, byte[] joinKey)
     {
         RemoteAddress = remoteAddress;
         Token = token;
+        JoinKey = joinKey;
     }
 
     /// <summary>Where the request came from.</summary>
@@ -19,7 +20,12 @@ public sealed class ConnectRequest
     /// <summary>The client's connection token (empty when it gave none).</summary>
     public byte[] Token { get; }
 
+    /// <summary>The key the client presents as a returning player: <see cref="NetLimits.JoinKeyBytes"/> bytes, or empty. A secret: never log it.</summary>
+    public ReadOnlyMemory<byte> JoinKey { get; }
+
     internal bool? Decision { get; private set; }
+
+    internal string? RefusalText { get; private set; }
 
     internal Dictionary<string, SessionProperty>? Response { get; private set; }
 
@@ -30,6 +36,13 @@ public sealed class ConnectRequest
         Response = response is null ? null : new Dictionary<string, SessionProperty>(response, StringComparer.Ordinal);
     }
 
-    /// <summary>Turns the client away; it fails to connect with <see cref="ConnectFailedReason.ConnectionRefused"/>.</summary>
-    public void Refuse() => Decision = false;
+    /// <summary>
+    /// Turns the client away; it fails to connect with <see cref="ConnectFailedReason.ConnectionRefused"/> and
+    /// <paramref name="reason"/> as the refusal's text (a general one when null).
+    /// </summary>
+    public void Refuse(string? reason = null)
+    {
+        Decision = false;
+        RefusalText = reason;
+    }
 }

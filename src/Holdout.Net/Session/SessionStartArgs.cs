@@ -83,4 +83,11 @@ public sealed class SessionStartArgs
 
     /// <summary>Bytes a client hands to the host's connect-request handler (at most 1,024).</summary>
     public byte[]? ConnectionToken { get; set; }
+
+    /// <summary>
+    /// A secret by which the host knows a returning player (<see cref="NetLimits.JoinKeyBytes"/> bytes, or none). It goes
+    /// only in the connect request that echoes the host's cookie, and the host shows it to its connect-request handler
+    /// and through <see cref="SessionRunner.JoinKeyOf"/>; it is never logged.
+    /// </summary>
+    public byte[]? JoinKey { get; set; }
 }

@@ -9,11 +9,15 @@ internal static class ConnectionCodec
     private const byte ChallengeMarker = 0xC0; // outside the reason codes, so a refusal never reads as a challenge
     public const int ChallengeBytes = 9;
 
-    public readonly record struct Request(ushort Version, bool ProvidesInput, bool Shared, ulong Cookie, byte[] Token);
+    /// <summary>Longest join key a request may carry; the host takes none or exactly <see cref="NetLimits.JoinKeyBytes"/>.</summary>
+    private const int MaxKeyBytes = 32;
 
-    private static readonly Request Foreign = new(0, false, false, 0, Array.Empty<byte>());
+    public readonly record struct Request(ushort Version, bool ProvidesInput, bool Shared, ulong Cookie, byte[] Token, byte[] JoinKey);
 
-    public static byte[] EncodeRequest(ushort version, bool providesInput, bool shared, ulong cookie, byte[]? token)
+    private static readonly Request Foreign = new(0, false, false, 0, Array.Empty<byte>(), Array.Empty<byte>());
+
+    /// <summary>The join key goes only with a cookie: a request that has not proven its source carries no secret.</summary>
+    public static byte[] EncodeRequest(ushort version, bool providesInput, bool shared, ulong cookie, byte[]? token, byte[]? joinKey = null)
     {
         var w = new NetWriter(64);
         w.WriteUInt32(Magic);
@@ -23,6 +27,9 @@ internal static class ConnectionCodec
         token ??= Array.Empty<byte>();
         w.WriteUInt16((ushort)token.Length);
         w.WriteBytes(token);
+        byte[] key = cookie == 0 || joinKey is null ? Array.Empty<byte>() : joinKey;
+        w.WriteByte((byte)key.Length);
+        w.WriteBytes(key);
         return w.Written.ToArray();
     }
 
@@ -43,8 +50,11 @@ internal static class ConnectionCodec
             int length = r.ReadUInt16();
             if (length > NetLimits.MaxTokenBytes) return Foreign;
             byte[] token = r.ReadBytes(length).ToArray();
+            int keyLength = r.ReadByte();
+            if (keyLength > MaxKeyBytes) return Foreign;
+            byte[] key = r.ReadBytes(keyLength).ToArray();
             r.ExpectEnd("connect request");
-            return new Request(version, (flags & 1) != 0, (flags & 2) != 0, cookie, token);
+            return new Request(version, (flags & 1) != 0, (flags & 2) != 0, cookie, token, key);
         }
         catch (NetProtocolException)
         {

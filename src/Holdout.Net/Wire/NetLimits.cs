@@ -4,7 +4,7 @@ namespace Holdout.Net;
 internal static class NetLimits
 {
     /// <summary>Version of the wire format; peers with another version are refused at connect.</summary>
-    public const ushort ProtocolVersion = 4;
+    public const ushort ProtocolVersion = 5;
 
     /// <summary>Largest unreliable datagram payload: one fits the transport's smallest packet without fragmenting.</summary>
     public const int MaxUnreliableBytes = 1000;
@@ -38,6 +38,9 @@ internal static class NetLimits
 
     /// <summary>Largest session property key and text value, in UTF-8 bytes, and most properties: the lobby's bounds, so every session can be listed.</summary>
     public const int MaxPropertyKeyBytes = SessionProperty.MaxKeyBytes, MaxPropertyTextBytes = SessionProperty.MaxTextBytes, MaxProperties = SessionProperty.MaxCount;
+
+    /// <summary>Length of the join key a returning player presents (none is also accepted).</summary>
+    public const int JoinKeyBytes = 16;
 
     /// <summary>Largest connection token and reliable user message.</summary>
     public const int MaxTokenBytes = 1024, MaxUserDataBytes = 16 * 1024;

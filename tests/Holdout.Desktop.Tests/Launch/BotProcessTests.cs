@@ -32,7 +32,7 @@ public sealed class BotProcessTests : IDisposable
     }
 
     [Fact]
-    public void KillingTheHostMidWaveBringsTheBotBackToTheIntroWithinTenSecondsWithTheReason()
+    public void KillingTheHostMidWaveLeavesTheBotRetryingThenBackInTheIntroWithTheReason()
     {
         string session = "kill-" + Guid.NewGuid().ToString("N")[..8];
         string report = Path.Combine(_folder, "bot.json");
@@ -41,13 +41,13 @@ public sealed class BotProcessTests : IDisposable
         Assert.True(bot.WaitForLine(BotFightsLine, TimeSpan.FromSeconds(90)), "the bot never met a zombie:\n" + bot.Output + "\n" + host.Output);
 
         host.Kill();
-        var clock = Stopwatch.StartNew();
-        Assert.True(bot.WaitForLine("OnShutdown", TimeSpan.FromSeconds(10)), "the bot did not notice the host was gone:\n" + bot.Output);
+        Assert.True(bot.WaitForLine("trying to reach it again", TimeSpan.FromSeconds(10)), "the bot did not notice the host was gone:\n" + bot.Output);
+        Assert.True(bot.WaitForLine("The host did not come back", TimeSpan.FromSeconds(90)), "the bot never gave up:\n" + bot.Output);
         // The second time it finds itself in the intro (the first was the start).
+        var clock = Stopwatch.StartNew();
         while (Count(bot.Output, "Bot in Intro") < 2 && clock.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(50);
         bot.Terminate();
         Assert.Equal(0, bot.WaitForExit());
-        Assert.InRange(clock.Elapsed.TotalSeconds, 0, 10);
 
         using JsonDocument ended = JsonDocument.Parse(File.ReadAllText(report));
         JsonElement r = ended.RootElement;

@@ -1,4 +1,5 @@
 using Holdout.Game.Match.Checkpoints;
+using Holdout.Net;
 
 namespace Holdout.Game.Match.Sessions;
 
@@ -15,7 +16,35 @@ public sealed partial class ConnectedPL
     public void Reclaim(PlayerFigures stored)
     {
         Figures.CopyFrom(stored);
+        _returned = !HasInputAuthority;
         if (HasInputAuthority) MatchEvents.Of(GameObject.World).RaiseFiguresReclaimed(stored.Copy());
+    }
+
+    // Host: the name a returning player had, which its record keeps whatever its summary says.
+    private string? _keptName;
+    // Host: its owner has figures back to hear of once its summary shows it holds the record.
+    private bool _returned;
+
+    private void TakeJoinKey()
+    {
+        if (!MatchKey.TryRead(Runner!.JoinKeyOf(Entity!.InputAuthority), out MatchKey key)) return;
+        Key = key;
+        _keptName = ReturningPlayers.Of(GameObject.World).TakeBack(this, key);
+        if (_keptName is not null) Logs.Info("Player {0} is back as '{1}'", Entity.InputAuthority, _keptName);
+    }
+
+    private void TellFiguresBack()
+    {
+        if (!_returned) return;
+        _returned = false;
+        RPC_FiguresBack(Figures.Kills, Figures.Damage, Figures.Deaths, Figures.SurvivalSeconds);
+    }
+
+    [Rpc(RpcSources.StateAuthority, RpcTargets.InputAuthority)]
+    public void RPC_FiguresBack(int kills, float damage, int deaths, float survivalSeconds)
+    {
+        if (RouteRpc(nameof(RPC_FiguresBack), kills, damage, deaths, survivalSeconds)) return;
+        Reclaim(new PlayerFigures { Kills = kills, Damage = damage, Deaths = deaths, SurvivalSeconds = survivalSeconds });
     }
 
     private void CountSurvival()

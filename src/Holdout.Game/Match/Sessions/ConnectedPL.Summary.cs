@@ -51,7 +51,7 @@ public sealed partial class ConnectedPL
             return false;
         }
         if (NicknameProblem(parts[0], out string name) is { } badName) return Refuse("the nickname: " + badName, out problem);
-        Name = name;
+        Name = _keptName ?? name;
         if (!TryField(parts[1], "level", out int level, out problem)) return false;
         PlayerLevel = level;
         if (!TryField(parts[2], "skin id", out int skin, out problem)) return false;

@@ -74,7 +74,11 @@ public sealed partial class ConnectedPL : NetComponent
         GameObject.Name = "ConnectedPL #" + owner;
         MatchRoster.Current.SetPlayer(owner, this);
         if (HasStateAuthority) UpdateSpawnsCountDown = NetTimer.CreateFromSeconds(Runner!, 1f);
-        if (HasStateAuthority && !HasInputAuthority) _summaryDue = NetTimer.CreateFromSeconds(Runner!, SummaryDeadlineSeconds);
+        if (HasStateAuthority && !HasInputAuthority)
+        {
+            _summaryDue = NetTimer.CreateFromSeconds(Runner!, SummaryDeadlineSeconds);
+            TakeJoinKey();
+        }
         if (!HasInputAuthority) return;
         TakeOwnKey();
         MatchEvents.Of(GameObject.World).RaiseMatchStarted();
@@ -112,7 +116,11 @@ public sealed partial class ConnectedPL : NetComponent
     public void RPC_TheInit(string data, RpcInfo info = default)
     {
         if (RouteRpc(nameof(RPC_TheInit), data)) return;
-        if (TryDecodeData(data, out string problem)) return;
+        if (TryDecodeData(data, out string problem))
+        {
+            TellFiguresBack();
+            return;
+        }
         Logs.Warning("Player {0} sent an unusable profile summary ({1}); disconnecting player {0}", info.Source, problem);
         Runner!.Disconnect(info.Source);
     }

@@ -23,6 +23,9 @@ internal sealed class MatchPeer
     public App App { get; }
     public LogCapture Log { get; }
 
+    /// <summary>Its loop stands still, like a machine whose link went: its peers hear nothing from it.</summary>
+    public bool Frozen { get; set; }
+
     public string Scene => World.Scenes.ActiveScene.Path;
 
     public ConnectedPL? Record => Do(() => App.GetPlayer());

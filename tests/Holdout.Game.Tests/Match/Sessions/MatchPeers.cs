@@ -108,7 +108,8 @@ internal sealed class MatchPeers : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            foreach (MatchPeer peer in Peers) peer.World.RunFrame(Frame);
+            foreach (MatchPeer peer in Peers)
+                if (!peer.Frozen) peer.World.RunFrame(Frame);
             // Real sockets need real time to carry datagrams between the worlds.
             if (_udp) Thread.Sleep(1);
         }
