@@ -23,7 +23,12 @@ public sealed partial class App
     private Rejoin? _rejoin;
 
     /// <summary>While the host is being reached again: "Reconnecting… N s", N the seconds left; null otherwise.</summary>
-    public string? ReconnectingText => _rejoin is { } rejoin ? $"Reconnecting… {SecondsLeft(rejoin)} s" : null;
+    public string? ReconnectingText => ReconnectSecondsLeft is int left ? ReconnectingTextFor(left) : null;
+
+    /// <summary>While the host is being reached again, the whole seconds left before giving up; null otherwise.</summary>
+    public int? ReconnectSecondsLeft => _rejoin is { } rejoin ? SecondsLeft(rejoin) : null;
+
+    public static string ReconnectingTextFor(int secondsLeft) => $"Reconnecting… {secondsLeft} s";
 
     /// <summary>Whether a lost link is being retried (the match stays frozen on screen meanwhile).</summary>
     public bool IsRejoining => _rejoin is not null;

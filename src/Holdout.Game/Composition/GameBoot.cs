@@ -39,6 +39,7 @@ public static class GameBoot
         LoadingOverlay overlay = BootScreens.LoadingOverlay();
         ErrorBox errorBox = BootScreens.ErrorBox();
         GameObject connecting = BootScreens.ConnectingWindow();
+        BootScreens.ReconnectingBanner();
         NetGraphScreen.Build();
         var template = new Template("App", root =>
         {

@@ -5,7 +5,7 @@ using static Holdout.Game.Ui.UiPalette;
 
 namespace Holdout.Game.Screens;
 
-/// <summary>The screens that live for the whole run, above every scene: loading overlay, error box, connecting window.</summary>
+/// <summary>The screens that live for the whole run, above every scene: loading overlay, error box, connecting window, reconnecting banner.</summary>
 internal static class BootScreens
 {
     public static LoadingOverlay LoadingOverlay()
@@ -47,6 +47,19 @@ internal static class BootScreens
         canvas.GameObject.SetActive(false);
         Keep(canvas);
         return canvas.GameObject;
+    }
+
+    public static ReconnectingBanner ReconnectingBanner()
+    {
+        Transform canvas = Canvas("Reconnecting", 95).Transform;
+        RectTransform box = PanelAt(canvas, "Box", TopMiddle, TopMiddle, new Vector2(0, -90), new Vector2(420, 64));
+        Text text = Text(Fill(box.Transform, "Text"), "", 26f, TextColor, TextAlignment.MiddleCenter);
+        ReconnectingBanner banner = canvas.GameObject.AddComponent<ReconnectingBanner>();
+        banner._box = box.GameObject;
+        banner._text = text;
+        box.GameObject.SetActive(false);
+        Keep(canvas);
+        return banner;
     }
 
     private static void Keep(Transform canvas) => EngineObject.DontDestroyOnLoad(canvas.GameObject);

@@ -1,7 +1,9 @@
+using Holdout.Engine;
 using Holdout.Game.Bots;
 using Holdout.Game.Composition;
 using Holdout.Game.Match.Checkpoints;
 using Holdout.Game.Match.Sessions;
+using Holdout.Game.Screens;
 using Holdout.Game.Tests.Match.Sessions;
 using Holdout.Net;
 
@@ -31,14 +33,23 @@ public sealed class RejoinTests : IDisposable
         ConnectedPL before = HostRecordWith(host, key)!;
         (string name, int kills, float damage, int deaths, float survival) = (before.Name, before.Figures.Kills, before.Figures.Damage, before.Figures.Deaths, before.Figures.SurvivalSeconds);
 
+        ReconnectingBanner banner = bot.Do(() => EngineObject.FindFirstObjectOfType<ReconnectingBanner>())!;
+        string? shown = null;
         bot.Frozen = true;
         _peers.RunSeconds(5);
         Assert.Null(HostRecordWith(host, key));
         bot.Frozen = false;
         _peers.Expect(() => bot.App.IsRejoining, "the bot did not notice its lost link", 60 * 10);
         Assert.Equal(GameScenes.Map0, bot.Scene);
-        _peers.Expect(() => !bot.App.IsRejoining && bot.Record is { ActivePlayer: not null }, "the bot did not come back into the match", 60 * 30);
+        _peers.Expect(() =>
+        {
+            if (banner.IsShown) shown = banner._text.Content;
+            return !bot.App.IsRejoining && bot.Record is { ActivePlayer: not null };
+        }, "the bot did not come back into the match", 60 * 30);
+        Assert.Matches(@"^Reconnecting… \d+ s$", shown);
 
+        _peers.RunFrames(2);
+        Assert.False(banner.IsShown);
         ConnectedPL after = HostRecordWith(host, key)!;
         Assert.NotSame(before, after);
         Assert.Equal(name, after.Name);
