@@ -57,6 +57,7 @@ public class SessionRunnerSpawningTests
             (lived.Count, lived.Label, lived.Health) = (7, "first life", 20f);
             NetworkId firstId = first.Id;
             Assert.True(session.RunUntil(() => clients.All(c => c.Probe(firstId) is { Count: 7 })));
+            NetEntity[] firstOnClients = clients.Select(c => c.Probe(firstId)!.Entity!).ToArray();
             host.Do(() => host.Runner.Despawn(first));
             Assert.True(session.RunUntil(() => clients.All(c => c.Probe(firstId) is null)));
 
@@ -64,6 +65,7 @@ public class SessionRunnerSpawningTests
             Assert.Same(first, second);
             Assert.NotEqual(firstId, second.Id);
             Assert.True(session.RunUntil(() => clients.All(c => c.Probe(second.Id) is not null)));
+            for (int i = 0; i < clients.Length; i++) Assert.Same(firstOnClients[i], clients[i].Probe(second.Id)!.Entity);
             session.RunSeconds(0.5f);
             foreach (Peer peer in session.Peers)
             {
