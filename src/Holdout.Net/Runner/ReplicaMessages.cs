@@ -89,9 +89,10 @@ internal sealed class ReplicaMessages(SessionRunner runner)
         entity.Id = id;
         entity.TemplateId = templateId;
         entity.InputAuthority = inputAuthority;
+        // After composing: a pooled object's next life starts with a clean key and tick.
+        if (!runner.Spawner.TryCompose(entity)) return;
         entity.PredictionKey = key;
         entity.StateTick = tick;
-        if (!runner.Spawner.TryCompose(entity)) return;
         entity.StateAuthority = stateAuthority;
         if (entity.Block.Length != block.Length)
         {
