@@ -55,6 +55,9 @@ internal sealed class BotMatchRig : IDisposable
     /// <summary>Bytes the host's last frame allocated.</summary>
     public long LastHostAllocation { get; private set; }
 
+    /// <summary>Bytes the last frame of the bot clients allocated, per client (their bot brains included).</summary>
+    public double LastClientAllocation { get; private set; }
+
     /// <summary>Runs one frame of every world; returns the host's frame in microseconds.</summary>
     public double RunFrame()
     {
@@ -63,7 +66,9 @@ internal sealed class BotMatchRig : IDisposable
         Host.RunFrame(Frame);
         double micros = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
         LastHostAllocation = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        allocated = GC.GetAllocatedBytesForCurrentThread();
         foreach (World bot in Bots) bot.RunFrame(Frame);
+        LastClientAllocation = (GC.GetAllocatedBytesForCurrentThread() - allocated) / (double)Math.Max(1, Bots.Count);
         return micros;
     }
 

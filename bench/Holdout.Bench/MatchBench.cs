@@ -30,12 +30,14 @@ public sealed class MatchBench : IBenchSuite
 
         var ticks = new double[(int)(MeasuredSeconds / BotMatchRig.Frame)];
         long allocated = 0;
+        double clientAllocated = 0;
         long sentBefore = rig.HostApp.Runner!.Statistics.BytesOut;
         int zombiesLeast = int.MaxValue;
         for (int i = 0; i < ticks.Length; i++)
         {
             ticks[i] = rig.RunFrame();
             allocated += rig.LastHostAllocation;
+            clientAllocated += rig.LastClientAllocation;
             if (i % 60 == 0) zombiesLeast = Math.Min(zombiesLeast, ZombiesAlive(rig));
         }
         double sentPerSecond = (rig.HostApp.Runner.Statistics.BytesOut - sentBefore) / MeasuredSeconds;
@@ -44,6 +46,7 @@ public sealed class MatchBench : IBenchSuite
         report.Figure("match.host_tick_us_p99", Measure.Percentile([.. ticks], 0.99), "us");
         report.Figure("match.bytes_per_client_per_s", sentPerSecond / Bots, "B/s");
         report.Figure("match.host_alloc_bytes_per_tick", allocated / (double)ticks.Length, "B");
+        report.Figure("match.client_alloc_bytes_per_frame", clientAllocated / ticks.Length, "B");
         report.Figure("match.zombies_alive_min", zombiesLeast, "zombies");
         report.Figure("match.errors", rig.Errors, "errors");
         if (MatchClientFrame.Measure(rig) is var (client, raw))

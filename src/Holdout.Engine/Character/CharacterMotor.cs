@@ -63,11 +63,19 @@ public sealed partial class CharacterMotor : Component
     /// <summary>
     /// Hands the motor's state to the networking layer: from now on it lives in <paramref name="driver"/>'s store, which
     /// first takes the motor's current state (its object's pose at spawn). Call once, when the networked object spawns; a
-    /// copy that then receives state from the network overwrites it.
+    /// copy that then receives state from the network overwrites it. Called again on a pooled object's next spawn, the
+    /// motor starts from its object's new pose, not from its last life's state.
     /// </summary>
     public void Initialize(ICharacterNetworkDriver driver)
     {
         ArgumentNullException.ThrowIfNull(driver);
+        if (_driver is not null)
+        {
+            _driver = null;
+            TakePoseFromTransform();
+            _pending = default;
+            _renderLookSet = false;
+        }
         CharacterState current = State;
         _driver = driver;
         _driver.State = current;
@@ -175,7 +183,13 @@ public sealed partial class CharacterMotor : Component
         Collider = GetComponentInChildren<CapsuleCollider>(includeInactive: true);
         if (GameObject.Layer == 0 || Collider?.GameObject.Layer == 0)
             Logs.Warning("The character {0} is on the Default layer, so it walks through everything on that layer; give characters a layer of their own", GameObject.Name);
+        TakePoseFromTransform();
+    }
+
+    private void TakePoseFromTransform()
+    {
         Vector3 forward = Transform.Forward;
+        _local = default;
         _local.Position = Transform.Position;
         _local.Yaw = CharacterLook.WrapYaw(MathF.Atan2(forward.X, forward.Z) * (180f / MathF.PI));
         _local.GroundNormal = Vector3.UnitY;

@@ -39,6 +39,9 @@ public sealed class LogSink
             if (writer.Takes(level)) writer.Write(entry);
     }
 
+    /// <summary>Whether some writer takes messages of <paramref name="level"/>; callers check it to skip building a message's arguments.</summary>
+    public bool Takes(LogLevel level) => AnyTakes(_writers, level);
+
     private static bool AnyTakes(ILogWriter[] writers, LogLevel level)
     {
         foreach (ILogWriter writer in writers)

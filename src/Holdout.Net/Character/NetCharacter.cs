@@ -55,6 +55,10 @@ public sealed class NetCharacter : NetComponent, ICharacterNetworkDriver
 
     internal override void OnCorrected(Vector3 moved, Quaternion turned) => _offset.Add(moved, turned, TeleportDistance);
 
+    // A pooled object's next life carries no correction over from the last.
+    /// <inheritdoc/>
+    protected internal override void Spawned() => _offset = default;
+
     /// <inheritdoc/>
     protected internal override void Render()
     {

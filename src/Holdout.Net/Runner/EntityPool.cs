@@ -5,8 +5,8 @@ using Holdout.Engine;
 namespace Holdout.Net;
 
 /// <summary>
-/// Host: despawned objects of <see cref="NetEntity.Pooled"/> templates, inactive, by template, to be spawned again
-/// instead of being built afresh. An object its scene destroyed meanwhile is passed over.
+/// Despawned objects of <see cref="NetEntity.Pooled"/> templates, inactive, by template, to be spawned again
+/// instead of being built afresh, on the host and on clients alike. An object its scene destroyed meanwhile is passed over.
 /// </summary>
 internal sealed class EntityPool
 {

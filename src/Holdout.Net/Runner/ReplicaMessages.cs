@@ -77,7 +77,7 @@ internal sealed class ReplicaMessages(SessionRunner runner)
         if (runner.FindEntity(id) is { } stale)
         {
             runner.Spawner.Unregister(stale);
-            EngineObject.Destroy(stale.GameObject);
+            runner.Spawner.PutAway(stale);
         }
         if (!runner.SessionWorld.Templates.TryGet(templateId, out Template template))
         {
@@ -85,25 +85,20 @@ internal sealed class ReplicaMessages(SessionRunner runner)
             return;
         }
         using World.Scope scope = runner.SessionWorld.Enter();
-        GameObject go = EngineObject.Instantiate(template, position, rotation);
-        if (go.GetComponent<NetEntity>() is not { } entity)
-        {
-            Logs.Error("Cannot spawn {0}: the root of template '{1}' has no NetEntity here", id, template.Name);
-            EngineObject.Destroy(go);
-            return;
-        }
+        if (runner.Spawner.TakeOrInstantiate(template, position, rotation) is not { } entity) return;
         entity.Id = id;
         entity.TemplateId = templateId;
         entity.InputAuthority = inputAuthority;
+        // After composing: a pooled object's next life starts with a clean key and tick.
+        if (!runner.Spawner.TryCompose(entity)) return;
         entity.PredictionKey = key;
         entity.StateTick = tick;
-        if (!runner.Spawner.TryCompose(entity)) return;
         entity.StateAuthority = stateAuthority;
         if (entity.Block.Length != block.Length)
         {
             Logs.Error("Cannot spawn {0}: '{1}' has {2} bytes of state here and {3} on the host", id, template.Name, entity.Block.Length, block.Length);
             entity.Runner = null;
-            EngineObject.Destroy(go);
+            EngineObject.Destroy(entity.GameObject);
             return;
         }
         block.CopyTo(entity.Block);
@@ -117,7 +112,7 @@ internal sealed class ReplicaMessages(SessionRunner runner)
         runner.Reader.ExpectEnd("despawn");
         if (runner.FindEntity(id) is not { } entity) return; // already gone here (its scene unloaded first)
         runner.Spawner.Unregister(entity);
-        if (!entity.IsSceneObject) EngineObject.Destroy(entity.GameObject);
+        runner.Spawner.PutAway(entity);
     }
 
     public void ReadInputAuthority()

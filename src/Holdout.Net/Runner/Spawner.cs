@@ -50,8 +50,7 @@ internal sealed class Spawner(SessionRunner runner)
             return;
         }
         Unregister(entity);
-        if (entity.Pooled) _pool.Keep(entity);
-        else EngineObject.Destroy(entity.GameObject);
+        PutAway(entity);
     }
 
     /// <summary>See <see cref="SessionRunner.AssignInputAuthority"/>.</summary>
@@ -72,27 +71,8 @@ internal sealed class Spawner(SessionRunner runner)
     public NetEntity? Build(Template template, Vector3 position, Quaternion rotation, PlayerId inputAuthority, BeforeSpawn? beforeSpawned, NetworkId id)
     {
         using World.Scope scope = runner.SessionWorld.Enter();
-        if (!_pool.TryTake(template.Id, position, rotation, out NetEntity? entity))
-        {
-            GameObject go;
-            try
-            {
-                if (!runner.SessionWorld.Templates.TryGet(template.Id, out _)) runner.SessionWorld.Templates.Register(template);
-                go = EngineObject.Instantiate(template, position, rotation);
-            }
-            catch (Exception e)
-            {
-                Logs.Error("Spawn of '{0}' failed: {1}", template.Name, e);
-                return null;
-            }
-            entity = go.GetComponent<NetEntity>();
-            if (entity is null)
-            {
-                Logs.Error("Spawn of '{0}' refused: its root has no NetEntity", template.Name);
-                EngineObject.Destroy(go);
-                return null;
-            }
-        }
+        if (!runner.SessionWorld.Templates.TryGet(template.Id, out _)) runner.SessionWorld.Templates.Register(template);
+        if (TakeOrInstantiate(template, position, rotation) is not { } entity) return null;
         entity.Id = id;
         entity.TemplateId = template.Id;
         entity.InputAuthority = inputAuthority;
@@ -104,6 +84,33 @@ internal sealed class Spawner(SessionRunner runner)
         }
         entity.NetTransform?.Capture();
         return entity;
+    }
+
+    /// <summary>
+    /// A waiting object of a pooled template, or the template's object built afresh, in the session's world (which the
+    /// caller has entered); null (logged) when building fails or its root has no <see cref="NetEntity"/>.
+    /// </summary>
+    public NetEntity? TakeOrInstantiate(Template template, Vector3 position, Quaternion rotation)
+    {
+        if (_pool.TryTake(template.Id, position, rotation, out NetEntity? pooled)) return pooled;
+        GameObject go;
+        try { go = EngineObject.Instantiate(template, position, rotation); }
+        catch (Exception e)
+        {
+            Logs.Error("Spawn of '{0}' failed: {1}", template.Name, e);
+            return null;
+        }
+        if (go.GetComponent<NetEntity>() is { } entity) return entity;
+        Logs.Error("Spawn of '{0}' refused: its root has no NetEntity", template.Name);
+        EngineObject.Destroy(go);
+        return null;
+    }
+
+    /// <summary>After <see cref="Unregister"/>: a pooled object waits to be spawned again, any other spawned one is destroyed.</summary>
+    public void PutAway(NetEntity entity)
+    {
+        if (entity.Pooled) _pool.Keep(entity);
+        else if (!entity.IsSceneObject) EngineObject.Destroy(entity.GameObject);
     }
 
     public bool TryCompose(NetEntity entity)

@@ -14,7 +14,7 @@ public sealed class NetEntity : Component
     private NetComponent[] _ordered = Array.Empty<NetComponent>();
 
     /// <summary>
-    /// An editor value: on the host, a despawned object of this template waits inactive to be spawned again rather than
+    /// An editor value: on every peer, a despawned object of this template waits inactive to be spawned again rather than
     /// being destroyed and built afresh, so objects that come and go every second (bullets) allocate nothing. Its
     /// components then start each life in <see cref="NetComponent.Spawned"/> and leave nothing behind in <see cref="NetComponent.Despawned"/>.
     /// </summary>
@@ -192,7 +192,7 @@ public sealed class NetEntity : Component
         var found = new List<NetComponent>();
         Collect(GameObject, found, isRoot: true);
         _components = found.ToArray();
-        _ordered = found.Select((c, i) => (c, i)).OrderBy(p => p.c.TickOrder).ThenBy(p => p.i).Select(p => p.c).ToArray();
+        _ordered = InTickOrder(_components);
         int size = 0;
         foreach (NetComponent c in _components) size += c.Layout.Size;
         if (size > NetLimits.MaxStateBlockBytes)
@@ -239,6 +239,20 @@ public sealed class NetEntity : Component
         PredictionKey = default;
         AlwaysInterested = 0;
         Correcting = false;
+    }
+
+    private static NetComponent[] InTickOrder(NetComponent[] components)
+    {
+        var ordered = (NetComponent[])components.Clone();
+        // Insertion sort is stable: components of one tick order keep the order they were found in.
+        for (int i = 1; i < ordered.Length; i++)
+        {
+            NetComponent c = ordered[i];
+            int j = i - 1;
+            for (; j >= 0 && ordered[j].TickOrder > c.TickOrder; j--) ordered[j + 1] = ordered[j];
+            ordered[j + 1] = c;
+        }
+        return ordered;
     }
 
     private static void Collect(GameObject go, List<NetComponent> found, bool isRoot)

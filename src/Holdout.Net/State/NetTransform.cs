@@ -80,6 +80,9 @@ public sealed class NetTransform : NetComponent
     /// <inheritdoc/>
     protected internal override void Spawned()
     {
+        // A pooled object's next life carries no correction or display move over from the last.
+        _offset = default;
+        _movedForDisplay = false;
         if (HasStateAuthority)
         {
             _toPosition = _fromPosition = Transform.Position;

@@ -36,4 +36,26 @@ public class LogSinkTests
         Assert.Equal(["formatted 1", "formatted 2"], warnings.Messages);
         Assert.Equal(["formatted 2"], errors.Messages);
     }
+
+    [Fact]
+    public void ALoggerCallWithValuesAllocatesNothingUntilSomeWriterTakesItsLevel()
+    {
+        var world = new World();
+        using World.Scope scope = world.Enter();
+        Kept errors = new(LogLevel.Error);
+        world.Log.AddWriter(errors);
+        var logs = new Logger("net");
+        logs.Info("{0} {1} {2}", 1, 2.5f, PlayerIdLike.Seven); // first call compiles its generic paths
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        logs.Info("{0}", 1);
+        logs.Warning("{0} {1}", 1, 2.5f);
+        logs.Info("{0} {1} {2}", 1, 2.5f, PlayerIdLike.Seven);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        logs.Error("{0} {1} {2}", 1, 2.5f, PlayerIdLike.Seven);
+        Assert.Equal(["1 2.5 Seven"], errors.Messages);
+    }
+
+    private enum PlayerIdLike { Seven = 7 }
 }

@@ -57,13 +57,18 @@ public class SessionRunnerSpawningTests
             (lived.Count, lived.Label, lived.Health) = (7, "first life", 20f);
             NetworkId firstId = first.Id;
             Assert.True(session.RunUntil(() => clients.All(c => c.Probe(firstId) is { Count: 7 })));
+            NetEntity[] firstOnClients = clients.Select(c => c.Probe(firstId)!.Entity!).ToArray();
             host.Do(() => host.Runner.Despawn(first));
             Assert.True(session.RunUntil(() => clients.All(c => c.Probe(firstId) is null)));
 
-            NetEntity second = host.Spawn(TestContent.PooledProbeTemplate, position: new Vector3(4f, 0f, 0f));
+            var key = new PredictionKey(3, 9);
+            NetEntity second = host.Do(() => host.Runner.Spawn(TestContent.PooledProbeTemplate, new Vector3(4f, 0f, 0f), Quaternion.Identity, predictionKey: key))!;
             Assert.Same(first, second);
             Assert.NotEqual(firstId, second.Id);
             Assert.True(session.RunUntil(() => clients.All(c => c.Probe(second.Id) is not null)));
+            for (int i = 0; i < clients.Length; i++) Assert.Same(firstOnClients[i], clients[i].Probe(second.Id)!.Entity);
+            // The new life's spawn values, not the last life's nor blanks.
+            Assert.All(clients, c => Assert.Equal(key, c.Probe(second.Id)!.Entity!.PredictionKey));
             session.RunSeconds(0.5f);
             foreach (Peer peer in session.Peers)
             {

@@ -23,7 +23,8 @@ public static class AvatarTemplate
     {
         // Seen by everyone: a player without an avatar of its own (waiting, or just died) has no area to see others by.
         // The avatar's area of interest still serves the objects that are filtered by area.
-        root.AddComponent<NetEntity>();
+        // Pooled: a respawn reuses a dead player's avatar rather than building one.
+        root.AddComponent<NetEntity>().Pooled = true;
         FirstPersonPlayer movement = AvatarMovementRig.Build(root);
         Transform pivot = movement.CameraPivot!;
 

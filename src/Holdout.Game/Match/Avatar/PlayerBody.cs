@@ -83,6 +83,16 @@ public sealed class PlayerBody : Component
         return instantiatedSkin;
     }
 
+    /// <summary>Takes the skin off, for a pooled avatar whose next life may wear another.</summary>
+    public void RemoveSkin()
+    {
+        if (instantiatedSkin is not null) EngineObject.Destroy(instantiatedSkin.GameObject);
+        instantiatedSkin = null;
+        skinAnimator = null;
+        player = null;
+        owner = null;
+    }
+
     public void OnUpdatedAimSetId(int id) => skinAnimator?.SetInteger("AnimSet", id);
 
     public void OnUpdatedDynamicVelocity(Vector3 velocity) => skinAnimator?.SetBool("Jump", velocity.Y > JumpPoseSpeed);

@@ -76,6 +76,10 @@ public sealed partial class PlayerInput : NetComponent, ISessionCallbacks
     protected override void Spawned()
     {
         _fixedInput = _renderInput = _cachedInput = _baseFixedInput = _baseRenderInput = default;
+        _cachedMoveDirection = default;
+        _cachedMoveDirectionSize = 0f;
+        _resetCachedInput = false;
+        _gatheredFrame = -1;
         // A copy that wrote the replicated record here would keep its own value while the owner's input stays the same.
         if (HasStateAuthority) _lastKnownInput = default;
         _lookTouch = null;

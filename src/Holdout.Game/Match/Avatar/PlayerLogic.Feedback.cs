@@ -70,8 +70,7 @@ public sealed partial class PlayerLogic
     private void ShowDeath()
     {
         int ignore = GameLayers.Of(GameLayers.IgnoreBullet);
-        foreach (Holdout.Net.Hitbox hitbox in GameObject.GetComponentsInChildren<Holdout.Net.Hitbox>(includeInactive: true))
-            hitbox.GameObject.Layer = ignore;
+        foreach (Holdout.Net.Hitbox hitbox in _hitboxes) hitbox.GameObject.Layer = ignore;
         playerBody?.SetDeadState();
     }
 

@@ -81,6 +81,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
         player = GetComponent<AdvancedPlayer>();
         playerBody = GetComponent<PlayerBody>();
         weaponManager ??= GetComponent<IAvatarWeapons>();
+        TakeTemplate();
         connectedPL = FindRecord(entity.InputAuthority);
         if (connectedPL is not null)
         {
@@ -99,6 +100,7 @@ public sealed partial class PlayerLogic : NetComponent, ICanTakeDamage
     protected override void Despawned()
     {
         if (connectedPL is { } record && record && record.ActivePlayer == this) record.ActivePlayer = null;
+        UndoLife();
     }
 
     public void InitPlayer()

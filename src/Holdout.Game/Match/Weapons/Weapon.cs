@@ -68,11 +68,23 @@ public sealed class Weapon : NetComponent
 
     protected override void Spawned()
     {
+        // A pooled gun starts each life unloaded and out of any hand, as a fresh one does.
+        WeaponInited = false;
+        WeaponStats = default;
+        Damage = 0;
+        FireRate = 0f;
+        _ammo = 0;
+        _muzzleFlashPrefab?.Clear();
         if (Owner is { } owner) owner.WeaponSpawned_Callback(this);
         else _ownerWaitFrames = OwnerWaitFrames;
     }
 
-    protected override void Despawned() => Owner?.WeaponDespawn_Callback(this);
+    protected override void Despawned()
+    {
+        Owner?.WeaponDespawn_Callback(this);
+        // Out of the hand, or the skin it is in takes the waiting gun along when the avatar goes.
+        Transform.SetParent(null, keepWorld: false);
+    }
 
     // A client can hear of the weapon a moment before the avatar holding it, so its owner reference resolves a few
     // frames late; only a weapon whose owner never turns up is the fault worth an error.

@@ -88,6 +88,8 @@ public sealed partial class WeaponManager : NetComponent, IAvatarWeapons
     protected override void Spawned()
     {
         _player ??= GetComponent<IWeaponHolder>();
+        ShootHolded = false;
+        SelfFireDelay = NetTimer.None;
         if (HasStateAuthority) State = States.Reloaded;
     }
 

@@ -26,7 +26,8 @@ public static class WeaponTemplates
         new("Weapon " + gun.Name, root =>
         {
             root.Layer = GameLayers.Of(GameLayers.IgnoreBullet);
-            root.AddComponent<NetEntity>();
+            // Pooled: each respawn and weapon switch spawns one.
+            root.AddComponent<NetEntity>().Pooled = true;
             gun.Body(root);
             Transform exit = Child(root, "BulletExit", gun.Muzzle);
             ParticleBurst flash = exit.GameObject.AddComponent<ParticleBurst>();
