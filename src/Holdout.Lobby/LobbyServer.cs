@@ -126,6 +126,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             case LobbyMessageType.Register: OnRegister(sender, body); break;
             case LobbyMessageType.Unregister: OnUnregister(sender, body); break;
             case LobbyMessageType.ListRequest: OnListRequest(sender, body); break;
+            case LobbyMessageType.PlaceRequest: OnPlaceRequest(sender, body); break;
             default: Refused("Refused a lobby message of kind {0} that a server does not take, from {1}", (byte)type, sender); break;
         }
     }

@@ -1,0 +1,77 @@
+using Holdout.Net;
+using static Holdout.Net.Tests.Lobby.LobbyTestNetwork;
+
+namespace Holdout.Lobby.Tests;
+
+/// <summary>Fast play placed into dedicated hosts, by two lobby servers on one Redis or by one server's own memory.</summary>
+public class DedicatedPlacementTests
+{
+    private const float Frame = 1f / 60f;
+
+    private static SessionListing Dedicated(string name, int players) => new()
+    {
+        Name = name, Lobby = "Fleet", PlayerCount = players, MaxPlayers = 16, GamePort = 30000, IsDedicated = true,
+    };
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void FortyPlayersAtOnceFillTheFullestHostFirstAndNoHostPastItsCapacity(bool shared)
+    {
+        using var fleet = new LobbyFleet(shared ? 2 : 1, options =>
+        {
+            if (!shared) options.Redis = null;
+            // Every test client sends from 127.0.0.1: the per-address budget must not be what is measured.
+            options.MessagesPerSecond = options.MessageBurst = 100_000;
+        });
+        int[] servers = shared ? [0, 1] : [0];
+        using var fuller = new SessionPublisher(fleet.ClientOptions(servers[0]));
+        using var emptier = new SessionPublisher(fleet.ClientOptions(servers[^1]));
+        using var player = new SessionPublisher(fleet.ClientOptions(servers[0])); // a player's own session, never placed into
+        fuller.Publish(Dedicated("Fuller", 6));
+        emptier.Publish(Dedicated("Emptier", 2));
+        player.Publish(Dedicated("Player's", 0) with { IsDedicated = false });
+        var clients = new List<LobbyClient>();
+        Action<float> everyone = dt =>
+        {
+            fleet.Update(dt);
+            fuller.Update(dt);
+            emptier.Update(dt);
+            player.Update(dt);
+            foreach (LobbyClient c in clients) c.Update(dt);
+        };
+        using var watcher = new LobbyClient(fleet.ClientOptions(servers[^1]));
+        watcher.EnterLobby("Fleet");
+        Assert.True(PumpUntil(() => watcher.Listings.Count == 3, Frame, everyone, watcher.Update));
+
+        try
+        {
+            // Three players first: all go to the fuller host.
+            Place(3);
+            Assert.All(clients, c => Assert.Equal(fuller.Id, c.Placement?.Id));
+            // Then 37 at once through both servers: 7 seats are left in the fuller host, 14 in the other.
+            Place(37);
+            Assert.Equal(10, clients.Count(c => c.Placement?.Id == fuller.Id));
+            Assert.Equal(14, clients.Count(c => c.Placement?.Id == emptier.Id));
+            Assert.Equal(16, clients.Count(c => c.Placement is null));
+        }
+        finally
+        {
+            foreach (LobbyClient c in clients) c.Dispose();
+        }
+
+        void Place(int count)
+        {
+            var asking = new List<LobbyClient>();
+            for (int i = 0; i < count; i++)
+            {
+                var client = new LobbyClient(fleet.ClientOptions(servers[(clients.Count + i) % servers.Length]));
+                asking.Add(client);
+                client.EnterLobby("Fleet");
+                client.RequestPlacement();
+            }
+            clients.AddRange(asking);
+            Assert.True(PumpUntil(() => asking.All(c => c.PlacementSettled), Frame, everyone));
+        }
+    }
+}
