@@ -20,7 +20,8 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     private readonly LobbyServerSocket _socket = new();
     private readonly LobbyWriter _writer = new();
     private readonly AddressRateLimiter _limiter;
-    private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
+    private readonly ChallengeCookies _cookies;
+    private readonly SharedCookieKeys? _sharedKeys;
     // One budget for every refusal line, whatever the sender: a flood from many addresses writes a count, not a log.
     private readonly LogBudget _refusalLines = new(Logs, "Lobby refusals", linesPerWindow: 5);
     private readonly IListingStore _store;
@@ -40,8 +41,10 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             var redis = new RedisConnection(redisEndPoint);
             _store = new RedisListingStore(redis, options.ListingLifetime);
             _relay = new IntroductionRelay(redis);
+            _sharedKeys = new SharedCookieKeys(redis, CookiePeriodSeconds);
         }
         else _store = new MemoryListingStore();
+        _cookies = _sharedKeys is null ? new ChallengeCookies(CookiePeriodSeconds) : new ChallengeCookies(CookiePeriodSeconds, _sharedKeys.KeyFor);
     }
 
     /// <summary>The port listened on, or 0 before a successful <see cref="Start"/>.</summary>
@@ -76,6 +79,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     {
         _now += Math.Max(0f, deltaSeconds);
         _store.Update(_now);
+        _sharedKeys?.Update();
         _socket.Poll(this, deltaSeconds);
         if (_relay is not null) IntroduceForwarded();
         if (_now < _nextSweepAt) return;
@@ -131,6 +135,9 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
         }
     }
 
+    // Servers sharing cookie keys must also share the clock their periods are counted on.
+    private double CookieNow => _sharedKeys?.Now ?? _now;
+
     /// <summary>Logs a refusal as a warning, within the refusal budget.</summary>
     private void Refused(string format, params object?[] args)
     {
@@ -149,12 +156,12 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     /// </summary>
     private bool Verify(IPEndPoint sender, ulong cookie)
     {
-        if (_cookies.IsValid(cookie, sender.Address, _now))
+        if (_cookies.IsValid(cookie, sender.Address, CookieNow))
         {
             _senderVerified = true;
             return true;
         }
-        LobbyCodec.WriteChallenge(_writer, _cookies.For(sender.Address, _now));
+        LobbyCodec.WriteChallenge(_writer, _cookies.For(sender.Address, CookieNow));
         Answer(sender);
         return false;
     }

@@ -101,6 +101,32 @@ public class SharedListingsTests
     }
 
     [Fact]
+    public void ACookieOneServerGaveIsGoodAtAnother()
+    {
+        using var fleet = new LobbyFleet(2, options => options.MessagesPerSecond = options.MessageBurst = 100_000);
+        using var peer = new RawLobbyPeer();
+        Action<float>[] everyone = [fleet.Update, peer.Update];
+        var w = new LobbyWriter();
+
+        // A server that has not read the shared keys yet answers with its own: asked again, both agree.
+        bool ListedByBWithCookieFromA()
+        {
+            peer.Received.Clear();
+            LobbyCodec.WriteListRequest(w, 1, 0, 0, "L");
+            peer.Send(w.Written, fleet.Ports[A]);
+            Assert.True(PumpUntil(() => peer.OfType(LobbyMessageType.Challenge).Count > 0, Frame, everyone));
+            Assert.True(LobbyCodec.TryReadChallenge(peer.OfType(LobbyMessageType.Challenge)[0], out ulong cookie));
+            peer.Received.Clear();
+            LobbyCodec.WriteListRequest(w, 2, 0, cookie, "L");
+            peer.Send(w.Written, fleet.Ports[B]);
+            Assert.True(PumpUntil(() => peer.Received.Count > 0, Frame, everyone));
+            return peer.OfType(LobbyMessageType.ListPage).Count == 1;
+        }
+
+        Assert.True(PumpUntil(ListedByBWithCookieFromA, Frame, 100, everyone));
+    }
+
+    [Fact]
     public void ForgedOrFloodingRegistrationsChangeNoOtherHostsListingAndStayBounded()
     {
         using var fleet = new LobbyFleet(2);
