@@ -26,6 +26,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     private readonly LogBudget _refusalLines = new(Logs, "Lobby refusals", linesPerWindow: 5);
     private readonly IListingStore _store;
     private readonly IntroductionRelay? _relay;
+    private readonly LobbyMetrics _metrics = new();
     private double _now;
     private int _receivedBytes; // of the datagram being handled
     private bool _senderVerified; // whether the datagram being handled carried a good cookie
@@ -38,7 +39,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
         _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses, _refusalLines);
         if (options.Redis is { } redisEndPoint)
         {
-            var redis = new RedisConnection(redisEndPoint);
+            var redis = new RedisConnection(redisEndPoint) { RoundTrip = _metrics.RedisRoundTrip };
             _store = new RedisListingStore(redis, options.ListingLifetime);
             _relay = new IntroductionRelay(redis);
             _sharedKeys = new SharedCookieKeys(redis, CookiePeriodSeconds);
@@ -71,6 +72,8 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             return false;
         }
         Logs.Info("Lobby server listening on {0}:{1}, region {2}", _options.BindAddress, Port, _options.Region);
+        // Without its metrics the server still serves: the failure is in the log.
+        if (_options.MetricsPort is { } metricsPort) _metrics.TryServe(_options.MetricsBindAddress, metricsPort);
         return true;
     }
 
@@ -86,6 +89,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
         _nextSweepAt = _now + 1;
         ExpireListings();
         _limiter.Prune(_now);
+        _metrics.Listings.Set(_store.Count);
     }
 
     /// <summary>Stops listening.</summary>
@@ -93,6 +97,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     {
         _socket.Dispose();
         _store.Dispose();
+        _metrics.Dispose();
     }
 
     void ILobbyDatagramHandler.OnDatagram(IPEndPoint sender, ReadOnlySpan<byte> data)
@@ -161,6 +166,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             _senderVerified = true;
             return true;
         }
+        _metrics.ChallengeFailures.Inc();
         LobbyCodec.WriteChallenge(_writer, _cookies.For(sender.Address, CookieNow));
         Answer(sender);
         return false;

@@ -77,13 +77,13 @@ internal sealed class RedisListingStore : IListingStore
     public void Withdraw(HostedListing hosted)
     {
         _own.Withdraw(hosted);
-        _others.Add(RedisListingScripts.Remove.EvaluateAsync(_redis.Database, new
+        _others.Add(_redis.Timed(RedisListingScripts.Remove.EvaluateAsync(_redis.Database, new
         {
             listing = (RedisKey)ListingKey(hosted.Listing.Id),
             id = Member(hosted.Listing.Id),
             secret = hosted.Secret.ToString(CultureInfo.InvariantCulture),
             owner = hosted.Owner.Address.ToString(),
-        }));
+        })));
     }
 
     // Only this server stopped hearing the host: Redis's own expiry removes it, unless the host renews it elsewhere.
@@ -114,12 +114,12 @@ internal sealed class RedisListingStore : IListingStore
             answer(Array.Empty<byte>());
             return;
         }
-        _placements.Add(new PendingPlacement(answer, RedisListingScripts.Place.EvaluateAsync(_redis.Database, new
+        _placements.Add(new PendingPlacement(answer, _redis.Timed(RedisListingScripts.Place.EvaluateAsync(_redis.Database, new
         {
             pool = (RedisKey)(RedisListingScripts.DedicatedPrefix + lobby),
             seat = Guid.NewGuid().ToString("N"),
             hold = (long)(Placement.SeatHoldSeconds * 1000),
-        })));
+        }))));
     }
 
     public void Update(double now)
@@ -162,7 +162,7 @@ internal sealed class RedisListingStore : IListingStore
     private void Put(HostedListing hosted)
     {
         SessionListing listing = hosted.Listing;
-        _puts.Add(new PendingPut(hosted, RedisListingScripts.Put.EvaluateAsync(_redis.Database, new
+        _puts.Add(new PendingPut(hosted, _redis.Timed(RedisListingScripts.Put.EvaluateAsync(_redis.Database, new
         {
             listing = (RedisKey)ListingKey(listing.Id),
             id = Member(listing.Id),
@@ -175,7 +175,7 @@ internal sealed class RedisListingStore : IListingStore
             max = listing.MaxPlayers,
             placeable = hosted.IsPlaceable ? "1" : "0",
             lifetime = (long)(_lifetime * 1000),
-        })));
+        }))));
     }
 
     // Another host's secret holds this id in the shared store: nothing there changed; this server forgets its copy.
@@ -187,7 +187,7 @@ internal sealed class RedisListingStore : IListingStore
     }
 
     private void StartRead(string lobby, LobbyRead read) =>
-        read.InFlight = RedisListingScripts.Read.EvaluateAsync(_redis.Database, new { index = (RedisKey)(RedisListingScripts.LobbyPrefix + lobby) });
+        read.InFlight = _redis.Timed(RedisListingScripts.Read.EvaluateAsync(_redis.Database, new { index = (RedisKey)(RedisListingScripts.LobbyPrefix + lobby) }));
 
     private void Complete(LobbyRead read)
     {
