@@ -40,6 +40,9 @@ internal sealed class GameSetup : IDisposable
     /// <summary>The bot players this process runs beside its own world, or null.</summary>
     public BotWorlds? Bots { get; private set; }
 
+    /// <summary>The dedicated host's metrics endpoint when <c>--metrics-port</c> asked for one and its port was free, or null.</summary>
+    public HostMetrics? Metrics { get; private set; }
+
     /// <summary>Frames per second at most (0: no cap), from the command line or the stored setting.</summary>
     public int FrameRateCap { get; private set; }
 
@@ -125,6 +128,7 @@ internal sealed class GameSetup : IDisposable
             GameBoot.Build(World, GameCatalogue.Current, launch);
             if (options.Bot) BotPlayer.Attach(World);
             if (options.Bots > 0 && launch is not null) Bots = BotWorlds.Start(options.Bots, launch, BotProfiles.Folder);
+            if (options.MetricsPort is { } metricsPort) Metrics = HostMetrics.Start(metricsPort, World);
         }
         else
         {
@@ -201,6 +205,7 @@ internal sealed class GameSetup : IDisposable
     public void Dispose()
     {
         Bots?.Dispose();
+        Metrics?.Dispose();
         Finish();
         using (World.Enter())
         {

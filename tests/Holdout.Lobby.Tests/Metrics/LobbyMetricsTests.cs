@@ -1,8 +1,8 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text.RegularExpressions;
 using Holdout.Engine;
 using Holdout.Net;
+using Holdout.Tests;
 using static Holdout.Net.Tests.Lobby.LobbyTestNetwork;
 
 namespace Holdout.Lobby.Tests;
@@ -16,7 +16,7 @@ public class LobbyMetricsTests
     public void MetricsAreServedOnLoopbackAndCountWhatTheServerDid()
     {
         using var redis = new RedisServer();
-        int port = FreeTcpPort();
+        int port = LoopbackPorts.FreeTcpPort();
         Assert.True(LobbyServerOptions.TryParse(["--port", "0", "--metrics-port", port.ToString(), "--redis", redis.EndPoint], out LobbyServerOptions options, out _));
         Assert.Equal(IPAddress.Loopback, options.MetricsBindAddress);
         var world = new World("metrics", 1);
@@ -51,14 +51,5 @@ public class LobbyMetricsTests
         Match match = Regex.Match(text, $"^{name} (\\S+)$", RegexOptions.Multiline);
         Assert.True(match.Success, $"{name} is not in the scrape");
         return double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
-    }
-
-    private static int FreeTcpPort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 }
