@@ -18,6 +18,7 @@ public sealed class FleetBench : IBenchSuite
     private const int Requests = 2_000;
     private const int InFlight = 1024;
     private const double Lifetime = 6;
+    private const int DedicatedHosts = 10;
 
     public string Name => "fleet";
 
@@ -82,10 +83,10 @@ public sealed class FleetBench : IBenchSuite
         return Listings / clock.Elapsed.TotalSeconds;
     }
 
-    // Two dedicated hosts with room for every placement measured.
+    // Dedicated hosts with a seat for every placement measured, so each one takes a seat rather than hearing "full".
     private static void RegisterDedicated(FleetPeer peer, int port, Action step)
     {
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < DedicatedHosts; i++)
         {
             LobbyCodec.WriteRegister(peer.Writer, peer.CookieOf(port), 1_000_000UL + (ulong)i,
                 Listing(Listings + i, "Dedicated") with { IsDedicated = true, MaxPlayers = 255 });
