@@ -1,4 +1,6 @@
+using Holdout.Engine;
 using Holdout.Net;
+using Holdout.Net.Tests;
 using static Holdout.Net.Tests.Lobby.LobbyTestNetwork;
 
 namespace Holdout.Lobby.Tests;
@@ -73,5 +75,36 @@ public class DedicatedPlacementTests
             clients.AddRange(asking);
             Assert.True(PumpUntil(() => asking.All(c => c.PlacementSettled), Frame, everyone));
         }
+    }
+
+    [Fact]
+    public void FastPlayJoinsTheDedicatedHostRatherThanAPlayersSessionWithRoom()
+    {
+        using var fleet = new LobbyFleet(2);
+        var properties = new Dictionary<string, SessionProperty> { ["IsPlaying"] = 0 };
+        SessionStartArgs Hosting(SessionMode mode, string name) => new()
+        {
+            Mode = mode, Port = 0, PlayerCount = 4, CustomLobbyName = "Fleet", SessionName = name, SessionProperties = properties,
+        };
+        using var player = new RunnerPeer("player", fleet.ClientOptions(0));
+        using var dedicated = new RunnerPeer("dedicated", fleet.ClientOptions(1));
+        using var fastPlay = new RunnerPeer("fast", fleet.ClientOptions(1));
+        using var watcher = new LobbyClient(fleet.ClientOptions(0));
+        Action<float>[] everyone = [fleet.Update, player.Frame, dedicated.Frame, fastPlay.Frame, watcher.Update];
+        Assert.True(player.Do(r => r.StartSession(Hosting(SessionMode.Host, "Players"))).Value().Ok);
+        watcher.EnterLobby("Fleet");
+        Assert.True(PumpUntil(() => watcher.Listings.Count == 1, Frame, everyone));
+        Assert.True(dedicated.Do(r => r.StartSession(Hosting(SessionMode.Server, "Dedicated"))).Value().Ok);
+        Assert.True(PumpUntil(() => watcher.Listings.Count == 2, Frame, everyone));
+        Assert.Equal(["Dedicated"], watcher.Listings.Where(l => l.IsDedicated).Select(l => l.Name));
+
+        Task<StartResult> join = fastPlay.Do(r => r.StartSession(new SessionStartArgs
+        {
+            Mode = SessionMode.AutoHostOrClient, Port = 0, PlayerCount = 4, CustomLobbyName = "Fleet", SessionProperties = properties,
+        }));
+        Assert.True(PumpUntil(() => join.IsCompleted && dedicated.Joined.Count == 1, Frame, everyone));
+        Assert.True(join.Value().Ok, join.Value().ErrorMessage);
+        Assert.True(fastPlay.Log.Contains(LogLevel.Info, "Placed by the lobby server into dedicated host listing"));
+        Assert.Empty(player.Joined.Skip(1)); // the player's own session kept only its host
     }
 }
