@@ -29,7 +29,7 @@ catch (Exception e) when (e is ProfileUnavailableException or ArgumentException)
 
 using (setup)
 {
-    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames, setup.Bots);
+    if (options.Headless) return HeadlessRun.Run(setup.World, setup.FrameRateCap, options.Frames, setup.Bots, setup.Metrics);
 
     // Caught before the window opens, so a stop asked for from then on ends the loop rather than the process.
     using var stop = new StopSignals();

@@ -32,8 +32,16 @@ internal sealed class HostedListing
 
     public IPEndPoint? PunchExternal { get; set; }
 
+    /// <summary>When each seat placement took in this dedicated host stops being held, oldest first.</summary>
+    public Queue<double> HeldSeats { get; } = new();
+
+    /// <summary>Whether fast play may be placed here: a dedicated host, listed, and open (not yet past staging).</summary>
+    public bool IsPlaceable => Listing is { IsDedicated: true, IsOpen: true, IsVisible: true, IsForming: false };
+
     public void Replace(SessionListing listing, IPEndPoint owner)
     {
+        // Players who arrived take up the seats held for them, so they are not counted twice.
+        for (int joined = listing.PlayerCount - Listing.PlayerCount; joined > 0 && HeldSeats.Count > 0; joined--) HeldSeats.Dequeue();
         Listing = listing;
         Owner = owner;
         Entry = Encode(listing, owner.Address);

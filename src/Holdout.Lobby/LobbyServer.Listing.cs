@@ -17,6 +17,7 @@ public sealed partial class LobbyServer
         }
         // A page is up to eight times the request: it goes only to an address that showed it asked.
         if (!Verify(sender, cookie)) return;
+        _metrics.ListRequests.Inc();
         IReadOnlyList<byte[]> entries = _store.VisibleEntries(lobby);
         // Pages are cut afresh for each request; a listing added or gone between two pages is set right next round.
         int last = 0, size = LobbyCodec.ListPageHeaderBytes, onPage = 0, start = 0, end = 0;

@@ -15,7 +15,7 @@ public sealed partial class LobbyServer
             return;
         }
         // Introductions go to end points the request names: only a sender that proved its address may ask.
-        if (!_cookies.IsValid(cookie, remoteEndPoint.Address, _now))
+        if (!_cookies.IsValid(cookie, remoteEndPoint.Address, CookieNow))
         {
             Refused("Refused an introduction request without a good cookie from {0}", remoteEndPoint);
             return;

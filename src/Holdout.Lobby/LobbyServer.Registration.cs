@@ -37,8 +37,9 @@ public sealed partial class LobbyServer
         else if (!TryAdd(sender, listing, secret, out hosted))
             return;
         _store.Refresh(hosted, _now);
+        _metrics.Registrations.Inc();
         // The current cookie rides along, so the host's removal, when it comes, carries one that is still good.
-        LobbyCodec.WriteRegistered(_writer, listing.Id, hosted.Listing.Revision, (int)Math.Ceiling(_options.ListingLifetime), _cookies.For(sender.Address, _now));
+        LobbyCodec.WriteRegistered(_writer, listing.Id, hosted.Listing.Revision, (int)Math.Ceiling(_options.ListingLifetime), _cookies.For(sender.Address, CookieNow));
         Answer(sender);
     }
 

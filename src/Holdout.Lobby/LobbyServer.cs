@@ -20,11 +20,13 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     private readonly LobbyServerSocket _socket = new();
     private readonly LobbyWriter _writer = new();
     private readonly AddressRateLimiter _limiter;
-    private readonly ChallengeCookies _cookies = new(CookiePeriodSeconds);
+    private readonly ChallengeCookies _cookies;
+    private readonly SharedCookieKeys? _sharedKeys;
     // One budget for every refusal line, whatever the sender: a flood from many addresses writes a count, not a log.
     private readonly LogBudget _refusalLines = new(Logs, "Lobby refusals", linesPerWindow: 5);
     private readonly IListingStore _store;
     private readonly IntroductionRelay? _relay;
+    private readonly LobbyMetrics _metrics = new();
     private double _now;
     private int _receivedBytes; // of the datagram being handled
     private bool _senderVerified; // whether the datagram being handled carried a good cookie
@@ -37,11 +39,13 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
         _limiter = new AddressRateLimiter(options.MessagesPerSecond, options.MessageBurst, options.MaxTrackedAddresses, _refusalLines);
         if (options.Redis is { } redisEndPoint)
         {
-            var redis = new RedisConnection(redisEndPoint);
+            var redis = new RedisConnection(redisEndPoint) { RoundTrip = _metrics.RedisRoundTrip };
             _store = new RedisListingStore(redis, options.ListingLifetime);
             _relay = new IntroductionRelay(redis);
+            _sharedKeys = new SharedCookieKeys(redis, CookiePeriodSeconds);
         }
         else _store = new MemoryListingStore();
+        _cookies = _sharedKeys is null ? new ChallengeCookies(CookiePeriodSeconds) : new ChallengeCookies(CookiePeriodSeconds, _sharedKeys.KeyFor);
     }
 
     /// <summary>The port listened on, or 0 before a successful <see cref="Start"/>.</summary>
@@ -68,6 +72,8 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             return false;
         }
         Logs.Info("Lobby server listening on {0}:{1}, region {2}", _options.BindAddress, Port, _options.Region);
+        // Without its metrics the server still serves: the failure is in the log.
+        if (_options.MetricsPort is { } metricsPort) _metrics.TryServe(_options.MetricsBindAddress, metricsPort);
         return true;
     }
 
@@ -76,12 +82,14 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     {
         _now += Math.Max(0f, deltaSeconds);
         _store.Update(_now);
+        _sharedKeys?.Update();
         _socket.Poll(this, deltaSeconds);
         if (_relay is not null) IntroduceForwarded();
         if (_now < _nextSweepAt) return;
         _nextSweepAt = _now + 1;
         ExpireListings();
         _limiter.Prune(_now);
+        _metrics.Listings.Set(_store.Count);
     }
 
     /// <summary>Stops listening.</summary>
@@ -89,6 +97,7 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     {
         _socket.Dispose();
         _store.Dispose();
+        _metrics.Dispose();
     }
 
     void ILobbyDatagramHandler.OnDatagram(IPEndPoint sender, ReadOnlySpan<byte> data)
@@ -126,9 +135,13 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
             case LobbyMessageType.Register: OnRegister(sender, body); break;
             case LobbyMessageType.Unregister: OnUnregister(sender, body); break;
             case LobbyMessageType.ListRequest: OnListRequest(sender, body); break;
+            case LobbyMessageType.PlaceRequest: OnPlaceRequest(sender, body); break;
             default: Refused("Refused a lobby message of kind {0} that a server does not take, from {1}", (byte)type, sender); break;
         }
     }
+
+    // Servers sharing cookie keys must also share the clock their periods are counted on.
+    private double CookieNow => _sharedKeys?.Now ?? _now;
 
     /// <summary>Logs a refusal as a warning, within the refusal budget.</summary>
     private void Refused(string format, params object?[] args)
@@ -148,12 +161,13 @@ public sealed partial class LobbyServer : ILobbyServerHandler, IDisposable
     /// </summary>
     private bool Verify(IPEndPoint sender, ulong cookie)
     {
-        if (_cookies.IsValid(cookie, sender.Address, _now))
+        if (_cookies.IsValid(cookie, sender.Address, CookieNow))
         {
             _senderVerified = true;
             return true;
         }
-        LobbyCodec.WriteChallenge(_writer, _cookies.For(sender.Address, _now));
+        _metrics.ChallengeFailures.Inc();
+        LobbyCodec.WriteChallenge(_writer, _cookies.For(sender.Address, CookieNow));
         Answer(sender);
         return false;
     }

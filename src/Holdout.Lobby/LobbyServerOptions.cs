@@ -21,6 +21,12 @@ public sealed class LobbyServerOptions
     /// <summary>"HOST:PORT" of the Redis that several lobby servers share their listings through, or null to keep them in memory.</summary>
     public string? Redis { get; set; }
 
+    /// <summary>The TCP port /metrics is served on, or null for none.</summary>
+    public int? MetricsPort { get; set; }
+
+    /// <summary>The local address /metrics is served on: loopback unless <c>--bind</c> names another.</summary>
+    public IPAddress MetricsBindAddress { get; set; } = IPAddress.Loopback;
+
     /// <summary>Seconds a listing stays without a refresh from its host.</summary>
     public double ListingLifetime { get; set; } = 30;
 
@@ -49,7 +55,7 @@ public sealed class LobbyServerOptions
     public int MaxTrackedAddresses { get; set; } = 100_000;
 
     /// <summary>The usage line for the command line.</summary>
-    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME] [--redis HOST:PORT] [--help]";
+    public const string Usage = "usage: Holdout.Lobby [--port N] [--bind ADDRESS] [--region NAME] [--redis HOST:PORT] [--metrics-port N] [--help]";
 
     /// <summary>What <c>--help</c> prints: the usage line and what each option does.</summary>
     public const string Help = Usage + """
@@ -61,13 +67,14 @@ public sealed class LobbyServerOptions
           --bind ADDRESS    IPv4 address to listen on (default every interface)
           --region NAME     region shown for listings that name none (default "online")
           --redis HOST:PORT keep listings in this Redis, shared with every lobby server that uses it (default: in memory)
+          --metrics-port N  serve Prometheus metrics at http://ADDRESS:N/metrics, ADDRESS being --bind's or 127.0.0.1 (default: off)
           --help            print this and exit
         """;
 
     /// <summary>Set by <c>--help</c> (or <c>-h</c>): print <see cref="Help"/> instead of serving.</summary>
     public bool HelpRequested { get; private set; }
 
-    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c>, <c>--region NAME</c>, <c>--redis HOST:PORT</c> and <c>--help</c>; false with the reason for anything else.</summary>
+    /// <summary>Reads <c>--port N</c>, <c>--bind ADDRESS</c>, <c>--region NAME</c>, <c>--redis HOST:PORT</c>, <c>--metrics-port N</c> and <c>--help</c>; false with the reason for anything else.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LobbyServerOptions options, out string error)
     {
         options = new LobbyServerOptions();
@@ -82,7 +89,7 @@ public sealed class LobbyServerOptions
             }
             if (i + 1 >= args.Count)
             {
-                error = name is "--port" or "--bind" or "--region" or "--redis" ? $"{name} needs a value" : $"unknown option {name}";
+                error = name is "--port" or "--bind" or "--region" or "--redis" or "--metrics-port" ? $"{name} needs a value" : $"unknown option {name}";
                 return false;
             }
             string value = args[++i];
@@ -93,6 +100,7 @@ public sealed class LobbyServerOptions
                     break;
                 case "--bind" when IPAddress.TryParse(value, out IPAddress? address) && address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetwork:
                     options.BindAddress = address;
+                    options.MetricsBindAddress = address;
                     break;
                 case "--region" when value.Length is > 0 and <= 32 && value.All(c => c >= ' ' && c != '\x7F'):
                     options.Region = value;
@@ -100,7 +108,10 @@ public sealed class LobbyServerOptions
                 case "--redis" when Holdout.Net.LobbyServerAddress.TryParse(value, out Holdout.Net.LobbyServerAddress redis):
                     options.Redis = redis.ToString();
                     break;
-                case "--port" or "--bind" or "--region" or "--redis":
+                case "--metrics-port" when int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int metricsPort) && metricsPort is > 0 and <= ushort.MaxValue:
+                    options.MetricsPort = metricsPort;
+                    break;
+                case "--port" or "--bind" or "--region" or "--redis" or "--metrics-port":
                     error = $"{name}: '{value}' is not a valid value";
                     return false;
                 default:

@@ -379,6 +379,8 @@ public class LobbyServerTests
     [InlineData(new[] { "--verbose", "1" }, false, 0, "")]
     [InlineData(new[] { "--redis", "127.0.0.1:6379" }, true, LobbyServerOptions.DefaultPort, "online")]
     [InlineData(new[] { "--redis", "127.0.0.1" }, false, 0, "")]
+    [InlineData(new[] { "--metrics-port", "9100" }, true, LobbyServerOptions.DefaultPort, "online")]
+    [InlineData(new[] { "--metrics-port", "0" }, false, 0, "")]
     public void CommandLineIsReadOrRefusedWithAReason(string[] args, bool valid, int port, string region)
     {
         Assert.Equal(valid, LobbyServerOptions.TryParse(args, out LobbyServerOptions options, out string error));

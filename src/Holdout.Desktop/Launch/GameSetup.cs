@@ -40,6 +40,9 @@ internal sealed class GameSetup : IDisposable
     /// <summary>The bot players this process runs beside its own world, or null.</summary>
     public BotWorlds? Bots { get; private set; }
 
+    /// <summary>The dedicated host's metrics endpoint when <c>--metrics-port</c> asked for one and its port was free, or null.</summary>
+    public HostMetrics? Metrics { get; private set; }
+
     /// <summary>Frames per second at most (0: no cap), from the command line or the stored setting.</summary>
     public int FrameRateCap { get; private set; }
 
@@ -127,6 +130,7 @@ internal sealed class GameSetup : IDisposable
             // Another session of the same name on this machine or the LAN must not take this process's bots.
             if (options.Bots > 0 && launch is not null)
                 Bots = BotWorlds.Start(options.Bots, launch, () => app.Runner is { IsRunning: true, IsServer: true } runner ? runner.LocalPort : null, BotProfiles.Folder);
+            if (options.MetricsPort is { } metricsPort) Metrics = HostMetrics.Start(metricsPort, World);
         }
         else
         {
@@ -203,6 +207,7 @@ internal sealed class GameSetup : IDisposable
     public void Dispose()
     {
         Bots?.Dispose();
+        Metrics?.Dispose();
         Finish();
         using (World.Enter())
         {

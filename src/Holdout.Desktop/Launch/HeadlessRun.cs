@@ -11,7 +11,7 @@ internal static class HeadlessRun
     /// <summary>The exit code of a run whose launch gave up (a session to join was never listed).</summary>
     public const int LaunchFailedExitCode = 6;
 
-    public static int Run(World world, int frameRateCap, int frames, BotWorlds? bots = null)
+    public static int Run(World world, int frameRateCap, int frames, BotWorlds? bots = null, HostMetrics? metrics = null)
     {
         using var stop = new StopSignals();
         float step = 1f / (frameRateCap > 0 ? frameRateCap : 60);
@@ -21,6 +21,7 @@ internal static class HeadlessRun
         {
             world.RunFrame(step);
             bots?.RunFrame(step);
+            metrics?.Sample(world);
             if (LaunchFailure(world) is { } failure)
             {
                 Console.Error.WriteLine(failure);

@@ -45,9 +45,10 @@ internal static class LaunchCommandLine
             CustomParser = r => ParseWholeNumber(r),
         };
 
+        var metricsPort = new Option<int?>("--metrics-port") { Description = "With --server: serve Prometheus metrics at http://127.0.0.1:N/metrics.", HelpName = "N" };
         var play = new PlayOptions();
         var botOptions = new BotOptions();
-        var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby };
+        var root = new RootCommand("Holdout: co-op wave-survival shooter.") { profile, name, window, fullscreen, scene, screenshot, frames, headless, fps, lobby, metricsPort };
         play.AddTo(root);
         botOptions.AddTo(root);
         ParseResult parsed = root.Parse(args);
@@ -85,6 +86,9 @@ internal static class LaunchCommandLine
         bool botProfile = bot && parsed.GetResult(profile) is null or { Implicit: true };
         string? report = parsed.GetValue(play.Report);
         if (report is not null && string.IsNullOrWhiteSpace(report)) errors.Add("--report needs a file path.");
+        int? metrics = parsed.GetValue(metricsPort);
+        if (metrics is < 1 or > 65535) errors.Add($"--metrics-port must be from 1 to 65535, not {metrics}.");
+        if (metrics is not null && launch is not { DedicatedServer: true }) errors.Add("--metrics-port belongs to a dedicated host: it needs --server.");
         if (errors.Count > 0) return new Result(null, 2, errors, parsed);
 
         var options = new LaunchOptions
@@ -104,6 +108,7 @@ internal static class LaunchCommandLine
             LobbyServers = lobbyServers,
             Play = launch,
             ReportPath = report is null ? null : Path.GetFullPath(report),
+            MetricsPort = metrics,
         };
         return new Result(options, 0, errors, parsed);
     }

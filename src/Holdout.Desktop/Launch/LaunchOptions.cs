@@ -52,6 +52,9 @@ internal sealed record LaunchOptions
     /// </summary>
     public bool FindBotProfile { get; init; }
 
+    /// <summary>The TCP port a dedicated host serves its metrics on (127.0.0.1 only), or null for none.</summary>
+    public int? MetricsPort { get; init; }
+
     /// <summary>Where to write the run's JSON report at exit; null writes none.</summary>
     public string? ReportPath { get; init; }
 }

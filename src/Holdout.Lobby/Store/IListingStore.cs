@@ -47,6 +47,13 @@ internal interface IListingStore : IDisposable
     /// <summary>The encoded list-page entries of <paramref name="lobby"/>'s visible listings, in the lobby's order.</summary>
     IReadOnlyList<byte[]> VisibleEntries(string lobby);
 
+    /// <summary>
+    /// Holds a seat in the open dedicated host of <paramref name="lobby"/> with the most players that still has room,
+    /// its players and held seats counted together, and gives <paramref name="answer"/> its list-page entry, or an
+    /// empty one when none has room. Answered at once or from a later <see cref="Update"/>, on the server's thread.
+    /// </summary>
+    void Place(string lobby, double now, Action<byte[]> answer);
+
     /// <summary>Takes in what a shared store answered since the last call; nothing for one in memory.</summary>
     void Update(double now);
 }

@@ -24,11 +24,12 @@ internal sealed class IntroductionRelay
     public IntroductionRelay(RedisConnection redis)
     {
         _redis = redis;
-        redis.Subscriber.Subscribe(Channel, (_, message) =>
+        // Never waited for: with Redis away at start the client library keeps the subscription and makes it on connecting.
+        redis.Subscriber.SubscribeAsync(Channel, (_, message) =>
         {
             // Past the bound, a burst is dropped rather than held: a client asks again when it is not introduced.
             if (_received.Count < MaxWaiting && message.HasValue) _received.Enqueue(message!);
-        });
+        }).ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted);
     }
 
     public void Forward(ListingId listing, IPEndPoint clientInternal, IPEndPoint clientExternal, string token) =>

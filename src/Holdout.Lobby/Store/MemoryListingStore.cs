@@ -99,6 +99,22 @@ internal sealed class MemoryListingStore : IListingStore
         return listings.Visible ??= listings.Listings.Where(h => h.Listing.IsVisible).Select(h => h.Entry).ToList();
     }
 
+    public void Place(string lobby, double now, Action<byte[]> answer)
+    {
+        HostedListing? best = null;
+        int bestOccupied = -1;
+        if (_byLobby.TryGetValue(lobby, out LobbyListings? listings))
+            foreach (HostedListing hosted in listings.Listings)
+            {
+                if (!hosted.IsPlaceable) continue;
+                while (hosted.HeldSeats.TryPeek(out double until) && until <= now) hosted.HeldSeats.Dequeue();
+                int occupied = hosted.Listing.PlayerCount + hosted.HeldSeats.Count;
+                if (occupied < hosted.Listing.MaxPlayers && occupied > bestOccupied) (best, bestOccupied) = (hosted, occupied);
+            }
+        best?.HeldSeats.Enqueue(now + Placement.SeatHoldSeconds);
+        answer(best?.Entry ?? Array.Empty<byte>());
+    }
+
     public void Update(double now) { }
 
     public void Dispose() { }

@@ -1,4 +1,6 @@
 using Holdout.Engine;
+using System.Diagnostics;
+using Prometheus;
 using StackExchange.Redis;
 
 namespace Holdout.Lobby;
@@ -31,6 +33,20 @@ internal sealed class RedisConnection : IDisposable
     }
 
     public string EndPoint { get; }
+
+    /// <summary>Where <see cref="Timed"/> records each command's round trip, when anything does.</summary>
+    public Histogram? RoundTrip { get; init; }
+
+    /// <summary>The command, its round trip recorded when it ends (on the client library's thread: the histogram is thread-safe).</summary>
+    public Task<T> Timed<T>(Task<T> command)
+    {
+        if (RoundTrip is { } histogram)
+        {
+            long started = Stopwatch.GetTimestamp();
+            command.ContinueWith(_ => histogram.Observe(Stopwatch.GetElapsedTime(started).TotalSeconds), TaskScheduler.Default);
+        }
+        return command;
+    }
 
     public IDatabase Database { get; }
 

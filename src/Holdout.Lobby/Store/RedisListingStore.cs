@@ -17,6 +17,7 @@ internal sealed class RedisListingStore : IListingStore
 {
     private const double ReadAge = 0.25;
     private const double ForgetLobbyAfter = 30;
+    private const int MaxPendingPlacements = 4096;
     // The first list of a lobby waits this long for Redis, so a server just started does not answer with nothing.
     private const int FirstReadWaitMs = 200;
     private static readonly Logger Logs = Log.For("lobby");
@@ -27,6 +28,7 @@ internal sealed class RedisListingStore : IListingStore
     private readonly Dictionary<string, LobbyRead> _reads = new(StringComparer.Ordinal);
     private readonly List<PendingPut> _puts = new();
     private readonly List<Task> _others = new();
+    private readonly List<PendingPlacement> _placements = new();
     private readonly List<string> _idleLobbies = new();
     private double _now;
 
@@ -38,6 +40,8 @@ internal sealed class RedisListingStore : IListingStore
     }
 
     private readonly record struct PendingPut(HostedListing Hosted, Task<RedisResult> Result);
+
+    private readonly record struct PendingPlacement(Action<byte[]> Answer, Task<RedisResult> Result);
 
     /// <param name="lifetime">Seconds a listing lives in Redis unless a host's refresh, through any server, renews it.</param>
     public RedisListingStore(RedisConnection redis, double lifetime)
@@ -73,13 +77,13 @@ internal sealed class RedisListingStore : IListingStore
     public void Withdraw(HostedListing hosted)
     {
         _own.Withdraw(hosted);
-        _others.Add(RedisListingScripts.Remove.EvaluateAsync(_redis.Database, new
+        _others.Add(_redis.Timed(RedisListingScripts.Remove.EvaluateAsync(_redis.Database, new
         {
             listing = (RedisKey)ListingKey(hosted.Listing.Id),
             id = Member(hosted.Listing.Id),
             secret = hosted.Secret.ToString(CultureInfo.InvariantCulture),
             owner = hosted.Owner.Address.ToString(),
-        }));
+        })));
     }
 
     // Only this server stopped hearing the host: Redis's own expiry removes it, unless the host renews it elsewhere.
@@ -102,10 +106,34 @@ internal sealed class RedisListingStore : IListingStore
         return read.Entries;
     }
 
+    public void Place(string lobby, double now, Action<byte[]> answer)
+    {
+        // Past the bound a burst is told there is no room: the players host or join elsewhere rather than wait.
+        if (_placements.Count >= MaxPendingPlacements)
+        {
+            answer(Array.Empty<byte>());
+            return;
+        }
+        _placements.Add(new PendingPlacement(answer, _redis.Timed(RedisListingScripts.Place.EvaluateAsync(_redis.Database, new
+        {
+            pool = (RedisKey)(RedisListingScripts.DedicatedPrefix + lobby),
+            seat = Guid.NewGuid().ToString("N"),
+            hold = (long)(Placement.SeatHoldSeconds * 1000),
+        }))));
+    }
+
     public void Update(double now)
     {
         _now = now;
         bool wasReachable = _redis.Reachable;
+        for (int i = _placements.Count - 1; i >= 0; i--)
+        {
+            PendingPlacement placement = _placements[i];
+            if (!placement.Result.IsCompleted) continue;
+            _placements.RemoveAt(i);
+            bool answered = _redis.Observe(placement.Result) && !placement.Result.Result.IsNull;
+            placement.Answer(answered ? (byte[])placement.Result.Result! : Array.Empty<byte>());
+        }
         for (int i = _puts.Count - 1; i >= 0; i--)
         {
             PendingPut put = _puts[i];
@@ -134,7 +162,7 @@ internal sealed class RedisListingStore : IListingStore
     private void Put(HostedListing hosted)
     {
         SessionListing listing = hosted.Listing;
-        _puts.Add(new PendingPut(hosted, RedisListingScripts.Put.EvaluateAsync(_redis.Database, new
+        _puts.Add(new PendingPut(hosted, _redis.Timed(RedisListingScripts.Put.EvaluateAsync(_redis.Database, new
         {
             listing = (RedisKey)ListingKey(listing.Id),
             id = Member(listing.Id),
@@ -143,8 +171,11 @@ internal sealed class RedisListingStore : IListingStore
             lobby = listing.Lobby,
             visible = listing.IsVisible ? "1" : "0",
             entry = hosted.Entry,
+            players = listing.PlayerCount,
+            max = listing.MaxPlayers,
+            placeable = hosted.IsPlaceable ? "1" : "0",
             lifetime = (long)(_lifetime * 1000),
-        })));
+        }))));
     }
 
     // Another host's secret holds this id in the shared store: nothing there changed; this server forgets its copy.
@@ -156,7 +187,7 @@ internal sealed class RedisListingStore : IListingStore
     }
 
     private void StartRead(string lobby, LobbyRead read) =>
-        read.InFlight = RedisListingScripts.Read.EvaluateAsync(_redis.Database, new { index = (RedisKey)(RedisListingScripts.LobbyPrefix + lobby) });
+        read.InFlight = _redis.Timed(RedisListingScripts.Read.EvaluateAsync(_redis.Database, new { index = (RedisKey)(RedisListingScripts.LobbyPrefix + lobby) }));
 
     private void Complete(LobbyRead read)
     {

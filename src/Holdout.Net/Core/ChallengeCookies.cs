@@ -6,16 +6,34 @@ namespace Holdout.Net;
 
 /// <summary>
 /// Proof that a sender receives at its address: a keyed hash of the address and the current period, under a key drawn
-/// at random when the owner starts. Nothing is stored per address; a cookie of this period or the last one is good.
-/// Used by the lobby server for its listings and by a host for connect requests.
+/// at random when the owner starts, or one per period that the owner's peers share. Nothing is stored per address; a
+/// cookie of this period or the last one is good. Used by the lobby server for its listings and by a host for connect
+/// requests.
 /// </summary>
 public sealed class ChallengeCookies
 {
-    private readonly byte[] _key = RandomNumberGenerator.GetBytes(32);
+    private readonly Func<long, byte[]> _keyFor;
     private readonly double _period;
 
     /// <param name="periodSeconds">How long one period lasts; a cookie is good for one to two of them.</param>
-    public ChallengeCookies(double periodSeconds) => _period = periodSeconds;
+    public ChallengeCookies(double periodSeconds)
+    {
+        byte[] key = RandomNumberGenerator.GetBytes(32);
+        _period = periodSeconds;
+        _keyFor = _ => key;
+    }
+
+    /// <summary>
+    /// Cookies under a key per period, so that owners that share <paramref name="keyFor"/> and a clock accept each
+    /// other's cookies, and a key stops being good two periods after its own.
+    /// </summary>
+    /// <param name="periodSeconds">How long one period lasts; a cookie is good for one to two of them.</param>
+    /// <param name="keyFor">The key of a period (periods counted from time 0 of the clock given to the other calls); called on the owner's thread.</param>
+    public ChallengeCookies(double periodSeconds, Func<long, byte[]> keyFor)
+    {
+        _period = periodSeconds;
+        _keyFor = keyFor;
+    }
 
     /// <summary>The cookie for <paramref name="address"/> at <paramref name="now"/> seconds (never 0, which means "none" on the wire).</summary>
     public ulong For(IPAddress address, double now) => Cookie(address, Period(now));
@@ -36,7 +54,7 @@ public sealed class ChallengeCookies
         BinaryPrimitives.WriteInt64LittleEndian(source, period);
         address.TryWriteBytes(source[8..], out int written);
         Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];
-        HMACSHA256.HashData(_key, source[..(8 + written)], hash);
+        HMACSHA256.HashData(_keyFor(period), source[..(8 + written)], hash);
         ulong cookie = BinaryPrimitives.ReadUInt64LittleEndian(hash);
         return cookie == 0 ? 1 : cookie;
     }

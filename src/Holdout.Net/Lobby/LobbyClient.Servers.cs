@@ -64,6 +64,7 @@ public sealed partial class LobbyClient
             if (!sender.Equals(query.Server.EndPoint) || cookie == query.Cookie) continue;
             query.Cookie = cookie;
             if (query.ExpectedPage >= 0) RequestPage(query, query.ExpectedPage);
+            if (_placementFrom == query) SendPlaceRequest();
         }
     }
 

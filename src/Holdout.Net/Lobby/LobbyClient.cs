@@ -59,7 +59,7 @@ public sealed partial class LobbyClient : ILobbyDatagramHandler, IDisposable
     /// from everyone that answers.
     /// </summary>
     internal bool SearchSettled => _lobby is not null && _failure is null && _delivered
-        && (!_options.LocalDiscovery || _now - _enteredAt >= LobbyTimings.FirstListDelay) && ServersSettled();
+        && (!_options.LocalDiscovery || _now - _enteredAt >= LobbyTimings.FirstListDelay) && ServersSettled() && PlacementSettled;
 
     /// <summary>Probes and asks the lobby servers now rather than at the next interval.</summary>
     internal void QueryNow()
@@ -91,6 +91,7 @@ public sealed partial class LobbyClient : ILobbyDatagramHandler, IDisposable
         _lobby = null;
         _failure = null;
         _delivered = false;
+        ForgetPlacement();
         _table.Clear();
         Listings = Array.Empty<SessionListing>();
     }
@@ -133,6 +134,7 @@ public sealed partial class LobbyClient : ILobbyDatagramHandler, IDisposable
             case LobbyMessageType.ListPage: OnListPage(sender, body); break;
             case LobbyMessageType.Refused: OnRefused(sender, body); break;
             case LobbyMessageType.Challenge: OnChallenge(sender, body); break;
+            case LobbyMessageType.Placed: OnPlaced(sender, body); break;
         }
     }
 

@@ -7,6 +7,7 @@ public static partial class LobbyCodec
     private const byte OpenFlag = 1;
     private const byte VisibleFlag = 2;
     private const byte FormingFlag = 4;
+    private const byte DedicatedFlag = 8;
     private const byte IntKind = 0;
     private const byte TextKind = 1;
 
@@ -22,7 +23,7 @@ public static partial class LobbyCodec
         w.WriteUInt16((ushort)listing.GamePort);
         w.WriteByte((byte)listing.PlayerCount);
         w.WriteByte((byte)listing.MaxPlayers);
-        w.WriteByte((byte)((listing.IsOpen ? OpenFlag : 0) | (listing.IsVisible ? VisibleFlag : 0) | (listing.IsForming ? FormingFlag : 0)));
+        w.WriteByte((byte)((listing.IsOpen ? OpenFlag : 0) | (listing.IsVisible ? VisibleFlag : 0) | (listing.IsForming ? FormingFlag : 0) | (listing.IsDedicated ? DedicatedFlag : 0)));
         w.WriteByte((byte)Math.Min(listing.Properties.Count, byte.MaxValue));
         foreach ((string key, SessionProperty value) in listing.Properties)
         {
@@ -59,7 +60,7 @@ public static partial class LobbyCodec
         int propertyCount = r.ReadByte();
         // A name that breaks the display-name rule could pass for another session's: it reads as malformed.
         if (r.Failed || id.IsNone || lobby.Length == 0 || !DisplayNames.IsClean(name, out _) || gamePort == 0 || maxPlayers == 0 || playerCount > maxPlayers
-            || (flags & ~(OpenFlag | VisibleFlag | FormingFlag)) != 0 || propertyCount > LobbyLimits.MaxProperties)
+            || (flags & ~(OpenFlag | VisibleFlag | FormingFlag | DedicatedFlag)) != 0 || propertyCount > LobbyLimits.MaxProperties)
         {
             r.Fail();
             return null;
@@ -98,6 +99,7 @@ public static partial class LobbyCodec
             IsOpen = (flags & OpenFlag) != 0,
             IsVisible = (flags & VisibleFlag) != 0,
             IsForming = (flags & FormingFlag) != 0,
+            IsDedicated = (flags & DedicatedFlag) != 0,
             Properties = properties,
         };
     }

@@ -23,4 +23,8 @@ public enum LobbyMessageType : byte
     Refused = 9,
     /// <summary>Server to an unverified sender: the cookie to repeat its message with.</summary>
     Challenge = 10,
+    /// <summary>Client to server: a seat in the fullest dedicated host of a lobby that still has room.</summary>
+    PlaceRequest = 11,
+    /// <summary>Server to client: the dedicated host a seat was taken in, or none.</summary>
+    Placed = 12,
 }

@@ -49,6 +49,12 @@ public sealed record SessionListing
     /// </summary>
     public bool IsForming { get; init; }
 
+    /// <summary>
+    /// Run by a dedicated host (one with no player of its own), whose <see cref="MaxPlayers"/> is its capacity: lobby
+    /// servers place fast-play players into such sessions before any other.
+    /// </summary>
+    public bool IsDedicated { get; init; }
+
     /// <summary>The UDP port the session's game listens on (1 to 65535).</summary>
     public int GamePort { get; init; }
 

@@ -18,6 +18,9 @@ internal sealed class LobbyPresence : IDisposable
     /// <summary>The sessions of the list last taken, without the hosting intents of automatic starts.</summary>
     public IReadOnlyList<SessionListing> Sessions { get; private set; } = Array.Empty<SessionListing>();
 
+    /// <summary>Whether the hosted session is a dedicated host's, so that its listing offers it for placement.</summary>
+    public bool Dedicated { get; set; }
+
     /// <summary>Whether there is anything to step.</summary>
     public bool IsActive => Client is not null || Publisher is not null;
 
@@ -90,6 +93,7 @@ internal sealed class LobbyPresence : IDisposable
             IsOpen = info.IsOpen,
             IsVisible = info.IsVisible,
             GamePort = gamePort,
+            IsDedicated = Dedicated,
         });
     }
 

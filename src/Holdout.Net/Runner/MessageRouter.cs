@@ -46,6 +46,7 @@ internal sealed class MessageRouter(SessionRunner runner)
     private void DropOverBudget(RemoteClient client)
     {
         if (!runner.Clients.Contains(client)) return;
+        runner.Statistics.ReliableBudgetDrops++;
         Logs.Warning("Player {0} sent more reliable traffic than its budget ({1} bytes, {2} messages a second, relayed copies included); disconnecting it",
             client.Player, NetLimits.ReliableBytesPerSecond, NetLimits.ReliableMessagesPerSecond);
         runner.Link.Disconnect(client.Connection, ShutdownReason.DisconnectedByHost, "the player sent more reliable traffic than the host allows");

@@ -43,6 +43,12 @@ public sealed class NetStatistics
     /// <summary>Past ticks simulated again since the session started.</summary>
     public long ResimulatedTicks { get; internal set; }
 
+    /// <summary>Players the host disconnected for sending more reliable traffic than their budget, since the session started.</summary>
+    public long ReliableBudgetDrops { get; internal set; }
+
+    /// <summary>Called with each simulation tick's wall time in seconds, on the thread that ticks, when set (for an exporter of percentiles).</summary>
+    public Action<double>? TickTimeObserved { get; set; }
+
     private double _sampledAt;
     private long _bytesInAtSample, _bytesOutAtSample, _resimulatedAtSample;
     private long _tickTimestamps, _ticksTimed;
@@ -52,6 +58,7 @@ public sealed class NetStatistics
     {
         _tickTimestamps += elapsedTimestamps;
         _ticksTimed++;
+        TickTimeObserved?.Invoke(elapsedTimestamps / (double)System.Diagnostics.Stopwatch.Frequency);
     }
 
     /// <summary>Once a second of local time (<paramref name="now"/>): the rates over the second gone.</summary>
@@ -73,7 +80,7 @@ public sealed class NetStatistics
     internal void Reset()
     {
         RoundTripTime = Jitter = PacketLoss = InterpolationDelay = BytesInPerSecond = BytesOutPerSecond = ResimulatedTicksPerSecond = TickTime = 0;
-        Corrections = BytesIn = BytesOut = ResimulatedTicks = 0;
+        Corrections = BytesIn = BytesOut = ResimulatedTicks = ReliableBudgetDrops = 0;
         _sampledAt = 0;
         _bytesInAtSample = _bytesOutAtSample = _resimulatedAtSample = 0;
         _tickTimestamps = _ticksTimed = 0;

@@ -41,6 +41,8 @@ public sealed partial class SessionRunner
     {
         _link.ServerAddress = $"lobby {_args.CustomLobbyName}";
         BrowsingClient().EnterLobby(_args.CustomLobbyName!);
+        // Fast play fills dedicated hosts first; a start that may not host looks for its session only.
+        if (MayHost) _lobby.Client!.RequestPlacement();
         _join.Enter(JoinSearch.Step.Searching);
         Logs.Info("Searching lobby {0} for a session to join", _args.CustomLobbyName);
     }
@@ -71,7 +73,12 @@ public sealed partial class SessionRunner
 
     private void DecideAfterSearch()
     {
-        if (FindListing(joinable: true) is { } open) JoinListing(open);
+        if (_lobby.Client!.Placement is { } placed && _join.Find([placed], own: null, joinable: true) is not null)
+        {
+            Logs.Info("Placed by the lobby server into dedicated host listing {0}", placed.Id);
+            JoinListing(placed);
+        }
+        else if (FindListing(joinable: true) is { } open) JoinListing(open);
         else if (FindListing(joinable: false) is not null) AwaitHost();
         else if (MayHost) BeginForming();
         else FailStart(ShutdownReason.GameNotFound, $"no open session in lobby {_args.CustomLobbyName} matches the requested properties", ConnectFailedReason.GameNotFound);

@@ -78,6 +78,7 @@ public sealed partial class SessionRunner
     {
         if (SessionInfo.Lobby.Length == 0 || _link.Transport is not UdpTransport udp) return;
         _lobby.EnsurePublisher(LobbyOptions, udp);
+        _lobby.Dedicated = Mode == SessionMode.Server;
         _lobby.PublishIfChanged(SessionInfo, udp.LocalPort);
     }
 

@@ -44,6 +44,8 @@ public sealed class PlayOptionsTests
     [InlineData("--join A --join-timeout 0")]
     [InlineData("--name ab")]
     [InlineData("--name SeventeenLetters!")]
+    [InlineData("--host A --metrics-port 9100")]
+    [InlineData("--server --metrics-port 0")]
     public void ConflictsAndBadValuesAreRefused(string line)
     {
         LaunchCommandLine.Result result = LaunchCommandLine.Parse(line.Split(' '));

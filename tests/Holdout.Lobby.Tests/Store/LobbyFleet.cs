@@ -13,9 +13,11 @@ internal sealed class LobbyFleet : IDisposable
     private readonly World[] _worlds;
     private readonly LobbyServer?[] _servers;
 
-    public LobbyFleet(int servers, Action<LobbyServerOptions>? configure = null)
+    /// <param name="redisRunning">False to start the servers while their Redis is down.</param>
+    public LobbyFleet(int servers, Action<LobbyServerOptions>? configure = null, bool redisRunning = true)
     {
         Redis = new RedisServer();
+        if (!redisRunning) Redis.Stop();
         _worlds = new World[servers];
         _servers = new LobbyServer?[servers];
         Logs = new LogCapture[servers];

@@ -2,6 +2,7 @@ using System.Net;
 using Holdout.Engine;
 using Holdout.Net;
 using Holdout.Net.Tests;
+using StackExchange.Redis;
 using static Holdout.Net.Tests.Lobby.LobbyTestNetwork;
 
 namespace Holdout.Lobby.Tests;
@@ -74,6 +75,55 @@ public class SharedListingsTests
         using var late = new LobbyClient(fleet.ClientOptions(B));
         late.EnterLobby("L");
         Assert.True(PumpUntil(() => late.Listings.Count == 1, Frame, 20_000, [.. everyone, late.Update]));
+    }
+
+    [Fact]
+    public void ServersStartedWhileRedisIsDownSaySoOnceAndWriteWhenItComes()
+    {
+        using var fleet = new LobbyFleet(2, redisRunning: false);
+        using var host = new SessionPublisher(fleet.ClientOptions(A));
+        using var client = new LobbyClient(fleet.ClientOptions(B));
+        host.Publish(Listing("Room", "L"));
+        client.EnterLobby("L");
+        Action<float>[] everyone = [fleet.Update, host.Update, client.Update];
+        Assert.True(PumpUntil(() => fleet.Logs[A].Contains(LogLevel.Warning, "does not answer"), Frame, 20_000, everyone));
+        Assert.True(PumpUntil(() => fleet[A].ListingCount == 1, Frame, everyone)); // A takes it in its own memory meanwhile
+        PumpRounds(200, Frame, everyone);
+        Assert.Empty(client.Listings);
+
+        fleet.Redis.Start();
+        Assert.True(PumpUntil(() => client.Listings.Count == 1, Frame, 20_000, everyone));
+        Assert.Equal(1, fleet.Logs[A].Count(LogLevel.Warning));
+        Assert.True(fleet.Logs[A].Contains(LogLevel.Info, "answers again"));
+        // Both hear the introductions channel, so a join through either still reaches the host's server.
+        using var probe = ConnectionMultiplexer.Connect(fleet.Redis.EndPoint);
+        Assert.True(PumpUntil(() => (long)((RedisResult[])probe.GetDatabase().Execute("PUBSUB", "NUMSUB", "holdout:introductions")!)[1] == 2, Frame, everyone));
+    }
+
+    [Fact]
+    public void ACookieOneServerGaveIsGoodAtAnother()
+    {
+        using var fleet = new LobbyFleet(2, options => options.MessagesPerSecond = options.MessageBurst = 100_000);
+        using var peer = new RawLobbyPeer();
+        Action<float>[] everyone = [fleet.Update, peer.Update];
+        var w = new LobbyWriter();
+
+        // A server that has not read the shared keys yet answers with its own: asked again, both agree.
+        bool ListedByBWithCookieFromA()
+        {
+            peer.Received.Clear();
+            LobbyCodec.WriteListRequest(w, 1, 0, 0, "L");
+            peer.Send(w.Written, fleet.Ports[A]);
+            Assert.True(PumpUntil(() => peer.OfType(LobbyMessageType.Challenge).Count > 0, Frame, everyone));
+            Assert.True(LobbyCodec.TryReadChallenge(peer.OfType(LobbyMessageType.Challenge)[0], out ulong cookie));
+            peer.Received.Clear();
+            LobbyCodec.WriteListRequest(w, 2, 0, cookie, "L");
+            peer.Send(w.Written, fleet.Ports[B]);
+            Assert.True(PumpUntil(() => peer.Received.Count > 0, Frame, everyone));
+            return peer.OfType(LobbyMessageType.ListPage).Count == 1;
+        }
+
+        Assert.True(PumpUntil(ListedByBWithCookieFromA, Frame, 100, everyone));
     }
 
     [Fact]

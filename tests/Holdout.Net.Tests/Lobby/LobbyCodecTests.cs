@@ -16,7 +16,7 @@ public class LobbyCodecTests(ITestOutputHelper output)
             {
                 Id = new ListingId(ulong.MaxValue), Revision = uint.MaxValue, Name = new string('n', 64), Region = new string('r', 32),
                 Lobby = new string('l', 64), PlayerCount = 255, MaxPlayers = 255, GamePort = 65535, IsOpen = false, IsVisible = false,
-                IsForming = true, Properties = Properties(16, i => i % 4 == 0 ? new string('t', 128) : int.MinValue + i),
+                IsForming = true, IsDedicated = true, Properties = Properties(16, i => i % 4 == 0 ? new string('t', 128) : int.MinValue + i),
             } },
         { "multi-byte text", new SessionListing
             {
@@ -108,7 +108,7 @@ public class LobbyCodecTests(ITestOutputHelper output)
         { "game port 0", RawRegister(port: 0) },
         { "no room at all", RawRegister(max: 0, players: 0) },
         { "more players than room", RawRegister(players: 5, max: 4) },
-        { "unknown flag", RawRegister(flags: 8) },
+        { "unknown flag", RawRegister(flags: 16) },
         { "17 properties", RawRegister(properties: Enumerable.Range(0, 17).Select(i => ($"k{i}", (byte)0)).ToArray()) },
         { "unknown property kind", RawRegister(properties: [("k", 2)]) },
         { "empty key", RawRegister(properties: [("", 0)]) },
@@ -228,9 +228,9 @@ public class LobbyCodecTests(ITestOutputHelper output)
     {
         Assert.Equal(
             (expected.Id, expected.Revision, expected.Name, expected.Region, expected.Lobby, expected.PlayerCount, expected.MaxPlayers,
-                expected.IsOpen, expected.IsVisible, expected.IsForming, expected.GamePort),
+                expected.IsOpen, expected.IsVisible, expected.IsForming, expected.IsDedicated, expected.GamePort),
             (actual.Id, actual.Revision, actual.Name, actual.Region, actual.Lobby, actual.PlayerCount, actual.MaxPlayers,
-                actual.IsOpen, actual.IsVisible, actual.IsForming, actual.GamePort));
+                actual.IsOpen, actual.IsVisible, actual.IsForming, actual.IsDedicated, actual.GamePort));
         Assert.Equal(expected.Properties.ToArray(), actual.Properties.ToArray());
     }
 

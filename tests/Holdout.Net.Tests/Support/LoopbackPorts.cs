@@ -3,15 +3,25 @@ using System.Net.Sockets;
 
 namespace Holdout.Tests;
 
-/// <summary>UDP ports on 127.0.0.1 that are free at the moment of asking, for tests that run real sockets side by side.</summary>
+/// <summary>Ports on 127.0.0.1 that are free at the moment of asking, for tests that run real sockets side by side.</summary>
 internal static class LoopbackPorts
 {
-    /// <summary>A port the system hands out as free.</summary>
+    /// <summary>A UDP port the system hands out as free.</summary>
     public static int FreePort()
     {
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         return ((IPEndPoint)socket.LocalEndPoint!).Port;
+    }
+
+    /// <summary>A TCP port the system hands out as free, for a server over HTTP.</summary>
+    public static int FreeTcpPort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
     }
 
     /// <summary>The first of <paramref name="count"/> consecutive free ports, at a random place so parallel runs rarely meet.</summary>

@@ -51,7 +51,8 @@ public sealed class AvatarRespawnTests : IDisposable
         Dictionary<MatchPeer, Life> LivesWhenSettled()
         {
             _peers.Expect(() => _peers.Peers.All(p => p.Do(() => AvatarOn(p) is { } a && Observe(a) is { Inited: true, WeaponInHand: true })), "the avatar is not up everywhere", 600);
-            _peers.RunSeconds(0.5f);
+            // Past the spawn protection, so the damage the test deals lands.
+            _peers.RunSeconds(PlayerLogic.SpawnProtectionSeconds + 0.5f);
             return _peers.Peers.ToDictionary(p => p, p => p.Do(() => Observe(AvatarOn(p)!)));
         }
 
