@@ -93,14 +93,7 @@ public sealed class PauseOverlayTests
     public void DisconnectOnAMapsOverlayTakesOnlyThatPeerBackToTheIntro()
     {
         using MatchPeers peers = MatchPeers.InMemory();
-        MatchPeer host = peers.Add("host");
-        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
-        peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
-        MatchPeer client = peers.Add("client");
-        client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
-        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 2), "the players did not reach staging");
-        host.Do(() => host.App.Session!.LoadMap(MapIndex.Map1));
-        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map1 && p.Runner is { IsSceneLoading: false }), "Map1 did not load");
+        (MatchPeer host, MatchPeer client) = HostAndClientOn(peers, MapIndex.Map1, GameScenes.Map1);
 
         client.Do(() =>
         {
@@ -118,14 +111,7 @@ public sealed class PauseOverlayTests
     public void OnlyTheMastersOverlayOffersTheMapsButtonsWhichLoadMap1AndGameOverForEveryone()
     {
         using MatchPeers peers = MatchPeers.InMemory();
-        MatchPeer host = peers.Add("host");
-        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
-        peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
-        MatchPeer client = peers.Add("client");
-        client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
-        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 2), "the players did not reach staging");
-        host.Do(() => host.App.Session!.LoadMap(MapIndex.Map0));
-        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Map0 && p.Runner is { IsSceneLoading: false }), "Map0 did not load");
+        (MatchPeer host, MatchPeer client) = HostAndClientOn(peers, MapIndex.Map0, GameScenes.Map0);
 
         Assert.Empty(PauseAndList(client));
         Assert.Equal(["Load Map1", "Game over"], PauseAndList(host));
@@ -215,4 +201,17 @@ public sealed class PauseOverlayTests
 
     private static void Press(MatchPeer peer, string button) => peer.Do(() =>
         new UIDriver(peer.World).Click(EngineObject.FindObjectsOfType<Button>().Single(b => b.Name == button && b.GameObject.ActiveInHierarchy)));
+
+    private static (MatchPeer Host, MatchPeer Client) HostAndClientOn(MatchPeers peers, MapIndex map, string scene)
+    {
+        MatchPeer host = peers.Add("host");
+        host.Do(() => host.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => host.Runner is { IsRunning: true, IsServer: true }, "the host did not start", 300);
+        MatchPeer client = peers.Add("client");
+        client.Do(() => client.App.JoinOrCreateSession(new SessionProps()));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == GameScenes.Staging && p.App.Players.Count == 2), "the players did not reach staging");
+        host.Do(() => host.App.Session!.LoadMap(map));
+        peers.Expect(() => peers.Peers.All(p => p.Scene == scene && p.Runner is { IsSceneLoading: false }), $"{scene} did not load");
+        return (host, client);
+    }
 }
