@@ -134,6 +134,12 @@ public class SharedListingsTests
         using var client = new LobbyClient(fleet.ClientOptions(A));
         host.Publish(Listing("Room", "L"));
         Assert.True(PumpUntil(() => fleet[A].ListingCount == 1, Frame, fleet.Update, host.Update));
+        // A's write to the store is its own; the forgery must come after it has landed, or B's would be first.
+        using (var atB = new LobbyClient(fleet.ClientOptions(B)))
+        {
+            atB.EnterLobby("L");
+            Assert.True(PumpUntil(() => atB.Listings.Count == 1, Frame, 20_000, fleet.Update, host.Update, atB.Update));
+        }
 
         using var raw = new RawLobbyPeer();
         var w = new LobbyWriter();
