@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Ui;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Composition;
 using Holdout.Game.Screens.Icons;
@@ -17,7 +18,7 @@ public sealed class GameBootTests
         SpriteRegistry sprites = SpriteRegistry.Of(world);
         // Staging and the maps show icons without a menu having been built first.
         Assert.True(sprites.Contains(GameIcons.HitMarker));
-        Assert.True(sprites.Contains(GameIcons.RarityFrame(ItemsRarityConfig.Raritys.Legendary)));
+        Assert.True(sprites.Contains(RaritySprites.Frame(ItemsRarityConfig.Raritys.Legendary)));
         int registered = sprites.Entries.Count;
 
         for (int i = 0; i < 3; i++) world.RunFrame(1f / 60f);

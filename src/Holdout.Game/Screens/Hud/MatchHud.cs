@@ -3,8 +3,8 @@ using Holdout.Engine;
 using Holdout.Game.Match;
 using Holdout.Game.Match.Avatar;
 using Holdout.Game.Match.Zombies;
+using Holdout.Game.Profile.Rewards;
 using Holdout.Game.Ui;
-using Holdout.Net;
 
 namespace Holdout.Game.Screens.Hud;
 
@@ -34,12 +34,12 @@ public sealed class MatchHud : Component
     private readonly List<ZombieLogic> _zombies = new();
     private MatchEvents? _events;
     private BotsSpawner? _spawner;
-    private int _killCount, _shownWave = -1, _shownLeft = -1, _shownKills = -1, _shownBackIn = -1;
+    private int _shownWave = -1, _shownLeft = -1, _shownKills = -1, _shownBackIn = -1;
     private float _hurt, _hitMarker, _diedAt = -1f;
     private Vector3 _hitFrom;
 
-    /// <summary>This player's kills in this match, as the HUD shows them.</summary>
-    public int Kills => _killCount;
+    /// <summary>This player's kills in this match, as the HUD shows them: the match's figures, which a rejoin restores.</summary>
+    public int Kills => GameSessionSystem.Instance?.Stats.KillEnemyNPC ?? 0;
 
     /// <summary>The wave shown; 0 before the first.</summary>
     public int ShownWave => Math.Max(_shownWave, 0);
@@ -53,8 +53,6 @@ public sealed class MatchHud : Component
     protected override void OnEnable()
     {
         _events = MatchEvents.Of(GameObject.World);
-        _events.MatchStarted += OnMatchStarted;
-        _events.ZombieKilled += OnZombieKilled;
         _events.LocalPlayerHurt += OnHurt;
         _events.LocalPlayerDied += OnDied;
         _events.LocalPlayerSpawned += OnSpawned;
@@ -63,8 +61,6 @@ public sealed class MatchHud : Component
     protected override void OnDisable()
     {
         if (_events is not { } events) return;
-        events.MatchStarted -= OnMatchStarted;
-        events.ZombieKilled -= OnZombieKilled;
         events.LocalPlayerHurt -= OnHurt;
         events.LocalPlayerDied -= OnDied;
         events.LocalPlayerSpawned -= OnSpawned;
@@ -89,7 +85,7 @@ public sealed class MatchHud : Component
         int wave = _spawner?.CurrentWaveNumber ?? 0, left = _spawner?.ZombiesLeft ?? 0;
         Show(_wave, wave, ref _shownWave);
         Show(_zombiesLeft, left, ref _shownLeft);
-        Show(_kills, _killCount, ref _shownKills);
+        Show(_kills, Kills, ref _shownKills);
     }
 
     private static void Show(Text? text, int value, ref int shown)
@@ -132,10 +128,6 @@ public sealed class MatchHud : Component
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private void OnMatchStarted() => _killCount = 0;
-
-    private void OnZombieKilled(NetEntity? killed) => _killCount++;
 
     private void OnHurt(float health)
     {

@@ -16,8 +16,6 @@ public static class GameIcons
     public const int Size = 128;
 
 
-    /// <summary>The frame sprite of a rarity: one pip per rarity step and a border that grows with it.</summary>
-    public static string RarityFrame(ItemsRarityConfig.Raritys rarity) => RaritySprites.Frame(rarity);
 
     /// <summary>Registers every icon with <paramref name="world"/>'s sprites unless that was done.</summary>
     public static void EnsureRegistered(World world, GameCatalogue catalogue)

@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Ui;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Icons;
@@ -26,7 +27,7 @@ public sealed class OtherDetailBuilder : Component
         Color rarity = items.ItemRarityConfig.GetRarityColor(item.Rarity);
         foreach (Image image in ItemRareColor) image.Color = rarity with { A = image.Color.A };
         ItemIcon.Sprite = item.ItemIcon;
-        if (RareFrame is not null) RareFrame.Sprite = GameIcons.RarityFrame(item.Rarity);
+        if (RareFrame is not null) RareFrame.Sprite = RaritySprites.Frame(item.Rarity);
         if (item.ItemType == InvItem_Other.ItemTypes.LootBox)
         {
             bool room = items.GetFreeWeaponsSlots() >= SlotsNeededToOpen;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Engine;
+using Holdout.Game.Ui;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Profile;
 using Holdout.Game.Screens.Icons;
@@ -52,7 +53,7 @@ public sealed class WeaponDetailBuilder : Component
         Color rarity = items.ItemRarityConfig.GetRarityColor(wpn.Rarity);
         foreach (Image image in WeaponRareColor) image.Color = rarity with { A = image.Color.A };
         WeaponIcon.Sprite = wpn.ItemIcon;
-        if (RareFrame is not null) RareFrame.Sprite = GameIcons.RarityFrame(wpn.Rarity);
+        if (RareFrame is not null) RareFrame.Sprite = RaritySprites.Frame(wpn.Rarity);
         UpgradeStatusFillImage.FillAmount = UpgradeFill(weapon.Level, wpn.MaxLevels);
         UpgradeStatusOpacityImage.Color = UpgradeStatusOpacityImage.Color with { A = (float)weapon.Level / wpn.MaxLevels };
     }

@@ -1,4 +1,5 @@
 using Holdout.Engine;
+using Holdout.Game.Ui;
 using Holdout.Game.Catalogue;
 using Holdout.Game.Match.Avatar.Skins;
 using Holdout.Game.Screens.Icons;
@@ -43,7 +44,7 @@ public sealed class GameIconsTests
         SpriteRegistry sprites = Registered(out World _, out GameCatalogue catalogue);
 
         // Frames are drawn white for tinting: what tells them apart is where they are opaque.
-        var masks = Enum.GetValues<ItemsRarityConfig.Raritys>().Select(r => Mask(sprites.Find(GameIcons.RarityFrame(r))!.Pixels!)).ToList();
+        var masks = Enum.GetValues<ItemsRarityConfig.Raritys>().Select(r => Mask(sprites.Find(RaritySprites.Frame(r))!.Pixels!)).ToList();
         Assert.Equal(masks.Count, masks.Distinct().Count());
         // Boxes share an outline; their features show in light and dark, as a colour-blind player sees them.
         var boxes = catalogue.Items.Others.Select(o => Shades(sprites.Find(o.ItemIcon)!.Pixels!)).ToList();

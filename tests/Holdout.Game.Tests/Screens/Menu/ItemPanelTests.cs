@@ -75,12 +75,12 @@ public sealed class ItemPanelTests
         Assert.False(tile.Equiped!.ActiveSelf);
         Assert.All(tile.ItemRareColors, i => Assert.Equal((epic.R, epic.G, epic.B), (i.Color.R, i.Color.G, i.Color.B)));
         Assert.Equal(0.3f, tile.ItemRareColors[0].Color.A, 4); // each image keeps its own alpha
-        Assert.Equal(GameIcons.RarityFrame(ItemsRarityConfig.Raritys.Epic), tile.RareFrame!.Sprite);
+        Assert.Equal(RaritySprites.Frame(ItemsRarityConfig.Raritys.Epic), tile.RareFrame!.Sprite);
         tile.UpdateIcon(5, "icon_x", epic, "2");
         Assert.True(tile.Equiped.ActiveSelf);
         tile.ShowRarity(null);
         Assert.False(tile.RareFrame.Enabled);
-        Assert.Equal(7, Enum.GetValues<ItemsRarityConfig.Raritys>().Select(GameIcons.RarityFrame).Distinct().Count());
+        Assert.Equal(7, Enum.GetValues<ItemsRarityConfig.Raritys>().Select(RaritySprites.Frame).Distinct().Count());
     }
 
     [Fact]
